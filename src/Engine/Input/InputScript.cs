@@ -1,0 +1,169 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Stormvale.Engine;
+
+/// <summary>
+/// A replayed input script: JSON lines, each applied at the start of its frame (frame 0 is the first).
+/// Buttons and axes stay as set until changed; a key is pressed for one frame; a click presses an
+/// interface button by object name or path.
+/// </summary>
+public sealed class InputScript : IInputSource
+{
+    public enum Kind { Click, Button, Axis, Key, Pointer }
+
+    public readonly record struct Event(long Frame, Kind Kind, string Name, bool Down, float Value, Vector2 Point, int Line);
+
+    readonly Event[] events;
+    int next;
+    readonly HashSet<string> held = new();
+    readonly Dictionary<string, float> axes = new();
+    readonly List<Key> pressedOnce = new();
+    bool pointerHeld;
+    Vector2 pointer;
+
+    public InputScript(IEnumerable<Event> events) =>
+        this.events = events.OrderBy(e => e.Frame).ThenBy(e => e.Line).ToArray();
+
+    public IReadOnlyList<Event> Events => events;
+    public bool Finished => next >= events.Length;
+
+    /// <summary>Reads a script; a malformed line throws <see cref="FormatException"/> naming the file and line.</summary>
+    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), Path.GetFileName(path));
+
+    public static InputScript Parse(IEnumerable<string> lines, string source = "input")
+    {
+        var list = new List<Event>();
+        int lineNo = 0;
+        foreach (var raw in lines)
+        {
+            lineNo++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith("//") || line.StartsWith('#')) continue;
+            try
+            {
+                list.Add(ParseLine(line, lineNo));
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+            {
+                throw new FormatException($"{source} line {lineNo}: {e.Message}");
+            }
+        }
+        return new InputScript(list);
+    }
+
+    static Event ParseLine(string line, int lineNo)
+    {
+        using var doc = JsonDocument.Parse(line);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("an event must be a JSON object");
+        if (!root.TryGetProperty("frame", out var frameElement) || !frameElement.TryGetInt64(out long frame) || frame < 0)
+            throw new FormatException("\"frame\" must be a whole number of at least 0");
+
+        if (root.TryGetProperty("click", out var click))
+            return new Event(frame, Kind.Click, RequireString(click, "click"), false, 0, default, lineNo);
+        if (root.TryGetProperty("button", out var button))
+        {
+            bool down = !root.TryGetProperty("down", out var d) || d.GetBoolean();
+            return new Event(frame, Kind.Button, RequireString(button, "button"), down, 0, default, lineNo);
+        }
+        if (root.TryGetProperty("axis", out var axis))
+        {
+            if (!root.TryGetProperty("value", out var v) || v.ValueKind != JsonValueKind.Number)
+                throw new FormatException("an axis event needs a numeric \"value\"");
+            return new Event(frame, Kind.Axis, RequireString(axis, "axis"), false, v.GetSingle(), default, lineNo);
+        }
+        if (root.TryGetProperty("key", out var key))
+        {
+            string name = RequireString(key, "key");
+            if (!TryParseKey(name, out _)) throw new FormatException($"unknown key '{name}'");
+            return new Event(frame, Kind.Key, name, true, 0, default, lineNo);
+        }
+        if (root.TryGetProperty("pointer", out var p))
+        {
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2)
+                throw new FormatException("\"pointer\" must be [x, y]");
+            var point = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            string phase = root.TryGetProperty("phase", out var ph) ? RequireString(ph, "phase") : "move";
+            if (phase is not ("down" or "up" or "move")) throw new FormatException($"unknown pointer phase '{phase}'");
+            return new Event(frame, Kind.Pointer, phase, phase == "down", 0, point, lineNo);
+        }
+        throw new FormatException("an event needs one of click, button, axis, key or pointer");
+    }
+
+    static string RequireString(JsonElement e, string what) =>
+        e.ValueKind == JsonValueKind.String && e.GetString() is { Length: > 0 } s ? s : throw new FormatException($"\"{what}\" must be a non-empty string");
+
+    public static bool TryParseKey(string name, out Key key)
+    {
+        if (Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None) return true;
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) { key = Key.Digit0 + (name[0] - '0'); return true; }
+        switch (name.ToLowerInvariant())
+        {
+            case "return": key = Key.Enter; return true;
+            case "esc": key = Key.Escape; return true;
+            case "shift": key = Key.LeftShift; return true;
+            case "ctrl" or "control": key = Key.LeftControl; return true;
+        }
+        key = Key.None;
+        return false;
+    }
+
+    public void Feed(World world)
+    {
+        long frame = world.Time.FrameCount - 1;
+        pressedOnce.Clear();
+        while (next < events.Length && events[next].Frame <= frame)
+        {
+            Apply(world, events[next]);
+            next++;
+        }
+        foreach (var name in held) Input.HoldButton(name);
+        foreach (var (name, value) in axes) Input.FeedAxis(name, value);
+        foreach (var key in pressedOnce) Input.HoldKey(key);
+        if (pointerHeld || events.Length > 0) Input.FeedPointer(pointer, pointerHeld);
+    }
+
+    void Apply(World world, Event e)
+    {
+        switch (e.Kind)
+        {
+            case Kind.Button:
+                if (e.Down) held.Add(e.Name); else held.Remove(e.Name);
+                break;
+            case Kind.Axis:
+                axes[e.Name] = e.Value;
+                break;
+            case Kind.Key:
+                TryParseKey(e.Name, out var key);
+                pressedOnce.Add(key);
+                break;
+            case Kind.Pointer:
+                pointer = e.Point;
+                pointerHeld = e.Name switch { "down" => true, "up" => false, _ => pointerHeld };
+                break;
+            case Kind.Click:
+                Click(world, e.Name, e.Line);
+                break;
+        }
+    }
+
+    /// <summary>Presses the interface button found by name or path; an unknown one is logged as an error.</summary>
+    public static bool Click(World world, string nameOrPath, int line = 0)
+    {
+        var target = world.Find(nameOrPath);
+        if (target is null)
+        {
+            Log.Error($"input script line {line}: no active object '{nameOrPath}' to click");
+            return false;
+        }
+        var clickable = target.GetComponent<IClickable>();
+        if (clickable is null)
+        {
+            Log.Error($"input script line {line}: '{nameOrPath}' is not a button");
+            return false;
+        }
+        clickable.Click();
+        return true;
+    }
+}
