@@ -1,0 +1,164 @@
+namespace Stormvale.Engine;
+
+/// <summary>
+/// The player's progress: a typed key-value store kept in one SQLite file of the data directory.
+/// Reads come from an in-memory copy and cost nothing; every write is committed when it is made,
+/// so there is no save step. One process at a time may hold a data directory.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    public const string DatabaseFileName = "progress.db";
+    public const string LockFileName = "progress.lock";
+
+    readonly Dictionary<string, StoredValue> values;
+    readonly ProgressDatabase? database;
+    readonly FileStream? lockFile;
+    bool disposed;
+
+    PreferenceStore(string dataDirectory, Dictionary<string, StoredValue> values, ProgressDatabase? database, FileStream? lockFile)
+    {
+        DataDirectory = dataDirectory;
+        this.values = values;
+        this.database = database;
+        this.lockFile = lockFile;
+    }
+
+    /// <summary>The directory holding the store; empty for an in-memory store.</summary>
+    public string DataDirectory { get; }
+
+    /// <summary>
+    /// Open (or create) the store in <paramref name="dataDirectory"/>. A corrupt database is moved aside
+    /// and logged, and a fresh store started.
+    /// </summary>
+    /// <exception cref="StoreLockedException">another process holds the directory</exception>
+    /// <exception cref="StoreOpenException">the directory or database cannot be used at all</exception>
+    public static PreferenceStore Open(string dataDirectory)
+    {
+        string directory = Path.GetFullPath(dataDirectory);
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreOpenException($"cannot create the data directory {directory}: {e.Message}", e);
+        }
+
+        FileStream lockFile = TakeLock(directory);
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            var database = ProgressDatabase.Open(Path.Combine(directory, DatabaseFileName), values);
+            return new PreferenceStore(directory, values, database, lockFile);
+        }
+        catch
+        {
+            lockFile.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A store that lives only in memory, for tests.</summary>
+    public static PreferenceStore InMemory() =>
+        new("", new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null);
+
+    /// <summary>The data directory: the command line's, else $XDG_DATA_HOME/stormvale, else ~/.local/share/stormvale.</summary>
+    public static string ResolveDataDirectory(string? fromCommandLine)
+    {
+        if (!string.IsNullOrEmpty(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
+        // A relative XDG_DATA_HOME is invalid and must be ignored.
+        string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome)) return Path.Combine(dataHome, "stormvale");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(home, ".local", "share", "stormvale");
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public PrefType? TypeOf(string key) => values.TryGetValue(key, out var v) ? v.Type : null;
+
+    public int GetInt(string key, int fallback = 0) =>
+        values.TryGetValue(key, out var v) && v.Type == PrefType.Int ? v.Int : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) =>
+        values.TryGetValue(key, out var v) && v.Type == PrefType.Float ? v.Float : fallback;
+
+    public string GetString(string key, string fallback = "") =>
+        values.TryGetValue(key, out var v) && v.Type == PrefType.String ? v.String! : fallback;
+
+    public void SetInt(string key, int value)
+    {
+        Write(key, new StoredValue(PrefType.Int, value, 0f, null));
+        database?.Write(key, PrefType.Int, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        Write(key, new StoredValue(PrefType.Float, 0, value, null));
+        // SQLite keeps a NaN as NULL; the loader reads a NULL float back as NaN.
+        database?.Write(key, PrefType.Float, float.IsNaN(value) ? DBNull.Value : (double)value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, new StoredValue(PrefType.String, 0, 0f, value));
+        database?.Write(key, PrefType.String, value);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (values.Remove(key)) database?.Delete(key);
+    }
+
+    /// <summary>Every stored value, sorted by key (ordinal).</summary>
+    public IReadOnlyList<PrefEntry> Entries()
+    {
+        var entries = new List<PrefEntry>(values.Count);
+        foreach (var (key, v) in values) entries.Add(new PrefEntry(key, v.Type, v.Int, v.Float, v.String ?? ""));
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        database?.Dispose();
+        lockFile?.Dispose();
+    }
+
+    void Write(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        values[key] = value;
+    }
+
+    // An OS lock rather than a pid file: the kernel drops it when the holder dies, even by SIGKILL.
+    static FileStream TakeLock(string directory)
+    {
+        string path = Path.Combine(directory, LockFileName);
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.HResult is SharingViolation or EWouldBlockLinux or EWouldBlockMac)
+        {
+            throw new StoreLockedException(directory, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreOpenException($"cannot create the lock file {path}: {e.Message}", e);
+        }
+    }
+
+    // What FileShare.None reports when another process holds the file: a sharing violation on Windows,
+    // the failed flock's errno elsewhere.
+    const int SharingViolation = unchecked((int)0x80070020), EWouldBlockLinux = 11, EWouldBlockMac = 35;
+}
+
+/// <summary>One value in memory; only the field of its type is used.</summary>
+internal readonly record struct StoredValue(PrefType Type, int Int, float Float, string? String);

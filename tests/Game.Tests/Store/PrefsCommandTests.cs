@@ -1,0 +1,100 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game.Tests.Store;
+
+public sealed class PrefsCommandTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "stormvale-test-" + Guid.NewGuid().ToString("N"));
+
+    public PrefsCommandTests() => Log.Reset();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    (int status, string stdout, string stderr) Prefs(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int status = PrefsCommand.Run([.. args, "--data-dir", dir], stdout, stderr);
+        return (status, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void Set_get_list_and_delete_round_trip()
+    {
+        Assert.Equal(0, Prefs("set", "total_coins", "int", "10").status);
+        Assert.Equal(0, Prefs("set", "music_value", "float", "0.5").status);
+        Assert.Equal(0, Prefs("set", "stars_value1", "string", "0 1\t2").status);
+        Assert.Equal(0, Prefs("set", "tut", "int", "3").status);
+        Assert.Equal(0, Prefs("set", "tut", "string", "eight").status); // replaces value and type
+
+        Assert.Equal((0, "10\n", ""), Prefs("get", "total_coins"));
+        Assert.Equal((0, "0.5\n", ""), Prefs("get", "music_value"));
+        Assert.Equal((0, "music_value\tfloat\t0.5\nstars_value1\tstring\t0 1\\t2\ntotal_coins\tint\t10\ntut\tstring\teight\n", ""),
+            Prefs("list"));
+
+        Assert.Equal(0, Prefs("delete", "tut").status);
+        var missing = Prefs("get", "tut");
+        Assert.Equal(1, missing.status);
+        Assert.Equal("", missing.stdout);
+        Assert.Contains("no key 'tut'", missing.stderr);
+        Assert.Equal(1, Prefs("delete", "tut").status);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("bogus")]
+    [InlineData("get")]
+    [InlineData("list", "extra")]
+    [InlineData("set", "k", "int")]
+    [InlineData("set", "k", "long", "1")]
+    [InlineData("set", "k", "int", "ten")]
+    [InlineData("set", "k", "float", "0,5")]
+    [InlineData("list", "--data-dir")]
+    public void A_usage_error_returns_2_with_the_usage_and_touches_nothing(params string[] args)
+    {
+        var (status, stdout, stderr) = Prefs(args);
+        Assert.Equal(2, status);
+        Assert.Equal("", stdout);
+        Assert.Contains("usage: stormvale prefs", stderr);
+        Assert.False(File.Exists(Path.Combine(dir, PreferenceStore.DatabaseFileName)));
+    }
+
+    [Fact]
+    public void A_store_held_by_a_running_game_returns_3_with_one_line()
+    {
+        using var running = PreferenceStore.Open(dir);
+        var (status, stdout, stderr) = Prefs("list");
+        Assert.Equal(3, status);
+        Assert.Equal("", stdout);
+        Assert.Equal($"stormvale prefs: another Stormvale is already running on {dir}\n", stderr);
+    }
+
+    [Theory]
+    [InlineData("total_coins=int:999999", "total_coins", PrefType.Int, "999999")]
+    [InlineData("music_value=float:0.5", "music_value", PrefType.Float, "0.5")]
+    [InlineData("Sound=string:yes", "Sound", PrefType.String, "yes")]
+    [InlineData("which_country=string:", "which_country", PrefType.String, "")]
+    [InlineData("note=string:a=b:c", "note", PrefType.String, "a=b:c")]
+    public void A_setting_parses_into_key_type_and_value(string text, string key, PrefType type, string value)
+    {
+        Assert.True(PrefsCommand.TryParseSetting(text, out var k, out var t, out var v, out var error));
+        Assert.Equal((key, type, value, null), (k, t, v, error));
+    }
+
+    [Theory]
+    [InlineData("total_coins", "KEY=TYPE:VALUE")]
+    [InlineData("=int:1", "KEY=TYPE:VALUE")]
+    [InlineData("total_coins=int", "KEY=TYPE:VALUE")]
+    [InlineData("total_coins=long:1", "unknown type 'long'")]
+    [InlineData("total_coins=int:lots", "'lots' is not a valid int")]
+    [InlineData("total_coins=int:4294967296", "is not a valid int")]
+    public void A_malformed_setting_is_refused_with_a_reason(string text, string reason)
+    {
+        Assert.False(PrefsCommand.TryParseSetting(text, out _, out _, out _, out var error));
+        Assert.Contains(reason, error);
+    }
+}
