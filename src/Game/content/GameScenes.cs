@@ -1,0 +1,40 @@
+using System.Numerics;
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>The game's scenes, built in code and registered by name.</summary>
+public static class GameScenes
+{
+    public const string Preloading = "preloading";
+    public const string MainMenu = "main_menu";
+    public const string Mission = "1";
+
+    public static void Register()
+    {
+        SceneManager.Register(Preloading, BuildPreloading);
+        SceneManager.Register(MainMenu, BuildMainMenu);
+    }
+
+    static SceneObject MainCamera(Vector3 position, Vector3 lookAt)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        camera.AddComponent<Camera>();
+        camera.Position = position;
+        camera.LookAt(lookAt);
+        return camera;
+    }
+
+    static void BuildPreloading(World world)
+    {
+        MainCamera(new Vector3(0, 1, -10), Vector3.Zero);
+        var controller = new SceneObject("preloadingscene");
+        controller.AddComponent<preloadingscene>(p => p.can_show_direct_rate_us = true);
+    }
+
+    static void BuildMainMenu(World world)
+    {
+        MainCamera(new Vector3(0, 1, -10), Vector3.Zero);
+        game_data.is_game_end = false;
+    }
+}

@@ -1,0 +1,15 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>A world with the subsystems the game runs on, made current.</summary>
+public static class GameWorld
+{
+    public static World Create()
+    {
+        var world = new World().MakeCurrent();
+        game_data.ForgetInstance();
+        RenderSettings.Reset();
+        return world;
+    }
+}

@@ -1,0 +1,17 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>The game's side of the run report: values the running scene has, null where it has none.</summary>
+public static class RunSummary
+{
+    public sealed record Values(int? LevelNo, int? HudMode, string? Outcome, int? SoldierKilled, int? HumveeDestroyed, int? HeliDestroyed);
+
+    /// <summary>Filled by the mission scene; null outside a mission.</summary>
+    public static Func<Values>? MissionValues { get; set; }
+
+    public static Values Current(World world) =>
+        world.Scenes.ActiveName == GameScenes.Mission && MissionValues is { } read
+            ? read()
+            : new Values(null, null, null, null, null, null);
+}

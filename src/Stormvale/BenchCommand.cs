@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Stormvale.Engine;
+
+namespace Stormvale;
+
+/// <summary>
+/// `stormvale bench`: frame-time figures as JSON. Without a level it measures the engine's own
+/// dispatch over a synthetic scene of 10,000 behaviours with per-frame hooks, waiting routines,
+/// pending timed calls and store reads.
+/// </summary>
+internal static class BenchCommand
+{
+    public const string Usage = "usage: stormvale bench [--level N] [--frames N] [--headless]";
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        int frames = 600;
+        int? level = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--headless": break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int f) && f > 0:
+                    frames = f; i++; break;
+                case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int l) && l >= 0:
+                    level = l; i++; break;
+                default:
+                    stderr.WriteLine($"stormvale bench: unexpected '{args[i]}'");
+                    stderr.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        if (level is not null)
+        {
+            stderr.WriteLine("stormvale bench: mission levels cannot be measured in this build yet");
+            return 3;
+        }
+        WriteFigures(stdout, SyntheticScene(frames));
+        return 0;
+    }
+
+    sealed class Ticker : Component
+    {
+        public float Accumulated;
+        protected override void OnUpdate() => Accumulated += Time.DeltaTime;
+    }
+
+    sealed class Sleeper : Component
+    {
+        public int Reads;
+        readonly PreferenceStore store;
+        public Sleeper(PreferenceStore store) => this.store = store;
+        protected override void OnStart()
+        {
+            StartRoutine(Wait());
+            Invoke(nameof(Never), 1e6f);
+        }
+        protected override void OnUpdate() => Reads += store.GetInt("total_coins");
+        System.Collections.IEnumerator Wait() { yield return new WaitSeconds(1e6f); }
+        void Never() { }
+    }
+
+    public sealed record Figures(string Scene, int Components, int Frames, double MeanFrameMs, double P95FrameMs, double NsPerComponent, double BytesPerFrame, int Gen0, int Gen1, int Gen2);
+
+    public static Figures SyntheticScene(int frames)
+    {
+        const int count = 10_000;
+        var world = new World().MakeCurrent();
+        var store = PreferenceStore.InMemory();
+        store.SetInt("total_coins", 10);
+        for (int i = 0; i < count / 100; i++)
+        {
+            var o = new SceneObject("bench-" + i);
+            for (int j = 0; j < 99; j++) o.AddComponent<Ticker>();
+            o.AddComponent(new Sleeper(store));
+        }
+        // Warm up: first-frame hooks, compiled code.
+        for (int i = 0; i < 120; i++) world.Frame();
+
+        var stats = new FrameStats();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stats.Begin();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            stats.FrameStarted();
+            world.Frame();
+            stats.FrameEnded();
+        }
+        double totalMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (gen0, gen1, gen2, _) = stats.Collections();
+        var (mean, _, p95, _) = stats.Summary();
+        return new Figures("synthetic", count, frames, mean, p95, totalMs * 1e6 / frames / count, (double)allocated / frames, gen0, gen1, gen2);
+    }
+
+    static void WriteFigures(TextWriter stdout, Figures f)
+    {
+        var options = new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower };
+        stdout.WriteLine(JsonSerializer.Serialize(f, options));
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Stormvale.Engine;
+
+namespace Stormvale;
+
+/// <summary>The options of a game run, as the command line gave them.</summary>
+internal sealed record RunOptions
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public List<(string Key, PrefType Type, string Value)> Settings { get; init; } = new();
+    public string? InputScript { get; init; }
+    public string? ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public long? ScreenshotFrame { get; init; }
+    public bool Autoplay { get; init; }
+    public bool God { get; init; }
+}
+
+/// <summary>Reads the command line; a problem is a usage error with a message saying what was wrong.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        usage: stormvale [options]                      the game in a window, from the preloading scene
+          --headless                             no window and no audio device; 1/60 s frames as fast as possible
+          --frames N                             quit after N frames
+          --scene NAME                           start in scene NAME ("main_menu", "1", ...)
+          --level N                              the level to play; with --scene 1 that mission starts
+          --data-dir DIR                         where the progress store and the log live
+          --seed N                               seed every random source
+          --set KEY=TYPE:VALUE                   write a store value before start, repeatable (int, float, string)
+          --input FILE                           replay an input script
+          --report FILE                          write a JSON report when the run ends
+          --screenshot FILE --screenshot-frame N save frame N as PNG (window host)
+          --autoplay                             a built-in player plays the mission
+          --god                                  the player takes no damage
+        stormvale prefs list | get KEY | set KEY TYPE VALUE | delete KEY   [--data-dir DIR]
+        stormvale bench [--level N] [--frames N] [--headless]              frame-time figures as JSON
+        """;
+
+    public sealed class UsageException(string message) : Exception(message);
+
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new RunOptions();
+        var settings = new List<(string, PrefType, string)>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--frames": options = options with { Frames = ParseCount(arg, Value()) }; break;
+                case "--scene": options = options with { Scene = Value() }; break;
+                case "--level": options = options with { Level = (int)ParseCount(arg, Value(), allowZero: true) }; break;
+                case "--data-dir": options = options with { DataDirectory = Value() }; break;
+                case "--seed":
+                    string seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
+                        throw new UsageException($"--seed needs a whole number, not '{seed}'");
+                    options = options with { Seed = s };
+                    break;
+                case "--set":
+                    string text = Value();
+                    if (!PrefsCommand.TryParseSetting(text, out var key, out var type, out var value, out var error))
+                        throw new UsageException($"--set {text}: {error}");
+                    settings.Add((key, type, value));
+                    break;
+                case "--input": options = options with { InputScript = Value() }; break;
+                case "--report": options = options with { ReportPath = Value() }; break;
+                case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
+                case "--screenshot-frame": options = options with { ScreenshotFrame = ParseCount(arg, Value(), allowZero: true) }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--god": options = options with { God = true }; break;
+                default: throw new UsageException($"unknown option '{arg}'");
+            }
+        }
+        if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
+            throw new UsageException("--screenshot-frame needs --screenshot FILE");
+        return options with { Settings = settings };
+    }
+
+    static long ParseCount(string option, string text, bool allowZero = false)
+    {
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) || n < (allowZero ? 0 : 1))
+            throw new UsageException($"{option} needs a whole number{(allowZero ? "" : " above 0")}, not '{text}'");
+        return n;
+    }
+}

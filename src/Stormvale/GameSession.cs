@@ -1,0 +1,108 @@
+using Stormvale.Engine;
+using Stormvale.Game;
+
+namespace Stormvale;
+
+/// <summary>A run of the game: its store, world, first scene and measurements, whichever host drives the frames.</summary>
+internal sealed class GameSession : IDisposable
+{
+    /// <summary>The game cannot start; the message says why in one line.</summary>
+    public sealed class StartException(string message) : Exception(message);
+
+    GameSession(RunOptions options, PreferenceStore store, World world)
+    {
+        Options = options;
+        Store = store;
+        World = world;
+    }
+
+    public RunOptions Options { get; }
+    public PreferenceStore Store { get; }
+    public World World { get; }
+    public FrameStats Stats { get; } = new();
+    public long FramesRun { get; private set; }
+
+    public static GameSession Start(RunOptions options)
+    {
+        string dataDirectory = PreferenceStore.ResolveDataDirectory(options.DataDirectory);
+        InputScript? script = null;
+        if (options.InputScript is { } path)
+        {
+            try { script = InputScript.Load(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new StartException($"cannot read the input script {path}: {e.Message}");
+            }
+            catch (FormatException e) { throw new StartException(e.Message); }
+        }
+
+        string scene = options.Scene ?? GameScenes.Preloading;
+        GameScenes.Register();
+        if (!SceneManager.Exists(scene))
+            throw new StartException($"there is no scene named '{scene}' (scenes: {string.Join(", ", SceneManager.Registered)})");
+
+        PreferenceStore store;
+        try { store = PreferenceStore.Open(dataDirectory); }
+        catch (StoreOpenException e) { throw new StartException(e.Message); }
+
+        try { Log.OpenFile(Path.Combine(dataDirectory, "stormvale.log")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"no log file in {dataDirectory}: {e.Message}");
+        }
+
+        foreach (var (key, type, value) in options.Settings)
+            PrefText.TrySet(store, key, type, value);
+        PlayerProgress.Store = store;
+
+        if (options.Seed is { } seed) Rng.Seed(seed);
+        LaunchOptions.God = options.God;
+        LaunchOptions.Autoplay = options.Autoplay;
+        LaunchOptions.Level = options.Level;
+        if (options.Level is { } level) GameManager.level_no = level;
+
+        var world = GameWorld.Create();
+        Input.Reset();
+        if (script is not null) Input.Sources.Add(script);
+        var session = new GameSession(options, store, world);
+        world.Scenes.LoadNow(scene);
+        return session;
+    }
+
+    public bool ShouldStop => Application.QuitRequested || (Options.Frames is { } limit && FramesRun >= limit);
+
+    /// <summary>Frames of exactly 1/60 s, as fast as the machine allows.</summary>
+    public void RunHeadless()
+    {
+        Stats.Begin();
+        while (!ShouldStop)
+        {
+            Stats.FrameStarted();
+            World.Frame(1f / 60f);
+            Stats.FrameEnded();
+            FramesRun++;
+        }
+    }
+
+    /// <summary>For hosts that run frames themselves.</summary>
+    public void CountFrame() => FramesRun++;
+
+    public void WriteReport()
+    {
+        if (Options.ReportPath is not { } path) return;
+        try
+        {
+            RunReport.Write(path, this);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the report {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        Log.CloseFile();
+    }
+}
