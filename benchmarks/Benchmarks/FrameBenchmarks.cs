@@ -10,12 +10,12 @@ public class FrameBenchmarks
     sealed class Ticker : Component
     {
         public float Accumulated;
-        protected override void OnUpdate() => Accumulated += Time.DeltaTime;
+        protected internal override void OnUpdate() => Accumulated += Time.DeltaTime;
     }
 
     sealed class Waiter : Component
     {
-        protected override void OnStart()
+        protected internal override void OnStart()
         {
             StartRoutine(Sleep());
             Invoke(nameof(Later), 1e6f);
