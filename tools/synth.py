@@ -36,8 +36,16 @@ def finish(c, x):
             raise RuntimeError(c.name + ": produced NaN or infinite samples")
     if not x or dsp.peak(x) < 1e-4:
         raise RuntimeError(c.name + ": produced silence")
+    loop = c.name.endswith("_loop")
+    hp = lambda s: dsp.dc_block(s, c.sr, 20.0)
+    x = dsp.circular(hp, x) if loop else hp(x)
     x = dsp.normalize(x, c.peak_db)
-    if not c.name.endswith("_loop"):
+    if c.rms_db is not None:
+        rms = math.sqrt(sum(v * v for v in x) / len(x))
+        cap = 10.0 ** (c.rms_db / 20.0)
+        if rms > cap:
+            x = dsp.scale(x, cap / rms)
+    if not loop:
         end = len(x)
         while end > 1 and abs(x[end - 1]) < SILENCE:
             end -= 1

@@ -17,7 +17,7 @@ def note_hz(midi):
 # ====================================================================== weapons
 
 @clip("shot_rifle_light", what="light rapid-fire rifle shot: bright, short crack and a quick tail",
-      use="`shotSound` of the light automatic rifle (weapon 1)")
+      use="`shotSound` of a light automatic rifle (weapon line-up is scene content)")
 def shot_rifle_light(rng, sr):
     return gunshot(rng, sr, length=0.9, crack_f=3400.0, crack_t60=0.035, body_f=750.0, body_t60=0.055,
                    thump_f=(210.0, 85.0), thump_t60=0.07, tail_t60=0.45, tail_f=(4200.0, 500.0),
@@ -26,7 +26,7 @@ def shot_rifle_light(rng, sr):
 
 
 @clip("shot_rifle_assault", what="assault rifle shot: fuller body, deeper thump, longer rolling tail",
-      use="`shotSound` of the assault rifle (weapon 2)")
+      use="`shotSound` of an assault rifle")
 def shot_rifle_assault(rng, sr):
     return gunshot(rng, sr, length=1.4, crack_f=2300.0, crack_t60=0.05, body_f=430.0, body_t60=0.1,
                    thump_f=(150.0, 50.0), thump_t60=0.13, tail_t60=0.85, tail_f=(3200.0, 320.0),
@@ -35,7 +35,7 @@ def shot_rifle_assault(rng, sr):
 
 
 @clip("shot_marksman", what="punchy marksman rifle / shotgun-like blast: heavy boom and a long echo",
-      use="`shotSound` of the marksman rifle (weapon 3)")
+      use="`shotSound` of a marksman rifle or shotgun")
 def shot_marksman(rng, sr):
     x = gunshot(rng, sr, length=2.2, crack_f=1500.0, crack_q=0.55, crack_t60=0.075, body_f=260.0,
                 body_t60=0.17, thump_f=(115.0, 36.0), thump_t60=0.24, tail_t60=1.5, tail_f=(2600.0, 240.0),
@@ -90,7 +90,7 @@ def heli_cannon(rng, sr):
     return distant(rng, sr, x, 3800.0)
 
 
-@clip("rocket_launch", what="rocket launcher firing: ignition pop, roaring motor with crackle, fading away",
+@clip("rocket_launch", rms_db=-16, what="rocket launcher firing: ignition pop, roaring motor with crackle, fading away",
       use="`shotSound` of the rocket launcher (slot ROCKET)")
 def rocket_launch(rng, sr):
     n = n_of(2.6, sr)
@@ -115,7 +115,7 @@ def rocket_launch(rng, sr):
     return dc_block(out, sr)
 
 
-@clip("rocket_flight_loop", sr=LO, peak_db=-5.0, what="rocket in flight: steady roaring, crackling motor (seamless loop)",
+@clip("rocket_flight_loop", rms_db=-20, sr=LO, peak_db=-5.0, what="rocket in flight: steady roaring, crackling motor (seamless loop)",
       use="rocket projectile's own audio source while it flies")
 def rocket_flight_loop(rng, sr):
     n = n_of(2.0, sr)
@@ -375,7 +375,7 @@ def ricochet(rng, sr):
     fr = [f * (1.0 + 0.035 * math.sin(TAU * wob * i / sr)) for i, f in enumerate(freq_curve(m, sr, f0, f1))]
     tone = mul(osc(m, sr, fr, "sine"), env_points(m, sr, [(0.0, 0.0), (0.02, 1.0), (0.75, 0.0)], curve=1.6))
     add(out, tone, n_of(0.01, sr), 0.45)
-    air = mul(filt(white(m, rng), "bp", lambda t: f0 * (f1 / f0) ** (t / 0.75), 6.0, sr),
+    air = mul(filt2(white(m, rng), "bp", lambda t: f0 * (f1 / f0) ** (t / 0.75), 6.0, sr),
               env_points(m, sr, [(0.0, 0.0), (0.02, 1.0), (0.75, 0.0)], curve=1.6))
     add(out, filt(air, "lp", 9000.0, 0.7, sr), n_of(0.01, sr), 0.6)
     return reverb(out, sr, 30, 50, 60, 0, -10, tail=0.0)
@@ -385,7 +385,7 @@ def bullet_whiz(rng, sr):
     n = n_of(0.5, sr)
     at = 0.18 + 0.06 * rng.random()
     fc = 2800.0 + 800.0 * rng.random()
-    x = filt(white(n, rng), "bp", lambda t: fc * (1.25 if t < at else 0.75), 2.5, sr)
+    x = filt2(white(n, rng), "bp", lambda t: fc * (1.25 if t < at else 0.75), 2.5, sr)
     env = [1.0 / (1.0 + ((i / sr - at) / (0.05 if i / sr < at else 0.09)) ** 2) for i in range(n)]
     out = mul(x, env)
     add(out, burst(rng, sr, 0.01, 0.0001, 0.005, "hp", 3000.0), n_of(at, sr), 0.6)  # supersonic snap
@@ -393,7 +393,7 @@ def bullet_whiz(rng, sr):
 
 
 for _k in (1, 2):
-    clip("ricochet_%d" % _k, what="bullet ricochet: ping and a whining whiz", use="enemy bullets striking near the player")(ricochet)
+    clip("ricochet_%d" % _k, rms_db=-18, what="bullet ricochet: ping and a whining whiz", use="enemy bullets striking near the player")(ricochet)
     clip("bullet_whiz_%d" % _k, what="bullet passing close by the head", use="enemy bullets flying past the player")(bullet_whiz)
 
 
@@ -466,7 +466,7 @@ def medkit_use(rng, sr):
 
 # ====================================================================== machines
 
-@clip("heli_rotor_loop", sr=LO, peak_db=-3.0, what="attack helicopter: blade slap, turbine whine, tail rotor (seamless loop)",
+@clip("heli_rotor_loop", rms_db=-20, sr=LO, peak_db=-3.0, what="attack helicopter: blade slap, turbine whine, tail rotor (seamless loop)",
       use="helicopters' audio sources (`hilimove` background helicopters, attack helicopters)")
 def heli_rotor_loop(rng, sr):
     dur = 4.0
@@ -520,19 +520,19 @@ def engine_loop(rng, sr, dur, pulses, body_f, rattle):
     return drive(out, 1.8)
 
 
-@clip("vehicle_engine_loop", sr=LO, peak_db=-5.0, what="armoured car diesel engine at cruise (seamless loop)",
+@clip("vehicle_engine_loop", rms_db=-20, sr=LO, peak_db=-5.0, what="armoured car diesel engine at cruise (seamless loop)",
       use="humvees and armoured cars driving")
 def vehicle_engine_loop(rng, sr):
     return engine_loop(rng, sr, 3.0, 126, 55.0, 0.0)
 
 
-@clip("truck_engine_loop", sr=LO, peak_db=-5.0, what="heavy truck engine, slower and rattling (seamless loop)",
+@clip("truck_engine_loop", rms_db=-20, sr=LO, peak_db=-5.0, what="heavy truck engine, slower and rattling (seamless loop)",
       use="the escaping or ridden truck's audio source (`SmoothPlayerMovement_truck`)")
 def truck_engine_loop(rng, sr):
     return engine_loop(rng, sr, 3.0, 96, 44.0, 0.5)
 
 
-@clip("truck_horn", peak_db=-4.0, what="truck air horn, two-tone blast", use="trucks (optional scene use)")
+@clip("truck_horn", rms_db=-16, peak_db=-4.0, what="truck air horn, two-tone blast", use="trucks (optional scene use)")
 def truck_horn(rng, sr):
     n = n_of(1.3, sr)
     out = zeros(n)
@@ -547,7 +547,7 @@ def truck_horn(rng, sr):
     return reverb(out, sr, 50, 50, 100, 0, -6, tail=0.0)
 
 
-@clip("alarm_siren_loop", sr=LO, peak_db=-4.0, what="base alarm siren: rising and falling wail over loudspeakers (seamless loop)",
+@clip("alarm_siren_loop", rms_db=-20, sr=LO, peak_db=-4.0, what="base alarm siren: rising and falling wail over loudspeakers (seamless loop)",
       use="`alarm_sound` of the hacked terminal (loops after the hack); alarm raised")
 def alarm_siren_loop(rng, sr):
     dur = 4.0
@@ -571,7 +571,7 @@ def alarm_siren_loop(rng, sr):
     return x
 
 
-@clip("laser_turret_hum_loop", sr=LO, peak_db=-7.0, what="laser turret idling: electric hum, beating whine, crackle (seamless loop)",
+@clip("laser_turret_hum_loop", rms_db=-24, sr=LO, peak_db=-7.0, what="laser turret idling: electric hum, beating whine, crackle (seamless loop)",
       use="laser turret's audio source (stopped while asleep)")
 def laser_turret_hum_loop(rng, sr):
     n = n_of(2.0, sr)
@@ -643,7 +643,7 @@ def hack_typing(rng, sr):
     return reverb(out, sr, 15, 50, 20, 0, -14, tail=0.0)
 
 
-@clip("hack_beeps", peak_db=-9.0, what="terminal data chatter: a quick run of digital beeps",
+@clip("hack_beeps", rms_db=-22, peak_db=-9.0, what="terminal data chatter: a quick run of digital beeps",
       use="hacking progress (the hacking double's audio source)")
 def hack_beeps(rng, sr):
     n = n_of(1.7, sr)
@@ -709,7 +709,7 @@ def parachute_open(rng, sr):
     return reverb(out, sr, 30, 50, 80, 0, -10, tail=0.0)
 
 
-@clip("wind_loop", sr=LO, peak_db=-4.0, what="free-fall wind: roaring air with slow gusts (seamless loop)",
+@clip("wind_loop", rms_db=-21, sr=LO, peak_db=-4.0, what="free-fall wind: roaring air with slow gusts (seamless loop)",
       use="wind sounds of the descent's `air_particles`")
 def wind_loop(rng, sr):
     dur = 6.0
@@ -729,7 +729,7 @@ def wind_loop(rng, sr):
     return circular(lambda s: filt2(s, "lp", 3200.0, 0.7, sr), out)
 
 
-@clip("ambient_battle_loop", sr=LO, peak_db=-4.0, what="distant battle ambience: wind, far-off gunfire and blasts (seamless loop)",
+@clip("ambient_battle_loop", rms_db=-21, sr=LO, peak_db=-4.0, what="distant battle ambience: wind, far-off gunfire and blasts (seamless loop)",
       use="the level's ambient source (tag \"random_sounds\")")
 def ambient_battle_loop(rng, sr):
     dur = 24.0

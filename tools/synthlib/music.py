@@ -190,7 +190,7 @@ def master(score, sends, dry, reverb_args, wet_gain, pre_gain=1.0):
 
 # ---------------------------------------------------------------- patrol
 
-@clip("music_patrol_loop", sr=SR, peak_db=-1.0, group="music",
+@clip("music_patrol_loop", sr=SR, peak_db=-1.0, rms_db=-16, group="music",
       what="mission music before the alarm: tense D minor, 92 bpm, 16 bars, pads, pulse bass, soft percussion (seamless loop)",
       use="`clip1` of `ingame_music` (played from the mission's first frame)")
 def music_patrol(rng, sr):
@@ -246,7 +246,7 @@ def music_patrol(rng, sr):
 
 # ---------------------------------------------------------------- alarm
 
-@clip("music_alarm_loop", sr=SR, peak_db=-1.0, group="music",
+@clip("music_alarm_loop", sr=SR, peak_db=-1.0, rms_db=-16, group="music",
       what="combat music after the alarm: driving D minor, 140 bpm, 24 bars, drums, ostinato bass, brass stabs (seamless loop)",
       use="`clip2` of `ingame_music` (\"change_music\": the alarm track)")
 def music_alarm(rng, sr):
@@ -309,7 +309,7 @@ def music_alarm(rng, sr):
 
 # ---------------------------------------------------------------- menu
 
-@clip("music_menu_loop", sr=SR, peak_db=-1.0, group="music",
+@clip("music_menu_loop", sr=SR, peak_db=-1.0, rms_db=-16, group="music",
       what="front-end music: calm, heroic C minor, 84 bpm, 16 bars, warm pads, arpeggio, a slow horn tune (seamless loop)",
       use="main menu, level and weapon selection, store")
 def music_menu(rng, sr):

@@ -152,7 +152,7 @@ def make_line(text, speaker):
 
 
 for _file, _cue, _speaker, _text in LINES:
-    clip(_file, sr=SR, peak_db=-1.0, what="radio voice: \u201c%s\u201d" % _text, use=_cue, group="voices")(
+    clip(_file, sr=SR, peak_db=-1.0, rms_db=-18, what="radio voice: \u201c%s\u201d" % _text, use=_cue, group="voices")(
         make_line(_text, _speaker))
 
 
