@@ -86,6 +86,10 @@ LINES = [
 
 def speak(text, speaker):
     voice, wpm, pitch = SPEAKERS[speaker]
+    if text.endswith("!"):
+        # Shouted lines come quicker and a little higher.
+        wpm += 14
+        pitch += 6
     fd, path = tempfile.mkstemp(suffix=".wav")
     os.close(fd)
     try:
