@@ -221,8 +221,8 @@ public sealed partial class PhysicsWorld
             atSecond.points[k] = new ContactPoint(c.Point, c.Normal, c.Separation, second, first);
         }
         atFirst.pointCount = atSecond.pointCount = n;
-        var v1 = body1.Velocity.ToN();
-        var v2 = body2.Velocity.ToN();
+        var v1 = first.attached?.velocityBeforeStep ?? Vector3.Zero;
+        var v2 = second.attached?.velocityBeforeStep ?? Vector3.Zero;
         atFirst.RelativeVelocity = v2 - v1;
         atSecond.RelativeVelocity = v1 - v2;
     }

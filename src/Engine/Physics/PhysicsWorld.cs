@@ -417,6 +417,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var b = rb.body!;
         var o = rb.Owner;
         SyncAttachedColliders(rb);
+        rb.velocityBeforeStep = b.Velocity.ToN();
         if (rb.IsKinematic)
         {
             var target = rb.hasMovePosition ? rb.movePosition : o.Position;
@@ -430,6 +431,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
             rb.currentPosition = target;
             rb.currentRotation = targetRotation;
+            rb.velocityBeforeStep = v;
             return;
         }
         var p = o.Position;

@@ -28,6 +28,8 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Vector3 movePosition;
     [NotCopied] internal Quaternion moveRotation = Quaternion.Identity;
     [NotCopied] internal float smallestExtent = 0.1f;
+    // Velocity as the step began: a contact's impact speed, before the solver took it away.
+    [NotCopied] internal Vector3 velocityBeforeStep;
 
     public float Mass
     {

@@ -44,13 +44,14 @@ public abstract class PhysicsTest : WorldTest
     {
         public readonly List<string> Events = new();
         public Collision? LastEnter;
-        public Vector3 EnterNormal;
+        public Vector3 EnterNormal, EnterRelativeVelocity;
 
         protected internal override void OnContactEnter(Collision c)
         {
             Events.Add("contact-enter " + c.Object.Name);
             LastEnter = c;
             EnterNormal = c.ContactCount > 0 ? c.GetContact(0).Normal : default;
+            EnterRelativeVelocity = c.RelativeVelocity;
         }
         protected internal override void OnContactStay(Collision c) => Events.Add("contact-stay " + c.Object.Name);
         protected internal override void OnContactExit(Collision c) => Events.Add("contact-exit " + c.Object.Name);
