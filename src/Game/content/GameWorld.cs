@@ -9,6 +9,7 @@ public static class GameWorld
     {
         var world = new World().MakeCurrent();
         PhysicsWorld.Install(world);
+        world.Systems.Add(new AnimationSystem());
         game_data.ForgetInstance();
         RenderSettings.Reset();
         return world;
