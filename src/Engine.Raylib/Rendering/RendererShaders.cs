@@ -9,7 +9,7 @@ internal sealed class RendererShaders
     public RL.Shader Lit, Depth, Sky;
     public int ViewPos, ToLight, SunColor, SkyAmbient, GroundAmbient, FogColor, FogDensity, Brightness, Emission, Unlit,
         UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel;
-    public int SkyTop, SkyHorizon, SkyBottom, SkyToLight, SkySunColor, SkyTurn, SkyUseTexture;
+    public int SkyTop, SkyHorizon, SkyBottom, SkyToLight, SkySunColor, SkyTurn, SkyUseTexture, SkyFogColor, SkyFogAmount;
 
     public bool Load()
     {
@@ -50,6 +50,8 @@ internal sealed class RendererShaders
         SkySunColor = Loc(Sky, "sunColor");
         SkyTurn = Loc(Sky, "skyTurn");
         SkyUseTexture = Loc(Sky, "useTexture");
+        SkyFogColor = Loc(Sky, "fogColor");
+        SkyFogAmount = Loc(Sky, "fogAmount");
         return true;
     }
 

@@ -260,6 +260,8 @@ internal sealed class SceneRenderer
         RendererShaders.Set(sky, shaders.SkyToLight, toLight);
         RendererShaders.Set(sky, shaders.SkySunColor, sun);
         RendererShaders.Set(sky, shaders.SkyTurn, RenderSettings.SkyRotation * MathX.Deg2Rad);
+        RendererShaders.Set(sky, shaders.SkyFogColor, RenderSettings.FogColor);
+        RendererShaders.Set(sky, shaders.SkyFogAmount, RenderSettings.Fog ? Math.Clamp(RenderSettings.FogDensity * 60f, 0f, 1f) : 0f);
         var skyTexture = RenderSettings.SkyKind == SkyKind.Material ? RenderSettings.SkyMaterial : null;
         RendererShaders.Set(sky, shaders.SkyUseTexture, skyTexture?.Texture is not null ? 1f : 0f);
         unsafe

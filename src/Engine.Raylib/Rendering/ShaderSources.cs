@@ -137,6 +137,8 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform float skyTurn;
         uniform float useTexture;
+        uniform vec3 fogColor;
+        uniform float fogAmount;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         FRAGMENT_OUT
@@ -162,6 +164,8 @@ internal static class ShaderSources
                 float band = 0.5 + 0.5 * sin(atan(r.x, r.z) * 3.0 + r.y * 9.0);
                 colour = mix(colour, skyHorizon, band * 0.10 * (1.0 - up) * step(0.0, d.y));
             }
+            // In fog the sky melts into it towards the horizon, so the far ground has no seam.
+            colour = mix(colour, fogColor, fogAmount * (1.0 - smoothstep(0.0, 0.3, d.y)));
             float sun = max(dot(d, toLight), 0.0);
             colour += sunColor * (pow(sun, 900.0) * 1.5 + pow(sun, 12.0) * 0.18);
             FINAL = vec4(colour, 1.0);
