@@ -70,7 +70,7 @@ internal sealed class GpuMeshes
     }
 
     // Corner i of the mirrored triangle list: the second and third corners trade places.
-    static int SwappedCorner(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
+    internal static int SwappedCorner(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
     public void Unload()
     {
