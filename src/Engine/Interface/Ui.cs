@@ -95,6 +95,9 @@ public static class Ui
     public static Image Image(Component parent, string name, Sprite? sprite = null, Color? color = null, bool raycastTarget = false) =>
         Image(parent.Owner, name, sprite, color, raycastTarget);
 
+    public static Image Image(Component parent, string name, string spriteName, Color? color = null, bool raycastTarget = false) =>
+        Image(parent.Owner, name, Sprites.Get(spriteName), color, raycastTarget);
+
     /// <summary>
     /// A rounded button with a bold label (child "Label") and optionally an icon (child "Icon") on its left.
     /// Name it after the operation it is bound to.
@@ -289,7 +292,7 @@ public static class Ui
         // Around the fire button's centre (at 125, 125 from the corner), 150 units out, from left to top.
         float angle = (180f - 22.5f * 0 - i * (90f / 4f)) * MathF.PI / 180f;
         var c = new Vector2(-125, 125);
-        float r = i < 5 ? 165f : 265f;
+        float r = i < 5 ? 185f : 290f;
         var p = c + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
         return p + new Vector2(46, -46);
     }
