@@ -8,6 +8,7 @@ public static class GameWorld
     public static World Create()
     {
         var world = new World().MakeCurrent();
+        world.Systems.Add(new AudioSystem(world));
         game_data.ForgetInstance();
         RenderSettings.Reset();
         return world;
