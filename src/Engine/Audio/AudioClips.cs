@@ -59,7 +59,7 @@ public static class AudioClips
     }
 
     /// <summary>Clips for several names, in order.</summary>
-    public static AudioClip[] Load(params string[] names)
+    public static AudioClip[] LoadAll(params string[] names)
     {
         var clips = new AudioClip[names.Length];
         for (int i = 0; i < names.Length; i++) clips[i] = Load(names[i]);
