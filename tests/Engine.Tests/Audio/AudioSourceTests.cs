@@ -201,3 +201,49 @@ public class AudioSourceTests : AudioTest
         Assert.Equal(new[] { "start theme at 1.00", "level theme 0.50", "stop theme" }, device.Calls);
     }
 }
+
+public class AudioSteadyStateTests : AudioTest
+{
+    sealed class QuietDevice : IAudioOutput
+    {
+        public int Started;
+        public void Start(AudioVoice voice) => Started++;
+        public void Stop(AudioVoice voice) { }
+    }
+
+    [Fact]
+    public void Playing_looping_placed_and_one_shot_sounds_allocates_nothing_per_frame()
+    {
+        var device = new QuietDevice();
+        Audio.Output = device;
+        new SceneObject("camera").AddComponent<AudioListener>();
+        var shot = MadeClip("shot", 0.2f);
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < 8; i++)
+        {
+            var s = NewSource("s" + i);
+            s.Clip = MadeClip("loop" + i, 1f);
+            s.Loop = true;
+            s.SpatialBlend = i % 2;
+            s.Owner.Position = new System.Numerics.Vector3(i * 3f, 0f, 5f);
+            s.Play();
+            sources.Add(s);
+        }
+        void Step(int frame)
+        {
+            sources[frame % 8].PlayOneShot(shot, 3f);
+            sources[(frame + 3) % 8].Volume = (frame % 10) / 10f;
+            _ = sources[frame % 8].IsPlaying;
+            World.Frame();
+        }
+        for (int f = 0; f < 120; f++) Step(f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 300; f++) Step(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(8 + 420, device.Started);
+        AssertNoErrors();
+    }
+}
