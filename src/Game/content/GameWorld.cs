@@ -9,6 +9,7 @@ public static class GameWorld
     {
         var world = new World().MakeCurrent();
         game_data.ForgetInstance();
+        WordTableInstances.ForgetAll();
         RenderSettings.Reset();
         return world;
     }

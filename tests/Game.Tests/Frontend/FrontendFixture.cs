@@ -14,6 +14,7 @@ public abstract class FrontendFixture : IDisposable
         Input.Reset();
         PlayerProgress.Store = PreferenceStore.InMemory();
         world = GameWorld.Create();
+        GameScenes.Register();
     }
 
     protected static void Coins(int coins) => PlayerProgress.SetInt(ProgressKeys.total_coins, coins);
