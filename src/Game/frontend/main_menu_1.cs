@@ -21,6 +21,8 @@ public sealed partial class main_menu_1 : Component
     public SceneObject?[] anim = [];
     public SceneObject?[] settings_music_btn = [];
     public SceneObject?[] settings_sound_btn = [];
+    /// <summary>The header bar (portrait, level, coins), hidden over the language choice and the loading screen.</summary>
+    public SceneObject? header;
 
     /// <summary>Web addresses of the rate, more-games and privacy buttons; empty ones open nothing.</summary>
     public string rate_us_link = "", more_games_link = "", more_games_link1 = "", privacy_link = "";
@@ -66,6 +68,37 @@ public sealed partial class main_menu_1 : Component
         ads_obj = Objects.FindWithTag("ads_obj");
         ShowSettingGraphics();
         ValueDisplays.RefreshAll();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (header is not null && header)
+        {
+            bool wanted = !MenuSounds.Visible(languages_panel) && !MenuSounds.Visible(loading_panel);
+            if (header.ActiveSelf != wanted) header.SetActive(wanted);
+        }
+        if (Input.GetKeyDown(Key.Escape)) GoBack();
+    }
+
+    /// <summary>Escape: back one panel, as each panel's own back button would.</summary>
+    public void GoBack()
+    {
+        if (MenuSounds.Visible(loading_panel)) return;
+        if (MenuSounds.Visible(nec_panel)) nec_panel!.GetComponent<nec_selection>()?.ok_pressed();
+        else if (MenuSounds.Visible(store_penel_play)) store_penel_play!.GetComponent<store_selection>()?.back_pressed();
+        else if (MenuSounds.Visible(rate_us_panel)) back_of_exit_pressed();
+        else if (MenuSounds.Visible(character_upgrade_panel)) character_upgrade_panel!.GetComponent<weapons_upgrade>()?.back_pressed();
+        else if (MenuSounds.Visible(character_Selection)) character_Selection!.GetComponent<weapon_selection>()?.back_pressed();
+        else if (MenuSounds.Visible(level_selection_panel)) back_of_level_selection_pressed();
+        else if (MenuSounds.Visible(setting_menu_panel)) back_of_setting_pressed();
+        else if (MenuSounds.Visible(languages_panel))
+        {
+            languages_panel!.SetActive(false);
+            MenuSounds.Show(main_menu_panel, true);
+            ShowAnim();
+            MenuSounds.Click();
+        }
+        else if (MenuSounds.Visible(main_menu_panel)) exit();
     }
 
     void SwitchTo(SceneObject? panel)

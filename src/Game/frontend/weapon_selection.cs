@@ -71,7 +71,9 @@ public sealed class weapon_selection : Component
     /// <summary>Equips the displayed weapon when it is owned; a locked one leaves the equipped weapon as it is.</summary>
     public void set_game_data_values()
     {
-        if (WeaponShop.Equip(current_weapon)) RefreshEquipButtons();
+        if (!WeaponShop.Equip(current_weapon)) return;
+        RefreshEquipButtons();
+        ValueDisplays.RefreshAll(); // the header's portrait follows the equipped weapon
     }
 
     public void select_btn(int no)
