@@ -35,6 +35,7 @@ public static class MainMenuScene
         var weapons = WeaponScreens.Build(canvas, menu, loading);
         var shop = StoreScreen.Build(canvas);
         var exit = BuildExitPanel(canvas, menu);
+        header.SetSiblingIndex(canvas.ChildCount);
         loading.SetSiblingIndex(canvas.ChildCount);
 
         menu.main_menu_panel = main;

@@ -102,7 +102,7 @@ public static class WeaponScreens
 
         MenuKit.IconButton(frame, "prev_weapon_btn_click", 20, 235, 76, selection, "prev_weapon_btn_click", null, "back");
         var next = MenuKit.IconButton(frame, "next_weapon_btn_click", 1004, 235, 76, selection, "next_weapon_btn_click", null, "back");
-        next.Owner.Find("icon")!.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+        next.Owner.Find("icon")!.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 180);
 
         MenuKit.AddButton(frame, "back_pressed", 40, 556, 220, 56, selection, "back_pressed", null, word: back, style: MenuKit.Style.Dark, icon: "back");
         var play = MenuKit.AddButton(frame, "next_pressed", 800, 550, 260, 66, selection, "next_pressed", null, word: Play, style: MenuKit.Style.Primary, icon: "play", fontSize: 32);
@@ -135,9 +135,8 @@ public static class WeaponScreens
                 MenuKit.AddImage(row, new Color(0, 0, 0, 0.3f), "rounded");
                 MenuKit.Label(row, "label", 20, 8, 300, 36, "", 24, MenuKit.Ink, TextAlignment.MiddleLeft, word, bold: true);
                 var bar = MenuKit.Bar(row, "bar", 20, 56, 300, 24);
-                var priceRow = MenuKit.Node(row, "price", 340, 8, 250, 36);
-                MenuKit.Box(priceRow, "coin", 0, 2, 32, 32, Color.White, "coins").PreserveAspect = true;
-                var price = MenuKit.Label(priceRow, "value", 40, 0, 200, 36, "", 26, MenuKit.Ink, bold: true);
+                var price = MenuKit.Label(row, "price", 380, 8, 200, 36, "", 26, MenuKit.Ink, bold: true);
+                MenuKit.Box(price.Owner, "coin", -40, 2, 32, 32, Color.White, "coins").PreserveAspect = true;
                 var top = MenuKit.OwnLabel(row, "top_level", 340, 48, 250, 44, topLevel, 26, MenuKit.Amber, bold: true);
                 var button = MenuKit.AddButton(row, "upgrade_pressed_" + statistic, 340, 48, 250, 48, upgrade, "activate_weapon", null, word: Upgrade, style: MenuKit.Style.Primary, fontSize: 24);
                 int weaponNumber = w;
