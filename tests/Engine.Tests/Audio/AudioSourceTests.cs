@@ -172,6 +172,13 @@ public class AudioSourceTests : AudioTest
         ears.Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         Frames(1);
         Assert.Equal(-1f, farVoice.Pan, 3);
+
+        // Without a listener the main camera hears: it stands next to the far source.
+        ears.Enabled = false;
+        new SceneObject("main camera") { Tag = Camera.MainTag, Position = new Vector3(8f, 0f, -1f) };
+        Frames(1);
+        Assert.Equal(1f, farVoice.Gain, 4);
+        Assert.InRange(nearVoice.Gain, 0.2f, 0.3f);
         AssertNoErrors();
     }
 
