@@ -1,0 +1,80 @@
+using System.Numerics;
+using Stormvale.Engine;
+
+namespace Stormvale.Game.Tests.Player;
+
+/// <summary>Holds named virtual buttons and axes for headless tests, as a device would.</summary>
+public sealed class HeldInput : IInputSource
+{
+    public readonly HashSet<string> Buttons = new();
+    public readonly Dictionary<string, float> Axes = new();
+
+    public void Feed(World world)
+    {
+        foreach (var b in Buttons) Input.HoldButton(b);
+        foreach (var (name, value) in Axes) Input.FeedAxis(name, value);
+    }
+}
+
+/// <summary>A behaviour that counts the steps the manager hands it.</summary>
+public class CountingBehaviour : GenericBehaviour
+{
+    public int fixedSteps, lateSteps, overridden;
+    public bool subscribeOnStart = true;
+
+    protected override void OnStart()
+    {
+        if (subscribeOnStart) Manager.SubscribeBehaviour(this);
+    }
+
+    public override void LocalFixedUpdate() => fixedSteps++;
+    public override void LocalLateUpdate() => lateSteps++;
+    public override void OnOverride() => overridden++;
+}
+
+public class OtherCountingBehaviour : CountingBehaviour;
+
+public abstract class SoldierTestBase : IDisposable
+{
+    protected readonly World world;
+    protected readonly HeldInput input = new();
+
+    protected SoldierTestBase()
+    {
+        Log.Reset();
+        Input.Reset();
+        PlayerProgress.Store = PreferenceStore.InMemory();
+        world = GameWorld.Create();
+        Input.Sources.Add(input);
+        VirtualJoystick.input_direction = Vector3.Zero;
+    }
+
+    public void Dispose()
+    {
+        Input.Reset();
+        Log.Reset();
+    }
+
+    protected void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) world.Frame();
+    }
+
+    /// <summary>A bare soldier body with a manager; behaviours are added by the test.</summary>
+    protected static SceneObject NewSoldier(Vector3 position = default)
+    {
+        var soldier = new SceneObject("Soldier") { Tag = "Player" };
+        soldier.Position = position;
+        soldier.AddComponent<Rigidbody>();
+        soldier.AddComponent<CapsuleCollider>();
+        soldier.AddComponent<Animator>();
+        soldier.AddComponent<BasicBehaviour>();
+        return soldier;
+    }
+
+    protected static void AssertNoErrors()
+    {
+        Assert.Empty(Log.Errors);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+}
