@@ -78,3 +78,27 @@ public abstract class SoldierTestBase : IDisposable
         Assert.Equal(0, Log.ExceptionCount);
     }
 }
+
+public abstract class FullSoldierTestBase : SoldierTestBase
+{
+    protected SceneObject soldier = null!;
+    protected BasicBehaviour manager = null!;
+    protected MoveBehaviour move = null!;
+    protected AimBehaviour aim = null!;
+    protected CoverBehaviour cover = null!;
+    protected ThirdPersonOrbitCam cam = null!;
+
+    /// <summary>A soldier with his behaviours in the order the prefab adds them, and the orbit camera.</summary>
+    protected void BuildSoldier(Vector3 position = default)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        camera.AddComponent<Camera>();
+        cam = camera.AddComponent<ThirdPersonOrbitCam>();
+        soldier = NewSoldier(position);
+        manager = soldier.GetComponent<BasicBehaviour>()!;
+        move = soldier.AddComponent<MoveBehaviour>();
+        cover = soldier.AddComponent<CoverBehaviour>();
+        aim = soldier.AddComponent<AimBehaviour>();
+        Frames(1);
+    }
+}
