@@ -29,8 +29,18 @@ namespace Stormvale.Engine
         public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, QueryTriggers q = QueryTriggers.UseGlobal, SceneObject? ignore = null) { hit = default; return false; }
     }
 
+    [Flags]
+    public enum RigidbodyConstraints { None = 0, FreezeRotationX = 16, FreezeRotationY = 32, FreezeRotationZ = 64, FreezeRotation = 112 }
+
+    public sealed class BoxCollider : Collider
+    {
+        public Vector3 Size = Vector3.One;
+        public Vector3 Center;
+    }
+
     public sealed class Rigidbody : Component
     {
+        public RigidbodyConstraints Constraints;
         public float Mass = 1;
         public bool UseGravity = true, IsKinematic;
         public Vector3 Velocity;
@@ -54,6 +64,7 @@ namespace Stormvale.Engine
         readonly Dictionary<int, bool> bools = new();
         public float Speed = 1;
         public bool ApplyRootMotion = true;
+        public Vector3 DeltaPosition;
         public static int StringToHash(string name) => name.GetHashCode(StringComparison.Ordinal);
         public void SetFloat(string name, float value) => floats[StringToHash(name)] = value;
         public void SetFloat(int id, float value) => floats[id] = value;
