@@ -18,7 +18,7 @@ namespace Stormvale.Engine
     public static class Layers
     {
         public const int All = -1;
-        public static int NameToLayer(string name) => name == "Cover" ? 12 : 0;
+        public static int NameToLayer(string name) => name == "Cover" ? 10 : 0;
         public static int GetMask(params string[] names) { int m = 0; foreach (var n in names) m |= 1 << NameToLayer(n); return m; }
     }
 
