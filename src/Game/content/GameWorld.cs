@@ -8,6 +8,8 @@ public static class GameWorld
     public static World Create()
     {
         var world = new World().MakeCurrent();
+        PhysicsWorld.Install(world);
+        world.Systems.Add(new AnimationSystem());
         game_data.ForgetInstance();
         RenderSettings.Reset();
         return world;

@@ -26,7 +26,7 @@ public static class PlayerPrefab
         var body = soldier.AddComponent<Rigidbody>();
         body.Mass = 70f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
-        if (soldier.GetComponent<Animator>() is null) soldier.AddComponent<Animator>();
+        SoldierAnimatorParameters.Ensure(soldier.GetComponent<Animator>() ?? soldier.AddComponent<Animator>());
 
         // The heading reference of path mode turns with the soldier.
         var reference = new SceneObject("player_ref", soldier);

@@ -419,6 +419,20 @@ public partial class CoverBehaviour : GenericBehaviour
         if (Anim is { } anim) anim.Speed = 1f;
     }
 
+    /// <summary>Touching a cover wall asks for cover once per cover period and alerts the patrols.</summary>
+    protected override void OnContactEnter(Collision collision)
+    {
+        var other = collision.Object;
+        if (!started || other.Layer != cover_layer) return;
+        triggeredWith = other;
+        if (!Manager.isSurvivalMode) Objects.FindWithTag("AI")?.SendMessage("alert_condition", null, false);
+        SendMessage("CrossHairOn", null, false);
+        if (once_time) return;
+        can_take_cover = true;
+        once_time = true;
+        SendMessage("change_pos_to_Aim", null, false);
+    }
+
     void PathSlideIn()
     {
         var manager = Manager;

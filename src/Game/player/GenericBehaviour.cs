@@ -20,6 +20,8 @@ public abstract class GenericBehaviour : PlayerBehaviourBase
     protected BasicBehaviour Manager =>
         behaviourManager ??= GetComponent<BasicBehaviour>() ?? throw new InvalidOperationException($"{Owner.Path} has no {nameof(BasicBehaviour)}");
 
+    protected override void OnContactEnter(Collision collision) => CheckEndContact(collision.Object);
+
     /// <summary>Reaching the "End" marker with no scripted soldier left ends the mission.</summary>
     protected void CheckEndContact(SceneObject? other)
     {

@@ -20,7 +20,7 @@ public class SoldierMotion : Component
     Animator? anim;
     Rigidbody? body;
     BasicBehaviour? manager;
-    int speedFloat, jumpBool, aimBool, coverBool;
+    int speedFloat, jumpBool, aimBool, coverBool, cornerBool;
     Vector3 rootVelocity;
     bool hasRootMotion;
 
@@ -33,6 +33,7 @@ public class SoldierMotion : Component
         jumpBool = Animator.StringToHash("Jump");
         aimBool = Animator.StringToHash("Aim");
         coverBool = Animator.StringToHash("Cover");
+        cornerBool = Animator.StringToHash("Corner");
     }
 
     protected override void OnAnimatorMove()
@@ -63,12 +64,15 @@ public class SoldierMotion : Component
         if (playback == 0f) return Vector3.Zero;
         if (manager is not null && (anim.GetBool(aimBool) || anim.GetBool(coverBool)))
         {
+            // At a wall's end the soldier stops and peeks; he steps back along the wall the other way.
+            bool inCover = anim.GetBool(coverBool);
+            if (inCover && anim.GetBool(cornerBool) && !anim.GetBool(aimBool)) return Vector3.Zero;
             // Side steps along the wall and walking while aiming go where the camera points.
             Vector3 forward = manager.playerCamera?.Forward ?? Owner.Forward;
             forward.Y = 0f;
             forward = MathX.SafeNormalize(forward, Owner.Forward);
             var right = new Vector3(forward.Z, 0f, -forward.X);
-            Vector3 step = anim.GetBool(coverBool) ? right * manager.GetH : forward * manager.GetV + right * manager.GetH;
+            Vector3 step = inCover ? right * manager.GetH : forward * manager.GetV + right * manager.GetH;
             return MathX.ClampMagnitude(step, 1f) * (strafeMetresPerSecond * playback);
         }
         return Owner.Forward * (anim.GetFloat(speedFloat) * runMetresPerSecond * playback);

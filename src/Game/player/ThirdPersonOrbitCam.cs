@@ -42,6 +42,7 @@ public class ThirdPersonOrbitCam : Component
 
     Camera? cameraComponent;
     CapsuleCollider? playerCapsule;
+    Rigidbody? playerBody;
     SceneObject? playerStart;
     bool placed;
 
@@ -72,6 +73,7 @@ public class ThirdPersonOrbitCam : Component
         basicBehaviorScript = p.GetComponent<BasicBehaviour>();
         coverBehaviorScript = p.GetComponent<CoverBehaviour>();
         playerCapsule = p.GetComponent<CapsuleCollider>();
+        playerBody = p.GetComponent<Rigidbody>();
 
         Owner.Position = p.Position + pivotOffset + camOffset;
         Owner.Rotation = Quaternion.Identity;
@@ -161,7 +163,8 @@ public class ThirdPersonOrbitCam : Component
         return z;
     }
 
-    Vector3 PlayerPosition() => player!.Position;
+    // The body's pose between physics steps, so the view does not judder when frames and steps interleave.
+    Vector3 PlayerPosition() => playerBody is not null && !playerBody.IsKinematic ? playerBody.InterpolatedPosition : player!.Position;
 
     Vector2 LookInput()
     {

@@ -67,7 +67,7 @@ public abstract class SoldierTestBase : IDisposable
         soldier.Position = position;
         soldier.AddComponent<Rigidbody>();
         soldier.AddComponent<CapsuleCollider>();
-        soldier.AddComponent<Animator>();
+        SoldierAnimatorParameters.Ensure(soldier.AddComponent<Animator>());
         soldier.AddComponent<BasicBehaviour>();
         return soldier;
     }
