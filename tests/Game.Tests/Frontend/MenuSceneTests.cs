@@ -188,6 +188,7 @@ public class MenuSceneTests : FrontendFixture
         Click("setting_btn_pressed");
         world.Find("on_slider_change_sensitivity")!.GetComponent<Slider>()!.Set(0f, notify: true);
         Assert.Equal(0.1f, PlayerProgress.GetFloat(ProgressKeys.sen_value));
+        Assert.Equal(0.1f, CamaraJugador.sensitivity);
         Assert.Equal(0.1f, world.Find("on_slider_change_sensitivity")!.GetComponent<Slider>()!.Value, 4);
 
         int clicks = Audio.Silent.CountOf("ui_click");
@@ -198,6 +199,26 @@ public class MenuSceneTests : FrontendFixture
         Click("music_clicked_on");
         Assert.Equal(1f, PlayerProgress.GetFloat(ProgressKeys.music_value));
         Assert.Equal(1f, world.Find("on_slider_change_music")!.GetComponent<Slider>()!.Value);
+    }
+
+    [Fact]
+    public void The_store_built_for_a_mission_pauses_it_sells_and_resumes_on_back()
+    {
+        new SceneObject("soldier") { Tag = "Player" };
+        var shop = StoreScreen.Build(MenuKit.AddCanvas("hud"));
+        PlayerProgress.SetInt(ProgressKeys.total_coins, 1000);
+        PlayerProgress.SetInt(ProgressKeys.grenade_count, 1);
+        shop.Selection.active_panel_no = 1;
+        shop.Store.SetActive(true);
+        Frames(1);
+        Assert.Equal(0f, Time.TimeScale);
+        Click("button_item_clicked_3");
+        Click("buy_grenade_pack_5");
+        Assert.Equal(6, PlayerProgress.GetInt(ProgressKeys.grenade_count));
+        Assert.Equal(1000 - FrontendEconomy.GrenadePacks[2].Price, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Click("back_pressed");
+        Assert.False(shop.Store.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
