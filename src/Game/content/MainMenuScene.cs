@@ -77,7 +77,7 @@ public static class MainMenuScene
         var portrait = MenuKit.Box(ring, "portrait", 10, 10, 56, 56, MenuKit.Ink, "weapon_1");
         portrait.PreserveAspect = true;
         var name = MenuKit.Label(left, "name", 92, 2, 300, 34, "CYLON-62", 26, MenuKit.Ink, bold: true);
-        MenuKit.Label(left, "level_word", 92, 40, 90, 30, "", 20, MenuKit.InkDim, TextAlignment.MiddleLeft, Level);
+        MenuKit.Label(left, "level_word", 92, 40, 80, 30, "", 20, MenuKit.InkDim, TextAlignment.MiddleRight, Level);
         var levelNo = MenuKit.Label(left, "level_no", 180, 40, 48, 30, "1", 22, MenuKit.Amber, TextAlignment.MiddleLeft, bold: true);
         var bar = MenuKit.Bar(left, "level_bar", 232, 46, 260, 18);
 

@@ -178,7 +178,8 @@ public static class MenuKit
         string icon, Style style = Style.Dark)
     {
         var button = AddButton(parent, name, x, y, size, size, target, method, argument, style: style);
-        Box(button.Owner, "icon", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f, TextOn(style), icon).PreserveAspect = true;
+        // Centred so that turning the icon (a back arrow made a forward one) keeps it in place.
+        AddImage(Centered(button.Owner, "icon", 0, 0, size * 0.6f, size * 0.6f), TextOn(style), icon).PreserveAspect = true;
         return button;
     }
 
