@@ -127,6 +127,23 @@ public static class WeaponScreens
             MenuKit.Label(view, "name", 0, 0, 400, 50, FrontendEconomy.WeaponNames[w], 36, MenuKit.Amber, bold: true);
             MenuKit.Box(view, "picture_back", 0, 60, 380, 240, new Color(0, 0, 0, 0.35f), "rounded");
             MenuKit.Box(view, "picture", 20, 80, 340, 200, MenuKit.Ink, "weapon_" + w).PreserveAspect = true;
+            var sheet = MenuKit.Node(view, "in_mission", 0, 316, 380, 170);
+            MenuKit.AddImage(sheet, new Color(0, 0, 0, 0.3f), "rounded");
+            var values = new Text[4];
+            (Language_Changer.Word_is Word, string Icon)[] facts = [(damage, "crosshair"), (Clip, "weapon_" + w), (Health, "medic"), (zoom, "star")];
+            for (int f = 0; f < facts.Length; f++)
+            {
+                MenuKit.Label(sheet, "fact_" + f, 20, 10 + f * 38, 170, 34, "", 22, MenuKit.InkDim, TextAlignment.MiddleLeft, facts[f].Word);
+                values[f] = MenuKit.Label(sheet, "value_" + f, 190, 10 + f * 38, 170, 34, "", 24, MenuKit.Ink, TextAlignment.MiddleRight, bold: true);
+            }
+            sheet.AddComponent<weapon_stats_readout>(r =>
+            {
+                r.weapon_number = w;
+                r.damage_text = values[0];
+                r.magazine_text = values[1];
+                r.health_text = values[2];
+                r.zoom_text = values[3];
+            });
 
             for (int r = 0; r < rows.Length; r++)
             {

@@ -158,6 +158,8 @@ public class MenuSceneTests : FrontendFixture
         Assert.False(Shown("upgrade_pressed_damage"));
         Assert.True(Shown("top_level"));
         Assert.Equal(1f, world.Find("row_damage")!.Find("bar/fill")!.GetComponent<Image>()!.FillAmount, 4);
+        Assert.Equal("50", world.Find("upgrade_1")!.Find("in_mission/value_0")!.GetComponent<Text>()!.Value);
+        Assert.Equal("30 / 1200", world.Find("upgrade_1")!.Find("in_mission/value_1")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
