@@ -40,7 +40,7 @@ public static class LevelSelectScreen
         var unlocked = new SceneObject?[LevelGrid.LevelsPerMission + 1];
         var locked = new SceneObject?[LevelGrid.LevelsPerMission + 1];
         const float size = 92, gap = 16, left = 40, top = 120;
-        string[] iconSprites = ["star", "star", "crosshair", "grenade"];
+        string[] iconSprites = ["star", "star", "rocket", "grenade"];
         for (int p = 1; p <= LevelGrid.LevelsPerMission; p++)
         {
             int col = (p - 1) % 10, row = (p - 1) / 10;
