@@ -14,6 +14,7 @@ public static class GameScenes
     {
         SceneManager.Register(Preloading, BuildPreloading);
         SceneManager.Register(MainMenu, BuildMainMenu);
+        DemoScene.Register();
     }
 
     static SceneObject MainCamera(Vector3 position, Vector3 lookAt)

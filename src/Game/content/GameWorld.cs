@@ -9,6 +9,8 @@ public static class GameWorld
     {
         var world = new World().MakeCurrent();
         PhysicsWorld.Install(world);
+        world.Systems.Add(new AnimationSystem());
+        world.Systems.Add(new AudioSystem(world));
         game_data.ForgetInstance();
         RenderSettings.Reset();
         return world;
