@@ -12,6 +12,7 @@ public static class GameWorld
         world.Systems.Add(new AnimationSystem());
         world.Systems.Add(new AudioSystem(world));
         game_data.ForgetInstance();
+        WordTableInstances.ForgetAll();
         RenderSettings.Reset();
         return world;
     }
