@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         var n = -normal.ToN();
         var stop = from + direction * lambda;
         var now = b.Position.ToN();
-        if (Vector3.Dot(now - stop, direction) > 1e-3f)
+        if (!rb.IsKinematic && !mover.IsTrigger && Vector3.Dot(now - stop, direction) > 1e-3f)
         {
             // The step carried the body past the surface: put it back where it met it, moving no further in.
             b.Position = stop.ToJ();
@@ -60,11 +60,12 @@ public sealed partial class PhysicsWorld
         sweptContacts.Add(new SweptContact(mover, hit, pointB.ToN(), n, v));
     }
 
+    /// <summary>The collider that stands for the body in its sweep: a solid one, else a trigger.</summary>
     static Collider? SolidCollider(Rigidbody rb)
     {
         var cols = rb.colliders!;
         for (int i = 0; i < cols.Count; i++) if (!cols[i].IsTrigger) return cols[i];
-        return null;
+        return cols.Count > 0 ? cols[0] : null;
     }
 
     void AddSweptContacts()
@@ -73,6 +74,12 @@ public sealed partial class PhysicsWorld
         {
             var s = sweptContacts[i];
             if (pairIndex.TryGetValue(KeyOf(s.Mover, s.Hit), out var known) && known.SeenStep == stepIndex) continue;
+            if (s.Mover.IsTrigger)
+            {
+                // A trigger swept through a wall overlapped it on the way.
+                Seen(s.Mover, s.Hit, trigger: true);
+                continue;
+            }
             var p = Seen(s.Mover, s.Hit, trigger: false);
             bool moverIsA = ReferenceEquals(p.A, s.Mover);
             var atMover = moverIsA ? p.AtA! : p.AtB!;

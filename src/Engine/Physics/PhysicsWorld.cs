@@ -74,6 +74,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>Whether resting bodies fall asleep (and cost nothing) until something wakes them.</summary>
+    public bool AllowSleeping
+    {
+        get => jitter.AllowDeactivation;
+        set => jitter.AllowDeactivation = value;
+    }
+
     /// <summary>Steps run so far.</summary>
     public long StepCount => stepIndex;
 
@@ -431,6 +438,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             b.Velocity = v.ToJ();
             b.AngularVelocity = w.ToJ();
             if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
+            // A body moved by code faster than its own size per step is swept too (a thrown knife, a bullet).
+            float moved = (target - current).Length();
+            rb.positionBeforeStep = current;
+            rb.sweptThisStep = moved > 1e-4f && (rb.CollisionDetection == CollisionDetection.Continuous || moved > rb.smallestExtent * 0.5f);
             rb.stepTarget = target;
             rb.stepTargetRotation = targetRotation;
             rb.velocityBeforeStep = v;

@@ -23,6 +23,27 @@ public class DynamicsTests : PhysicsTest
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bullet_moved_by_code_at_150_metres_a_second_meets_a_thin_wall(bool trigger)
+    {
+        var wall = Box("cover", new Vector3(0, 1, 10), new Vector3(3, 3, 0.1f));
+        var atWall = wall.AddComponent<Recorder>();
+        var bullet = Ball("bullet", new Vector3(0, 1, 0), 0.05f, trigger: trigger);
+        Body(bullet, kinematic: true);
+        var atBullet = bullet.AddComponent<Recorder>();
+        for (int i = 0; i < 10; i++)
+        {
+            bullet.Position += new Vector3(0, 0, 150f * GameTime.FixedStep);
+            Steps(1);
+        }
+        string kind = trigger ? "trigger" : "contact";
+        Assert.Equal(1, atWall.Count($"{kind}-enter bullet"));
+        Assert.Equal(1, atBullet.Count($"{kind}-enter cover"));
+        AssertNoErrors();
+    }
+
     public static TheoryData<string, bool, RigidbodyConstraints, bool, bool> Falls => new()
     {
         // name, gravity, constraints, kinematic, expect it to fall
