@@ -21,6 +21,7 @@ public class NavigationBenchmarks
     {
         world = new World().MakeCurrent();
         PhysicsWorld.Install(world);
+        NavAgent.PlansPerFrame = int.MaxValue; // measure every plan, not the frame budget
         var random = new Random(7);
         var ground = new SceneObject("ground");
         ground.Position = new Vector3(0, -0.5f, 0);

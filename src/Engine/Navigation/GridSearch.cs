@@ -10,6 +10,9 @@ namespace Stormvale.Engine;
 internal sealed class GridSearch
 {
     const float Diagonal = 1.41421356f;
+    // Leaning the search towards the goal expands far fewer cells; string-pulling then straightens
+    // what little the lean costs in length.
+    const float Greed = 2f;
     const int MaxSnapRadius = 8;
 
     readonly NavigationGrid grid;
@@ -70,11 +73,21 @@ internal sealed class GridSearch
         int i = 0;
         while (i < m)
         {
-            int furthest = i;
-            for (int j = i + 1; j < m; j++)
+            // Galloping then halving keeps the sight tests few on long straight runs; every kept
+            // point is still one actually seen from the last.
+            int furthest = i, step = 1, blockedAt = m;
+            while (furthest + step < m)
             {
+                int j = furthest + step;
+                if (!grid.LineOfSight(anchor, PathPoint(j, m, reached == goal, goalPoint, from.Y))) { blockedAt = j; break; }
+                furthest = j;
+                step *= 2;
+            }
+            while (blockedAt - furthest > 1)
+            {
+                int j = (furthest + blockedAt) / 2;
                 if (grid.LineOfSight(anchor, PathPoint(j, m, reached == goal, goalPoint, from.Y))) furthest = j;
-                else break;
+                else blockedAt = j;
             }
             var point = PathPoint(furthest, m, reached == goal, goalPoint, from.Y);
             corners.Add(point);
@@ -133,7 +146,7 @@ internal sealed class GridSearch
     static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+        return Greed * (dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx);
     }
 
     void NextStamp()

@@ -15,7 +15,7 @@ public sealed class NavAgent : Component
     readonly List<Vector3> corners = new();
     [NotCopied] int cornerIndex;
     [NotCopied] Vector3 destination, plannedDestination, nextPosition, velocity;
-    [NotCopied] bool hasDestination, positionKnown, reachedGoal;
+    [NotCopied] bool hasDestination, positionKnown, reachedGoal, pending;
     [NotCopied] NavigationGrid? grid;
 
     /// <summary>Top speed in metres per second.</summary>
@@ -50,8 +50,30 @@ public sealed class NavAgent : Component
 
     public bool HasPath => cornerIndex < corners.Count || (hasDestination && corners.Count > 0);
 
-    /// <summary>Planning is immediate, so no path is ever pending.</summary>
-    public bool PathPending => false;
+    /// <summary>The new destination waits for its plan (many agents asked in one frame); the old path is followed meanwhile.</summary>
+    public bool PathPending => pending;
+
+    /// <summary>Paths planned per frame in one world; agents beyond it plan in the next frames, so a crowd
+    /// told to move at once does not stall a frame.</summary>
+    public static int PlansPerFrame { get; set; } = 16;
+
+    static World? budgetWorld;
+    static long budgetFrame = -1;
+    static int budgetUsed;
+
+    static bool TakePlanningSlot(World world)
+    {
+        long frame = world.Time.FrameCount;
+        if (!ReferenceEquals(world, budgetWorld) || frame != budgetFrame)
+        {
+            budgetWorld = world;
+            budgetFrame = frame;
+            budgetUsed = 0;
+        }
+        if (budgetUsed >= PlansPerFrame) return false;
+        budgetUsed++;
+        return true;
+    }
 
     /// <summary>Whether the last plan reaches the destination (false: it ends at the nearest reachable point).</summary>
     public bool PathComplete => reachedGoal;
@@ -115,6 +137,11 @@ public sealed class NavAgent : Component
             if (g is null || g.LineOfSight(before, target)) corners[^1] = new Vector3(target.X, corners[^1].Y, target.Z);
             return true;
         }
+        if (!TakePlanningSlot(Owner.World))
+        {
+            pending = true;
+            return true;
+        }
         return Plan();
     }
 
@@ -123,6 +150,7 @@ public sealed class NavAgent : Component
 
     bool Plan()
     {
+        pending = false;
         PlanCount++;
         plannedDestination = destination;
         cornerIndex = 0;
@@ -145,6 +173,7 @@ public sealed class NavAgent : Component
         corners.Clear();
         cornerIndex = 0;
         hasDestination = false;
+        pending = false;
     }
 
     /// <summary>Puts the agent at <paramref name="position"/> at once (and its object, if it moves it), planning again if it had a destination.</summary>
@@ -154,7 +183,7 @@ public sealed class NavAgent : Component
         positionKnown = true;
         velocity = Vector3.Zero;
         if (UpdatePosition) Owner.Position = position;
-        if (hasDestination) Plan();
+        if (hasDestination) { if (TakePlanningSlot(Owner.World)) Plan(); else pending = true; }
         return true;
     }
 
@@ -176,6 +205,7 @@ public sealed class NavAgent : Component
         float dt = Owner.World.Time.DeltaTime;
         if (dt <= 0f) return;
         EnsurePosition();
+        if (pending && TakePlanningSlot(Owner.World)) Plan();
         var desired = Vector3.Zero;
         if (!IsStopped && cornerIndex < corners.Count) desired = Steer();
         DesiredVelocity = desired;

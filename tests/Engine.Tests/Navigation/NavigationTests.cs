@@ -143,6 +143,28 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void A_crowd_told_to_move_in_one_frame_plans_over_the_next_frames()
+    {
+        WallLevel();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 40; i++)
+        {
+            var o = new SceneObject("agent" + i);
+            o.Position = new Vector3(-10 + i * 0.5f, 0, -8);
+            agents.Add(o.AddComponent<NavAgent>());
+        }
+        Frames(1);
+        foreach (var a in agents) Assert.True(a.SetDestination(new Vector3(0, 0, 8)));
+        Assert.Equal(NavAgent.PlansPerFrame, agents.FindAll(a => !a.PathPending).Count);
+        Frames(3);
+        Assert.All(agents, a => Assert.False(a.PathPending));
+        Assert.All(agents, a => Assert.True(a.HasPath));
+        Frames(60 * 12);
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Owner.Position, new Vector3(0, 0, 8)) < 0.1f, $"{a.Owner.Name} at {a.Owner.Position}"));
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Stopping_distance_stopped_flag_and_reset_halt_the_agent()
     {
         Ground();
