@@ -14,6 +14,9 @@ public static class GameScenes
     {
         SceneManager.Register(Preloading, BuildPreloading);
         SceneManager.Register(MainMenu, BuildMainMenu);
+        DemoScene.Register();
+        SceneManager.Register(Mission, MissionScene.Build);
+        SoldierDemoScene.Register();
     }
 
     static SceneObject MainCamera(Vector3 position, Vector3 lookAt)
