@@ -79,6 +79,21 @@ public static class SoldierRig
     /// <summary>The right-hand socket of a soldier built here.</summary>
     public static SceneObject? WeaponSocket(SceneObject soldier) => soldier.FindDeep(WeaponSocketName);
 
+    // Parts are gathered per bone into one vertex-coloured mesh, so a soldier is one draw per bone.
+    sealed class Outfit
+    {
+        public readonly Dictionary<SceneObject, MeshBuilder> Builders = new();
+
+        public void Part(SceneObject bone, Mesh mesh, Color color, Vector3 position, Vector3? scale = null, Vector3? euler = null)
+        {
+            if (!Builders.TryGetValue(bone, out var b)) Builders[bone] = b = new MeshBuilder();
+            var transform = Matrix4x4.CreateScale(scale ?? Vector3.One)
+                * Matrix4x4.CreateFromQuaternion(euler is { } e ? MathX.Euler(e) : Quaternion.Identity)
+                * Matrix4x4.CreateTranslation(position);
+            b.Append(mesh, transform, color);
+        }
+    }
+
     static void Part(SceneObject bone, string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null, Vector3? euler = null)
     {
         var o = new SceneObject(name, bone) { LocalPosition = position };
@@ -89,66 +104,68 @@ public static class SoldierRig
 
     static Mesh Box(float x, float y, float z) => Primitives.Box(new Vector3(x, y, z));
 
+    /// <summary>The object under each bone that draws it: "Hips_mesh", "Head_mesh", ...</summary>
+    public static string MeshObjectName(HumanBone bone) => HumanBones.NameOf(bone) + "_mesh";
+
     static void Dress(SceneObject[] b, SoldierLivery l)
     {
-        var uniform = l.Material("uniform", l.Uniform);
-        var trousers = l.Material("trousers", l.Trousers);
-        var vest = l.Material("vest", l.Vest);
-        var helmet = l.Material("helmet", l.Helmet);
-        var gear = l.Material("gear", l.Gear);
-        var boots = l.Material("boots", l.Boots);
-        var gloves = l.Material("gloves", l.Gloves);
-        var skin = l.Material("skin", l.Skin);
-        var face = l.Material("face", l.Face);
-        var band = l.Material("band", l.Band);
-        var eyes = l.Material("eyes", new Color(0.06f, 0.06f, 0.07f));
+        var outfit = new Outfit();
+        void P(HumanBone bone, Mesh mesh, Color color, Vector3 position, Vector3? scale = null) => outfit.Part(b[(int)bone], mesh, color, position, scale);
+        var eyes = new Color(0.06f, 0.06f, 0.07f);
 
         // Pelvis and belt.
-        Part(b[(int)Hips], "pelvis", Box(0.34f, 0.18f, 0.21f), trousers, new(0, -0.01f, 0));
-        Part(b[(int)Hips], "belt", Box(0.36f, 0.05f, 0.23f), gear, new(0, 0.075f, 0));
-        Part(b[(int)Spine], "belly", Box(0.31f, 0.2f, 0.19f), uniform, new(0, 0.08f, 0));
+        P(Hips, Box(0.34f, 0.18f, 0.21f), l.Trousers, new(0, -0.01f, 0));
+        P(Hips, Box(0.36f, 0.05f, 0.23f), l.Gear, new(0, 0.075f, 0));
+        P(Spine, Box(0.31f, 0.2f, 0.19f), l.Uniform, new(0, 0.08f, 0));
 
         // Chest, vest and kit.
-        var chest = b[(int)Chest];
-        Part(chest, "torso", Box(0.40f, 0.30f, 0.22f), uniform, new(0, 0.13f, 0));
-        Part(chest, "vest", Box(0.43f, 0.26f, 0.27f), vest, new(0, 0.1f, 0.005f));
-        for (int i = -1; i <= 1; i++)
-            Part(chest, $"pouch{i + 1}", Box(0.09f, 0.08f, 0.05f), gear, new(i * 0.11f, 0.03f, 0.15f));
-        Part(chest, "collar", Box(0.22f, 0.05f, 0.2f), vest, new(0, 0.26f, -0.01f));
-        if (l.Backpack) Part(chest, "backpack", Box(0.3f, 0.3f, 0.13f), gear, new(0, 0.1f, -0.19f));
-        else Part(chest, "radio", Box(0.16f, 0.2f, 0.08f), gear, new(0.06f, 0.1f, -0.17f));
+        P(Chest, Box(0.40f, 0.30f, 0.22f), l.Uniform, new(0, 0.13f, 0));
+        P(Chest, Box(0.43f, 0.26f, 0.27f), l.Vest, new(0, 0.1f, 0.005f));
+        for (int i = -1; i <= 1; i++) P(Chest, Box(0.09f, 0.08f, 0.05f), l.Gear, new(i * 0.11f, 0.03f, 0.15f));
+        P(Chest, Box(0.22f, 0.05f, 0.2f), l.Vest, new(0, 0.26f, -0.01f));
+        if (l.Backpack) P(Chest, Box(0.3f, 0.3f, 0.13f), l.Gear, new(0, 0.1f, -0.19f));
+        else P(Chest, Box(0.16f, 0.2f, 0.08f), l.Gear, new(0.06f, 0.1f, -0.17f));
 
-        Part(b[(int)Neck], "neck", Primitives.Cylinder(0.055f, 0.09f, 8), skin, new(0, 0.03f, 0));
+        P(Neck, Primitives.Cylinder(0.055f, 0.09f, 8), l.Skin, new(0, 0.03f, 0));
 
         // Head, face and helmet.
-        var head = b[(int)Head];
-        Part(head, "head", Box(0.18f, 0.21f, 0.2f), skin, new(0, 0.1f, 0.01f));
-        Part(head, "face", Box(0.17f, 0.12f, 0.02f), face, new(0, 0.07f, 0.11f));
-        Part(head, "eyes", Box(0.13f, 0.03f, 0.01f), eyes, new(0, 0.12f, 0.121f));
-        Part(head, "helmet", Primitives.Sphere(0.14f, 10), helmet, new(0, 0.17f, 0), new Vector3(1f, 0.78f, 1.08f));
-        Part(head, "brim", Box(0.26f, 0.03f, 0.27f), helmet, new(0, 0.14f, 0.005f));
-        Part(head, "helmet_band", Box(0.27f, 0.035f, 0.275f), band, new(0, 0.175f, 0));
+        P(Head, Box(0.18f, 0.21f, 0.2f), l.Skin, new(0, 0.1f, 0.01f));
+        P(Head, Box(0.17f, 0.12f, 0.02f), l.Face, new(0, 0.07f, 0.11f));
+        P(Head, Box(0.13f, 0.03f, 0.01f), eyes, new(0, 0.12f, 0.121f));
+        P(Head, Primitives.Sphere(0.14f, 10), l.Helmet, new(0, 0.17f, 0), new Vector3(1f, 0.78f, 1.08f));
+        P(Head, Box(0.26f, 0.03f, 0.27f), l.Helmet, new(0, 0.14f, 0.005f));
+        P(Head, Box(0.27f, 0.035f, 0.275f), l.Band, new(0, 0.175f, 0));
 
         // Arms.
         foreach (var (upper, lower, hand, side) in new[] { (LeftUpperArm, LeftLowerArm, LeftHand, -1f), (RightUpperArm, RightLowerArm, RightHand, 1f) })
         {
-            Part(b[(int)upper], "shoulder", Primitives.Sphere(0.075f, 8), vest, new(0, -0.02f, 0));
-            Part(b[(int)upper], "upper_arm", Box(0.11f, 0.29f, 0.12f), uniform, new(0, -0.145f, 0));
-            if (side < 0) Part(b[(int)upper], "arm_band", Box(0.12f, 0.05f, 0.13f), band, new(0, -0.09f, 0));
-            Part(b[(int)lower], "forearm", Box(0.09f, 0.26f, 0.1f), uniform, new(0, -0.13f, 0));
-            Part(b[(int)lower], "cuff", Box(0.1f, 0.05f, 0.11f), gear, new(0, -0.23f, 0));
-            Part(b[(int)hand], "hand", Box(0.08f, 0.1f, 0.09f), gloves, new(0, -0.05f, 0.005f));
+            P(upper, Primitives.Sphere(0.075f, 8), l.Vest, new(0, -0.02f, 0));
+            P(upper, Box(0.11f, 0.29f, 0.12f), l.Uniform, new(0, -0.145f, 0));
+            if (side < 0) P(upper, Box(0.12f, 0.05f, 0.13f), l.Band, new(0, -0.09f, 0));
+            P(lower, Box(0.09f, 0.26f, 0.1f), l.Uniform, new(0, -0.13f, 0));
+            P(lower, Box(0.1f, 0.05f, 0.11f), l.Gear, new(0, -0.23f, 0));
+            P(hand, Box(0.08f, 0.1f, 0.09f), l.Gloves, new(0, -0.05f, 0.005f));
         }
 
         // Legs.
         foreach (var (upper, lower, foot) in new[] { (LeftUpperLeg, LeftLowerLeg, LeftFoot), (RightUpperLeg, RightLowerLeg, RightFoot) })
         {
-            Part(b[(int)upper], "thigh", Box(0.15f, 0.43f, 0.16f), trousers, new(0, -0.21f, 0));
-            Part(b[(int)upper], "thigh_pocket", Box(0.04f, 0.12f, 0.1f), gear, new(upper == LeftUpperLeg ? -0.085f : 0.085f, -0.2f, 0.01f));
-            Part(b[(int)lower], "knee_pad", Box(0.12f, 0.09f, 0.04f), gear, new(0, -0.02f, 0.08f));
-            Part(b[(int)lower], "shin", Box(0.12f, 0.38f, 0.13f), trousers, new(0, -0.19f, 0));
-            Part(b[(int)lower], "boot_top", Box(0.135f, 0.13f, 0.145f), boots, new(0, -0.37f, 0));
-            Part(b[(int)foot], "boot", Box(0.125f, 0.08f, 0.26f), boots, new(0, -0.03f, 0.05f));
+            P(upper, Box(0.15f, 0.43f, 0.16f), l.Trousers, new(0, -0.21f, 0));
+            P(upper, Box(0.04f, 0.12f, 0.1f), l.Gear, new(upper == LeftUpperLeg ? -0.085f : 0.085f, -0.2f, 0.01f));
+            P(lower, Box(0.12f, 0.09f, 0.04f), l.Gear, new(0, -0.02f, 0.08f));
+            P(lower, Box(0.12f, 0.38f, 0.13f), l.Trousers, new(0, -0.19f, 0));
+            P(lower, Box(0.135f, 0.13f, 0.145f), l.Boots, new(0, -0.37f, 0));
+            P(foot, Box(0.125f, 0.08f, 0.26f), l.Boots, new(0, -0.03f, 0.05f));
+        }
+
+        var material = l.Material("body", Color.White);
+        for (int i = 0; i < b.Length; i++)
+        {
+            if (!outfit.Builders.TryGetValue(b[i], out var builder)) continue;
+            var bone = (HumanBone)i;
+            var mesh = l.Mesh(HumanBones.NameOf(bone), () => builder.Build($"{l.Name}_{HumanBones.NameOf(bone)}"));
+            var o = new SceneObject(MeshObjectName(bone), b[i]);
+            o.AddComponent(new MeshRenderer(mesh, material));
         }
     }
 

@@ -37,14 +37,19 @@ public class SoldierRigTests : IDisposable
             Assert.True(animator.GetBoneTransform(bone) is not null, $"no {bone}");
         var socket = SoldierRig.WeaponSocket(soldier)!;
         Assert.Same(animator.GetBoneTransform(HumanBone.RightHand), socket.Parent);
-        foreach (var part in new[] { "helmet", "vest", "boot", "hand", "head" })
-            Assert.True(soldier.FindDeep(part)?.GetComponent<MeshRenderer>() is { ShouldDraw: true }, $"no {part}");
+        foreach (var bone in Enum.GetValues<HumanBone>())
+        {
+            var renderer = soldier.FindDeep(SoldierRig.MeshObjectName(bone))?.GetComponent<MeshRenderer>();
+            Assert.True(renderer is { ShouldDraw: true }, $"nothing draws {bone}");
+            Assert.NotNull(renderer!.Mesh!.Colors); // painted in the livery's colours
+        }
         Assert.Equal(l.IsPlayer, animator.ApplyRootMotion);
 
         // At rest the soles touch the ground and the helmet tops out near 1.8 m.
         float soles = animator.GetBoneTransform(HumanBone.LeftFoot)!.Position.Y - 0.07f;
         Assert.InRange(soles, -0.01f, 0.01f);
-        Assert.InRange(soldier.FindDeep("helmet")!.Position.Y, 1.6f, 1.85f);
+        var head = animator.GetBoneTransform(HumanBone.Head)!;
+        Assert.InRange(head.TransformPoint(new Vector3(0, 0.28f, 0)).Y, 1.75f, 1.95f); // the helmet's crown
         AssertNoErrors();
     }
 

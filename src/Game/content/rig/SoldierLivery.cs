@@ -66,5 +66,17 @@ public sealed class SoldierLivery
         }
     }
 
+    readonly Dictionary<string, Mesh> meshes = new();
+
+    /// <summary>A mesh of this livery built once (the soldier's parts of one bone, in its colours).</summary>
+    public Mesh Mesh(string key, Func<Mesh> build)
+    {
+        lock (meshes)
+        {
+            if (!meshes.TryGetValue(key, out var m)) meshes[key] = m = build();
+            return m;
+        }
+    }
+
     public override string ToString() => $"livery {Name}";
 }
