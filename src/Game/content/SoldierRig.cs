@@ -41,7 +41,8 @@ public static class SoldierRig
     public static SceneObject Build(World world, SoldierLivery livery) =>
         Build(world, livery, livery.IsPlayer ? SoldierControllers.Player : SoldierControllers.ScriptedEnemy);
 
-    public static SceneObject Build(World world, SoldierLivery livery, AnimatorController controller, string name = "Soldier")
+    /// <summary>A soldier with the given controller (none: no animator, for a body played some other way).</summary>
+    public static SceneObject Build(World world, SoldierLivery livery, AnimatorController? controller, string name = "Soldier")
     {
         var previous = World.HasCurrent ? World.Current : null;
         world.MakeCurrent();
@@ -62,18 +63,52 @@ public static class SoldierRig
                 LocalRotation = MathX.Euler(90, 0, 0),
             };
 
+            _ = socket;
+            if (controller is null) return root;
             var animator = root.AddComponent<Animator>();
             animator.Controller = controller;
             animator.ApplyRootMotion = livery.IsPlayer;
             // Which of the deaths this soldier dies.
             animator.SetInteger(SoldierControllers.DeathVariant, Rng.Range(0, SoldierControllers.DeathCount));
-            _ = socket;
             return root;
         }
         finally
         {
             previous?.MakeCurrent();
         }
+    }
+
+    /// <summary>
+    /// Clip names for a legacy-animated soldier's clip list, in the order its behaviour indexes them:
+    /// 4 death, 5 firing, 6 blast death, 7 the clip it starts with.
+    /// </summary>
+    public static readonly string[] StandingClipOrder =
+        { "rifle_idle", "rifle_walk", "rifle_run", "rifle_aim", "death_back", "rifle_shoot", "death_blast", "rifle_aim" };
+    public static readonly string[] ParatrooperClipOrder =
+        { "rifle_idle", "rifle_walk", "rifle_run", "rifle_aim", "death_forward", "rifle_shoot", "death_blast", "parachute_glide" };
+
+    /// <summary>A soldier played by a legacy clip player (no state machine) holding every rifle, death and air clip by name.</summary>
+    public static SceneObject BuildLegacy(World world, SoldierLivery livery, string name = "Soldier")
+    {
+        var soldier = Build(world, livery, null, name);
+        var previous = World.HasCurrent ? World.Current : null;
+        world.MakeCurrent();
+        try
+        {
+            soldier.AddComponent<LegacyAnimation>(a =>
+            {
+                a.PlayAutomatically = false;
+                foreach (var clip in SoldierClips.All)
+                    if (clip.Name.StartsWith("rifle_", StringComparison.Ordinal) || clip.Name.StartsWith("death_", StringComparison.Ordinal)
+                        || clip.Name.StartsWith("parachute_", StringComparison.Ordinal) || clip.Name == "free_fall" || clip.Name.StartsWith("hit_", StringComparison.Ordinal))
+                        a.Clips.Add(clip);
+            });
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+        return soldier;
     }
 
     /// <summary>The right-hand socket of a soldier built here.</summary>

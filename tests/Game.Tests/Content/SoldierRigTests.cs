@@ -253,4 +253,32 @@ public class SoldierRigTests : IDisposable
         Assert.True(Is("crouch_state"));
         AssertNoErrors();
     }
+
+    [Fact]
+    public void A_legacy_soldier_fires_a_pass_at_a_time_and_dies_lying()
+    {
+        var soldier = SoldierRig.BuildLegacy(world, SoldierLivery.Enemy);
+        Frames(1);
+        Assert.Null(soldier.GetComponent<Animator>());
+        var anim = soldier.GetComponent<LegacyAnimation>()!;
+        foreach (var clip in SoldierRig.StandingClipOrder) Assert.NotNull(anim[clip]);
+        foreach (var clip in SoldierRig.ParatrooperClipOrder) Assert.NotNull(anim[clip]);
+
+        // Re-fading the firing clip whenever it has stopped gives one pass per clip length.
+        string firing = SoldierRig.StandingClipOrder[5];
+        int passes = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            if (!anim.IsPlaying(firing)) { anim.CrossFade(firing, 0.01f); passes++; }
+            Frames(1);
+        }
+        Assert.InRange(passes, 3, 4); // 2 s of a 0.6 s clip
+
+        anim.Stop();
+        anim.CrossFade(SoldierRig.StandingClipOrder[4], 0.1f);
+        Frames(120);
+        Assert.False(anim.IsPlaying());
+        Assert.True(soldier.FindDeep("Hips")!.Position.Y < 0.3f); // the last frame holds
+        AssertNoErrors();
+    }
 }
