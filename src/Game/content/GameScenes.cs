@@ -15,6 +15,7 @@ public static class GameScenes
         SceneManager.Register(Preloading, BuildPreloading);
         SceneManager.Register(MainMenu, BuildMainMenu);
         DemoScene.Register();
+        SceneManager.Register(Mission, MissionScene.Build);
     }
 
     static SceneObject MainCamera(Vector3 position, Vector3 lookAt)

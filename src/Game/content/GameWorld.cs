@@ -10,7 +10,9 @@ public static class GameWorld
         var world = new World().MakeCurrent();
         PhysicsWorld.Install(world);
         world.Systems.Add(new AnimationSystem());
+        world.Systems.Add(new AudioSystem(world));
         game_data.ForgetInstance();
+        WordTableInstances.ForgetAll();
         RenderSettings.Reset();
         return world;
     }
