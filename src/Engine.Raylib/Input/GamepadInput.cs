@@ -7,8 +7,8 @@ using GA = Raylib_cs.GamepadAxis;
 namespace Stormvale.Engine.Raylib.Input;
 
 /// <summary>
-/// The first gamepad: left stick "Horizontal"/"Vertical", right stick "Analog X"/"Analog Y" and the look
-/// direction, left trigger "Aim", right trigger "Fire"; A "Jump", B "Cover", X "Reload", Y "Swap Weapon",
+/// The first gamepad: left stick "Horizontal"/"Vertical", right stick "Analog X"/"Analog Y" (deflection)
+/// and "Look X"/"Look Y" (look change this frame, as the device's look direction), left trigger "Aim", right trigger "Fire"; A "Jump", B "Cover", X "Reload", Y "Swap Weapon",
 /// left shoulder "Grenade", right shoulder "Aim Shoulder", left stick press "Sprint", right stick press
 /// "Pick", Start "Cancel" (and Escape). Plugged in or out at any time.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
     const int Pad = 0;
     const float DeadZone = 0.2f, TriggerPressed = 0.3f;
     /// <summary>Look change per frame at full deflection of the right stick.</summary>
-    const float LookPerFrame = 2.5f;
+    const float LookPerFrame = 0.4f;
 
     static readonly (GB Button, string Name)[] buttons =
     {
@@ -72,6 +72,8 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
         {
             Stormvale.Engine.Input.FeedAxis("Analog X", look.X);
             Stormvale.Engine.Input.FeedAxis("Analog Y", look.Y);
+            Stormvale.Engine.Input.FeedAxis("Look X", look.X * LookPerFrame);
+            Stormvale.Engine.Input.FeedAxis("Look Y", look.Y * LookPerFrame);
         }
         device.FeedMove(move);
         device.FeedLook(look * LookPerFrame);

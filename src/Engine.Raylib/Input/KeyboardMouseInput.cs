@@ -10,7 +10,7 @@ namespace Stormvale.Engine.Raylib.Input;
 /// Keyboard and mouse. Keys: WASD or the arrows move ("Horizontal", "Vertical"); Shift "Sprint", Space
 /// "Jump", Q/E "Aim Shoulder", C or Ctrl "Cover", R "Reload", G "Grenade", F "Pick", Tab "Swap Weapon",
 /// Z "Corner", Escape "Cancel". Mouse: left button "Fire" (unless it went down on the interface), right
-/// button "Aim"; moving it with the right button held, or with the cursor captured, gives "Mouse X" and
+/// button "Aim" (and "Fire2"); moving it with the right button held, or with the cursor captured, gives "Mouse X" and
 /// "Mouse Y"; the wheel gives "Mouse ScrollWheel". The pointer is the mouse in canvas units, except while
 /// an input script is replayed.
 /// </summary>
@@ -83,12 +83,20 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         if (left)
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left))
-                fireArmed = captured || !InterfaceEventSystem.For(world).IsOverInterface(canvasPoint);
+            {
+                // The on-screen look area covers the scene for fingers; a mouse click there still shoots.
+                var hit = captured ? null : InterfaceEventSystem.For(world).Raycast(canvasPoint);
+                fireArmed = hit is null || hit.GetComponent<TouchLookArea>() is not null;
+            }
             if (fireArmed) device.HoldAction(InputActions.Fire);
             else device.MarkUsed();
         }
         else fireArmed = false;
-        if (right) device.HoldAction(InputActions.Aim);
+        if (right)
+        {
+            device.HoldAction(InputActions.Aim);
+            Stormvale.Engine.Input.HoldButton("Fire2"); // the right button by its usual name too
+        }
 
         var delta = RL.GetMouseDelta();
         if (delta != Vector2.Zero) device.MarkUsed();

@@ -73,4 +73,22 @@ public class ActiveDeviceTests : InterfaceTest
         Assert.Same(InputDevices.Touch, InputDevices.Active);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void Dragging_over_the_look_area_turns_the_view_for_the_frames_it_moves_only()
+    {
+        var look = Ui.TouchControls(Canvas.Owner).Find("LookArea")!.GetComponent<TouchLookArea>()!;
+        var pointer = AddPointer();
+        World.Frame();
+        Press(pointer, new Vector2(900, 300));
+        MoveTo(pointer, new Vector2(950, 280));
+        Assert.Equal(50 * look.Sensitivity, Input.GetAxisRaw("Look X"), 4);
+        Assert.Equal(20 * look.Sensitivity, Input.GetAxisRaw("Look Y"), 4);     // dragged up: looks up
+        Assert.Equal(new Vector2(50, 20) * look.Sensitivity, InputDevices.Touch.Look);
+        Assert.True(Input.PointerOverInterface);
+        World.Frame();                                                             // held still
+        Assert.Equal(0f, Input.GetAxisRaw("Look X"));
+        Release(pointer);
+        AssertNoErrors();
+    }
 }
