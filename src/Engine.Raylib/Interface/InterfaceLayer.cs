@@ -49,6 +49,26 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
         }
 
         if ((frame & 255) == 0) ForgetDeadLayouts();
+        UpdateCursor(InterfaceEventSystem.For(world).Hovered);
+    }
+
+    Raylib_cs.MouseCursor cursor = Raylib_cs.MouseCursor.Default;
+
+    /// <summary>A pointing hand over anything that can be pressed.</summary>
+    void UpdateCursor(SceneObject? hovered)
+    {
+        var wanted = Raylib_cs.MouseCursor.Default;
+        for (var o = hovered; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Selectable>() is { Interactable: true } || o.GetComponent<TouchButton>() is not null)
+            {
+                wanted = Raylib_cs.MouseCursor.PointingHand;
+                break;
+            }
+        }
+        if (wanted == cursor) return;
+        cursor = wanted;
+        RL.SetMouseCursor(wanted);
     }
 
     /// <summary>
@@ -58,11 +78,11 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
     static void Begin2D()
     {
         Rlgl.DrawRenderBatchActive();
-        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-        Rlgl.Viewport(0, 0, w, h);
+        // Viewport in framebuffer pixels, coordinates in window units (they differ on high-density screens).
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.Ortho(0, RL.GetScreenWidth(), RL.GetScreenHeight(), 0, 0, 1);
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
