@@ -34,7 +34,7 @@ public static class MissionScene
             var body = StandInPlayer();
             for (int w = 1; w < WeaponSlots; w++) s.players[w] = body;
             s.env_array = new SceneObject?[LevelSlots];
-            s.env_array_pos = new Placement[LevelSlots];
+            s.env_array_pos = Enumerable.Repeat(Placement.Origin, LevelSlots).ToArray();
             s.env_loader = level =>
             {
                 var env = LevelLibrary.BuildEnvironment(level, out var problem);
