@@ -1,4 +1,5 @@
 using Stormvale.Engine;
+using Stormvale.Engine.Raylib;
 
 namespace Stormvale;
 
@@ -7,7 +8,26 @@ internal static class WindowRun
 {
     public static bool Run(GameSession session)
     {
-        Console.Error.WriteLine("stormvale: the window host is not available in this build; use --headless");
-        return false;
+        using var host = new WindowHost();
+        if (!host.Open(out var error))
+        {
+            Console.Error.WriteLine($"stormvale: {error}");
+            return false;
+        }
+        var options = session.Options;
+        long screenshotFrame = options.ScreenshotFrame ?? 0;
+        if (options.ScreenshotPath is not null && options.Frames is { } limit && screenshotFrame >= limit)
+            Log.Warning($"--screenshot-frame {screenshotFrame} is past the last frame ({limit - 1}); no screenshot will be taken");
+
+        session.Stats.Begin();
+        while (!session.ShouldStop && !host.CloseRequested)
+        {
+            string? shot = options.ScreenshotPath is { } path && session.FramesRun == screenshotFrame ? path : null;
+            session.Stats.FrameStarted();
+            host.Frame(session.World, shot);
+            session.Stats.FrameEnded();
+            session.CountFrame();
+        }
+        return true;
     }
 }

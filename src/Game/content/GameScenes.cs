@@ -14,6 +14,7 @@ public static class GameScenes
     {
         SceneManager.Register(Preloading, BuildPreloading);
         SceneManager.Register(MainMenu, BuildMainMenu);
+        DemoScene.Register();
         SceneManager.Register(Mission, MissionScene.Build);
     }
 

@@ -1,0 +1,316 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace Stormvale.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene's cameras in order of depth: the sun's shadow map, the sky, opaque meshes batched by
+/// material and mesh, see-through meshes far to near, then particles, lines and decals. Current poses only.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public GpuMesh Gpu;
+        public Material Material;
+        public Matrix4x4 Model;
+        public Vector3 Centre;
+        public float Radius;
+        public int LayerBit;
+    }
+
+    readonly SceneContents contents = new();
+    readonly GpuMeshes meshes = new();
+    readonly GpuTextures textures = new();
+    readonly RendererShaders shaders = new();
+    readonly ShadowMap shadows = new();
+    readonly EffectRenderer effects;
+    readonly Dictionary<Material, int> materialIds = new();
+    DrawItem[] items = new DrawItem[256];
+    long[] opaqueKeys = new long[256];
+    int[] opaqueOrder = new int[256];
+    float[] blendKeys = new float[64];
+    int[] blendOrder = new int[64];
+    int itemCount, opaqueCount, blendCount;
+    RL.Material litMaterial, depthMaterial, skyMaterial;
+    RL.Mesh skyMesh;
+    bool shadersReady;
+
+    public SceneRenderer() => effects = new EffectRenderer(textures);
+
+    public int DrawnMeshes { get; private set; }
+
+    public unsafe void Load()
+    {
+        shadersReady = shaders.Load();
+        litMaterial = RL.Raylib.LoadMaterialDefault();
+        depthMaterial = RL.Raylib.LoadMaterialDefault();
+        skyMaterial = RL.Raylib.LoadMaterialDefault();
+        if (shadersReady)
+        {
+            litMaterial.Shader = shaders.Lit;
+            depthMaterial.Shader = shaders.Depth;
+            skyMaterial.Shader = shaders.Sky;
+            shadows.Load();
+        }
+        skyMesh = RL.Raylib.GenMeshSphere(1f, 24, 32);
+        effects.Load();
+    }
+
+    public void Unload()
+    {
+        effects.Unload();
+        shadows.Unload();
+        RL.Raylib.UnloadMesh(skyMesh);
+        // The materials share the shaders and textures unloaded below; free only their map arrays.
+        unsafe
+        {
+            RL.Raylib.MemFree(litMaterial.Maps);
+            RL.Raylib.MemFree(depthMaterial.Maps);
+            RL.Raylib.MemFree(skyMaterial.Maps);
+        }
+        shaders.Unload();
+        meshes.Unload();
+        textures.Unload();
+        materialIds.Clear();
+    }
+
+    public void Draw(World world)
+    {
+        contents.Gather(world);
+        var cameras = contents.Cameras;
+        DrawnMeshes = 0;
+        int width = RL.Raylib.GetRenderWidth(), height = RL.Raylib.GetRenderHeight();
+        if (cameras.Count == 0)
+        {
+            RL.Raylib.ClearBackground(RL.Color.Black);
+            return;
+        }
+        var main = Camera.Main ?? cameras[cameras.Count - 1];
+        PrepareItems(main.Owner.Position);
+
+        var light = contents.Light;
+        Vector3 sunForward = light is not null ? light.Owner.Forward : Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
+        Color sun = light is not null ? light.Color * light.Intensity : new Color(0.6f, 0.6f, 0.6f);
+        bool castShadows = shadersReady && shadows.Available && light is not null && light.Shadows;
+        if (castShadows) DrawShadowMap(main, sunForward);
+
+        for (int c = 0; c < cameras.Count; c++)
+            DrawCamera(cameras[c], width, height, sunForward, sun, castShadows);
+    }
+
+    void PrepareItems(Vector3 viewer)
+    {
+        var renderers = contents.Renderers;
+        if (items.Length < renderers.Count)
+        {
+            int size = Math.Max(renderers.Count, items.Length * 2);
+            items = new DrawItem[size];
+            opaqueKeys = new long[size];
+            opaqueOrder = new int[size];
+        }
+        itemCount = opaqueCount = blendCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh!;
+            var material = r.Material!;
+            var o = r.Owner;
+            ref var item = ref items[itemCount];
+            item.Renderer = r;
+            item.Gpu = meshes.Get(mesh);
+            item.Material = material;
+            var world = o.LocalToWorld;
+            item.Model = RaylibSpace.Model(world);
+            Vector3 scale = o.LossyScale;
+            float maxScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            item.Centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+            item.Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * maxScale;
+            item.LayerBit = 1 << o.Layer;
+            if (material.Blend == BlendMode.Opaque)
+            {
+                opaqueKeys[opaqueCount] = ((long)MaterialId(material) << 32) | (uint)item.Gpu.Id;
+                opaqueOrder[opaqueCount++] = itemCount;
+            }
+            else
+            {
+                if (blendCount == blendKeys.Length)
+                {
+                    Array.Resize(ref blendKeys, blendCount * 2);
+                    Array.Resize(ref blendOrder, blendCount * 2);
+                }
+                // Far first: negative distance sorts ascending into far-to-near.
+                blendKeys[blendCount] = -Vector3.DistanceSquared(item.Centre, viewer);
+                blendOrder[blendCount++] = itemCount;
+            }
+            itemCount++;
+        }
+        Array.Sort(opaqueKeys, opaqueOrder, 0, opaqueCount);
+        Array.Sort(blendKeys, blendOrder, 0, blendCount);
+    }
+
+    int MaterialId(Material material)
+    {
+        if (!materialIds.TryGetValue(material, out int id))
+        {
+            id = materialIds.Count + 1;
+            materialIds[material] = id;
+        }
+        return id;
+    }
+
+    void DrawShadowMap(Camera main, Vector3 sunForward)
+    {
+        var eye = main.Owner;
+        Vector3 focus = eye.Position + eye.Forward * 16f;
+        shadows.Begin(focus, sunForward);
+        for (int k = 0; k < opaqueCount; k++)
+        {
+            ref var item = ref items[opaqueOrder[k]];
+            if (!item.Renderer.CastShadows || item.Material.Unlit) continue;
+            RL.Raylib.DrawMesh(item.Gpu.Mesh, depthMaterial, item.Model);
+        }
+        shadows.End();
+    }
+
+    unsafe void DrawCamera(Camera camera, int width, int height, Vector3 sunForward, Color sun, bool castShadows)
+    {
+        var vp = camera.Viewport;
+        int x = (int)(Math.Clamp(vp.X, 0f, 1f) * width), y = (int)(Math.Clamp(vp.Y, 0f, 1f) * height);
+        int w = Math.Max(1, (int)(Math.Clamp(vp.Z, 0f, 1f) * width)), h = Math.Max(1, (int)(Math.Clamp(vp.W, 0f, 1f) * height));
+        float near = MathF.Max(0.01f, camera.NearClip), far = MathF.Max(near + 0.01f, camera.FarClip);
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Raylib.BeginScissorMode(x, y, w, h);
+        if (camera.Clear == CameraClear.DepthOnly) DepthClear.Clear();
+        else RL.Raylib.ClearBackground(RaylibSpace.Colour(camera.Clear == CameraClear.Sky ? RenderSettings.SkyHorizon : camera.Background));
+        RL.Raylib.EndScissorMode();
+
+        var eye = camera.Owner;
+        Vector3 position = RaylibSpace.Point(eye.Position);
+        var view = RL.Raymath.MatrixLookAt(position, RaylibSpace.Point(eye.Position + eye.Forward), RaylibSpace.Direction(eye.Up));
+        var projection = RL.Raymath.MatrixPerspective(camera.FieldOfView * MathX.Deg2Rad, (double)w / h, near, far);
+        var savedProjection = RL.Rlgl.GetMatrixProjection();
+        var savedView = RL.Rlgl.GetMatrixModelview();
+        RL.Rlgl.Viewport(x, height - y - h, w, h);
+        RL.Rlgl.SetMatrixProjection(projection);
+        RL.Rlgl.SetMatrixModelView(view);
+        RL.Rlgl.EnableDepthTest();
+
+        Vector3 toLight = -RaylibSpace.Direction(MathX.SafeNormalize(sunForward, MathX.Down));
+        if (camera.Clear == CameraClear.Sky && shadersReady) DrawSky(position, far, toLight, sun);
+
+        if (shadersReady) SetFrameUniforms(position, toLight, sun, castShadows);
+        var frustum = new ViewVolume(camera, w / (float)h, near, far);
+        int mask = camera.CullingMask;
+
+        // Opaque, batched: the material's uniforms change only when the material does.
+        Material? current = null;
+        for (int k = 0; k < opaqueCount; k++)
+        {
+            ref var item = ref items[opaqueOrder[k]];
+            if ((item.LayerBit & mask) == 0 || !frustum.Sees(item.Centre, item.Radius)) continue;
+            if (!ReferenceEquals(item.Material, current))
+            {
+                if (current is { DoubleSided: true }) RL.Rlgl.EnableBackfaceCulling();
+                current = item.Material;
+                ApplyMaterial(current, castShadows);
+                if (current.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
+            }
+            RL.Raylib.DrawMesh(item.Gpu.Mesh, litMaterial, item.Model);
+            DrawnMeshes++;
+        }
+        if (current is { DoubleSided: true }) RL.Rlgl.EnableBackfaceCulling();
+
+        // See-through, far to near, without writing depth.
+        if (blendCount > 0)
+        {
+            RL.Rlgl.DisableDepthMask();
+            for (int k = 0; k < blendCount; k++)
+            {
+                ref var item = ref items[blendOrder[k]];
+                if ((item.LayerBit & mask) == 0 || !frustum.Sees(item.Centre, item.Radius)) continue;
+                RL.Raylib.BeginBlendMode(item.Material.Blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
+                ApplyMaterial(item.Material, castShadows);
+                if (item.Material.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
+                RL.Raylib.DrawMesh(item.Gpu.Mesh, litMaterial, item.Model);
+                if (item.Material.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
+                RL.Raylib.EndBlendMode();
+                DrawnMeshes++;
+            }
+            RL.Rlgl.EnableDepthMask();
+        }
+
+        effects.Draw(contents, camera, mask);
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetMatrixProjection(savedProjection);
+        RL.Rlgl.SetMatrixModelView(savedView);
+        RL.Rlgl.Viewport(0, 0, width, height);
+        RL.Rlgl.DisableDepthTest();
+    }
+
+    void DrawSky(Vector3 eye, float far, Vector3 toLight, Color sun)
+    {
+        var sky = shaders.Sky;
+        RendererShaders.Set(sky, shaders.SkyTop, RenderSettings.SkyTop);
+        RendererShaders.Set(sky, shaders.SkyHorizon, RenderSettings.SkyHorizon);
+        RendererShaders.Set(sky, shaders.SkyBottom, RenderSettings.SkyBottom);
+        RendererShaders.Set(sky, shaders.SkyToLight, toLight);
+        RendererShaders.Set(sky, shaders.SkySunColor, sun);
+        RendererShaders.Set(sky, shaders.SkyTurn, RenderSettings.SkyRotation * MathX.Deg2Rad);
+        RendererShaders.Set(sky, shaders.SkyFogColor, RenderSettings.FogColor);
+        RendererShaders.Set(sky, shaders.SkyFogAmount, RenderSettings.Fog ? Math.Clamp(RenderSettings.FogDensity * 60f, 0f, 1f) : 0f);
+        var skyTexture = RenderSettings.SkyKind == SkyKind.Material ? RenderSettings.SkyMaterial : null;
+        RendererShaders.Set(sky, shaders.SkyUseTexture, skyTexture?.Texture is not null ? 1f : 0f);
+        unsafe
+        {
+            skyMaterial.Maps[0].Texture = textures.Get(skyTexture?.Texture);
+            skyMaterial.Maps[0].Color = RaylibSpace.Colour(skyTexture is null ? Color.White : skyTexture.Color * skyTexture.Tint);
+        }
+        float radius = far * 0.5f;
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
+        RL.Rlgl.DisableDepthMask();
+        RL.Rlgl.DisableDepthTest();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.DrawMesh(skyMesh, skyMaterial, model);
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.EnableDepthTest();
+        RL.Rlgl.EnableDepthMask();
+    }
+
+    void SetFrameUniforms(Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
+    {
+        var lit = shaders.Lit;
+        Color ambient = RenderSettings.AmbientColor * RenderSettings.AmbientIntensity;
+        RendererShaders.Set(lit, shaders.ViewPos, eye);
+        RendererShaders.Set(lit, shaders.ToLight, toLight);
+        RendererShaders.Set(lit, shaders.SunColor, sun);
+        RendererShaders.Set(lit, shaders.SkyAmbient, ambient * 1.1f);
+        // Ground light: the ambient bounced off warm earth, dimmer.
+        RendererShaders.Set(lit, shaders.GroundAmbient, ambient * new Color(0.62f, 0.55f, 0.48f));
+        RendererShaders.Set(lit, shaders.FogColor, RenderSettings.FogColor);
+        RendererShaders.Set(lit, shaders.FogDensity, RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f);
+        RendererShaders.Set(lit, shaders.ShadowStrength, castShadows ? 0.72f : 0f);
+        RendererShaders.Set(lit, shaders.ShadowTexel, ShadowMap.TexelSize);
+        if (shaders.LightViewProjection >= 0) RL.Raylib.SetShaderValueMatrix(lit, shaders.LightViewProjection, shadows.LightViewProjection);
+        unsafe
+        {
+            litMaterial.Maps[1].Texture = castShadows ? shadows.DepthTexture : textures.White;
+        }
+    }
+
+    unsafe void ApplyMaterial(Material material, bool castShadows)
+    {
+        litMaterial.Maps[0].Texture = textures.Get(material.Texture);
+        litMaterial.Maps[0].Color = RaylibSpace.Colour(material.Color * material.Tint);
+        if (!shadersReady) return;
+        var lit = shaders.Lit;
+        RendererShaders.Set(lit, shaders.Brightness, material.Brightness);
+        RendererShaders.Set(lit, shaders.Emission, material.Emission);
+        RendererShaders.Set(lit, shaders.Unlit, material.Unlit ? 1f : 0f);
+        RendererShaders.Set(lit, shaders.UvOffset, material.TextureOffset);
+        RendererShaders.Set(lit, shaders.UvScale, material.TextureScale);
+    }
+}

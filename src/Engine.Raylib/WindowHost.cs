@@ -1,0 +1,129 @@
+using RL = Raylib_cs;
+
+namespace Stormvale.Engine.Raylib;
+
+/// <summary>
+/// The desktop window and its frame: events, the world's frame, the cameras, the window layers'
+/// overlays and the immediate-mode hooks, the end of frame. F11 toggles fullscreen; closing the
+/// window ends the loop.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    readonly WindowOptions options;
+    readonly SceneRenderer renderer = new();
+    WindowLayers layers = WindowLayers.Discover(false);
+    bool open, firstFrame = true;
+
+    public WindowHost(WindowOptions? options = null) => this.options = options ?? new WindowOptions();
+
+    public bool IsOpen => open;
+
+    /// <summary>The user asked the window to close (its close button, or the desktop).</summary>
+    public bool CloseRequested => open && RL.Raylib.WindowShouldClose();
+
+    /// <summary>Meshes drawn by the cameras in the last frame.</summary>
+    public int DrawnMeshes => renderer.DrawnMeshes;
+
+    public int LayerCount => layers.Count;
+
+    /// <summary>Opens the window; false with a one-line reason when no display can be had.</summary>
+    public bool Open(out string? error)
+    {
+        error = null;
+        if (open) return true;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run";
+            return false;
+        }
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        var flags = (RL.ConfigFlags)0;
+        if (options.Resizable) flags |= RL.ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= RL.ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
+        RL.Raylib.SetConfigFlags(flags);
+        RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (no OpenGL 3.3 display?); run with --headless";
+            return false;
+        }
+        open = true;
+        RL.Raylib.SetWindowMinSize(640, 400);
+        // Escape belongs to the game (pause), not to closing the window.
+        RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        RL.Raylib.SetTargetFPS(options.TargetFps);
+        UpdateScreen();
+        renderer.Load();
+        layers = WindowLayers.Discover(options.Layers);
+        layers.Open();
+        return true;
+    }
+
+    /// <summary>One frame of <paramref name="world"/>; saves it as a PNG at <paramref name="screenshotPath"/> when given.</summary>
+    public void Frame(World world, string? screenshotPath = null)
+    {
+        if (!open) throw new InvalidOperationException("the window is not open");
+        HandleFullScreen();
+        UpdateScreen();
+        // The first frame's time would count the window's creation.
+        float delta = firstFrame ? 1f / 60f : RL.Raylib.GetFrameTime();
+        firstFrame = false;
+
+        layers.BeforeFrame();
+        world.RunFrame(delta);
+
+        RL.Raylib.BeginDrawing();
+        try { renderer.Draw(world); }
+        catch (Exception e) { Log.Exception(e, "drawing the scene"); }
+        layers.DrawOverlay();
+        world.DrawImmediateGui();
+        if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
+        RL.Raylib.EndDrawing();
+
+        world.EndFrame();
+    }
+
+    /// <summary>Draws without running the world's frame (a picture of a paused world, or a benchmark's scene).</summary>
+    public void DrawOnly(World world, Action? overlay = null)
+    {
+        RL.Raylib.BeginDrawing();
+        renderer.Draw(world);
+        overlay?.Invoke();
+        RL.Raylib.EndDrawing();
+    }
+
+    void HandleFullScreen()
+    {
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
+        if (Screen.FullScreen == (bool)RL.Raylib.IsWindowFullscreen()) return;
+        if (Screen.FullScreen)
+        {
+            // Fullscreen at the monitor's own size, not a mode change to the window's size.
+            int monitor = RL.Raylib.GetCurrentMonitor();
+            RL.Raylib.SetWindowSize(RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+            RL.Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            RL.Raylib.ToggleFullscreen();
+            RL.Raylib.SetWindowSize(options.Width, options.Height);
+        }
+    }
+
+    static void UpdateScreen()
+    {
+        Screen.Width = Math.Max(1, RL.Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, RL.Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        layers.Close();
+        renderer.Unload();
+        RL.Raylib.CloseWindow();
+        open = false;
+    }
+}

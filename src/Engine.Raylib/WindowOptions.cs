@@ -1,0 +1,16 @@
+namespace Stormvale.Engine.Raylib;
+
+/// <summary>How the window opens. The defaults are the game's: 1280×800, resizable, 60 frames per second with vsync.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+    public string Title { get; init; } = "Stormvale";
+    public bool VSync { get; init; } = true;
+    /// <summary>0 lets frames run as fast as they can (the render benchmark).</summary>
+    public int TargetFps { get; init; } = 60;
+    public bool Resizable { get; init; } = true;
+    public bool Antialiasing { get; init; } = true;
+    /// <summary>Load the window layers found in this assembly (input, interface, audio).</summary>
+    public bool Layers { get; init; } = true;
+}

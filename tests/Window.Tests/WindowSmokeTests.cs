@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Text.Json;
+using RL = Raylib_cs;
+
+namespace Stormvale.Window.Tests;
+
+public class WindowSmokeTests
+{
+    [WindowFact]
+    public void The_game_opens_its_window_draws_the_demo_and_saves_a_screenshot_that_is_not_blank()
+    {
+        string dir = Directory.CreateTempSubdirectory("stormvale-window-").FullName;
+        try
+        {
+            string shot = Path.Combine(dir, "shots", "frame.png");
+            string report = Path.Combine(dir, "report.json");
+            var (exit, output) = RunGame(dir, "--scene", "demo", "--frames", "40", "--screenshot", shot, "--screenshot-frame", "30",
+                "--data-dir", dir, "--report", report);
+            Assert.True(exit == 0, $"the game ended with {exit}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
+
+            using (var json = JsonDocument.Parse(File.ReadAllText(report)))
+            {
+                var root = json.RootElement;
+                Assert.Equal(40, root.GetProperty("frames").GetInt32());
+                Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+                Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+            }
+
+            var picture = Picture.Load(shot);
+            Assert.Equal((1280, 800), (picture.Width, picture.Height));
+            // A blank or cleared-only frame has a handful of colours; a drawn scene has thousands.
+            Assert.True(picture.DistinctColours > 1000, $"only {picture.DistinctColours} colours: the frame looks blank");
+            // Sky above (blue over red), lit ground below that differs from it.
+            var top = picture.Mean(0, 0, 1280, 80);
+            var bottom = picture.Mean(0, 640, 1280, 160);
+            Assert.True(top.B > top.R + 20, $"the top of the frame is not sky: {top}");
+            Assert.True(MathF.Abs(top.G - bottom.G) + MathF.Abs(top.B - bottom.B) > 30, $"sky {top} and ground {bottom} look the same");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    static (int Exit, string Output) RunGame(string workDir, params string[] args)
+    {
+        string launcher = Display.Launcher!;
+        var start = new ProcessStartInfo(launcher.Length > 0 ? launcher : DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workDir,
+        };
+        if (launcher.Length > 0)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", DotnetHost() }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(GamePath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        // A guard against a hung window, not a measure of speed.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the game did not end within three minutes\n" + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    // Built alongside: .../src/Stormvale/bin/CONFIG/TFM/stormvale.dll.
+    static string GamePath()
+    {
+        var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configDir = tfmDir.Parent!;
+        string repo = configDir.Parent!.Parent!.Parent!.Parent!.FullName;
+        string path = Path.Combine(repo, "src", "Stormvale", "bin", configDir.Name, tfmDir.Name, "stormvale.dll");
+        Assert.True(File.Exists(path), $"the game is not built at {path}");
+        return path;
+    }
+}
+
+/// <summary>A PNG's pixels, read with Raylib's image loader (no window needed).</summary>
+sealed class Picture
+{
+    readonly RL.Color[] pixels;
+
+    Picture(int width, int height, RL.Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static unsafe Picture Load(string path)
+    {
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        var image = RL.Raylib.LoadImage(path);
+        Assert.True(image.Width > 0, $"{path} is not a picture");
+        var colours = RL.Raylib.LoadImageColors(image);
+        var copy = new RL.Color[image.Width * image.Height];
+        for (int i = 0; i < copy.Length; i++) copy[i] = colours[i];
+        RL.Raylib.UnloadImageColors(colours);
+        var picture = new Picture(image.Width, image.Height, copy);
+        RL.Raylib.UnloadImage(image);
+        return picture;
+    }
+
+    public int DistinctColours
+    {
+        get
+        {
+            var seen = new HashSet<int>();
+            foreach (var c in pixels) seen.Add(c.R << 16 | c.G << 8 | c.B);
+            return seen.Count;
+        }
+    }
+
+    public (float R, float G, float B) Mean(int x, int y, int width, int height)
+    {
+        double r = 0, g = 0, b = 0;
+        for (int j = y; j < y + height; j++)
+        for (int i = x; i < x + width; i++)
+        {
+            var c = pixels[j * Width + i];
+            r += c.R; g += c.G; b += c.B;
+        }
+        double n = width * height;
+        return ((float)(r / n), (float)(g / n), (float)(b / n));
+    }
+}
