@@ -16,9 +16,6 @@ public partial class GameManager : Component
     public static int heli_destroyed;
     /// <summary>Every wave was released and cleared.</summary>
     public static bool waves_completed;
-    /// <summary>The player is leaving the mission through the loading panel.</summary>
-    public static bool is_home_loading;
-    public static int weapon_upgrade_no;
 
     public int counter;
     public bool is_game_end;
