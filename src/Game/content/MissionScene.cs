@@ -21,8 +21,9 @@ public static class MissionScene
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camera.AddComponent<Camera>(c => c.FarClip = 600f);
 
-        var hudObject = new SceneObject("ingamegui") { Tag = "ingamegui" };
-        var hud = MissionHud.Build(hudObject);
+        var hud = MissionHud.Build(world);
+        MissionAudio.CreateCuePlayer();
+        MissionAudio.CreateMusic();
 
         var templates = new SceneObject("mission_templates");
         templates.SetActive(false);

@@ -65,7 +65,13 @@ public abstract class MissionFixture : IDisposable
     protected GameManager Arbiter => World.FindWithTag("ingamegui")!.GetComponent<GameManager>()!;
     protected game_starter Starter => World.FindObjectOfType<game_starter>(includeInactive: true)!;
     protected Wave_manager Waves => World.FindWithTag("env")!.GetComponent<Wave_manager>()!;
-    protected SceneObject Panel(string name) => World.FindWithTag("ingamegui")!.Find(name)!;
+    /// <summary>A HUD object by the names on its way down ("start_panel/level_show_text"), at any depth below each.</summary>
+    protected SceneObject Panel(string path)
+    {
+        var o = World.FindWithTag("ingamegui")!;
+        foreach (var name in path.Split('/')) o = o.FindDeep(name) ?? throw new InvalidOperationException($"no HUD object '{name}' in {path}");
+        return o;
+    }
 
     /// <summary>Shoots every living soldier of the waves dead.</summary>
     protected void KillAll()
