@@ -16,6 +16,10 @@ public partial class GameManager : Component
     public static int heli_destroyed;
     /// <summary>Every wave was released and cleared.</summary>
     public static bool waves_completed;
+    /// <summary>The player is leaving the mission through the loading panel.</summary>
+    public static bool is_home_loading;
+    /// <summary>The weapon the upgrade screen opens on.</summary>
+    public static int weapon_upgrade_no = 1;
 
     public int counter;
     public bool is_game_end;
