@@ -18,8 +18,7 @@ public partial class GameManager : Component
     public static bool waves_completed;
     /// <summary>The player is leaving the mission through the loading panel.</summary>
     public static bool is_home_loading;
-    /// <summary>The weapon the upgrade screen opens on.</summary>
-    public static int weapon_upgrade_no = 1;
+    public static int weapon_upgrade_no;
 
     public int counter;
     public bool is_game_end;
