@@ -16,6 +16,7 @@ public static class GameScenes
         SceneManager.Register(MainMenu, BuildMainMenu);
         DemoScene.Register();
         SceneManager.Register(Mission, MissionScene.Build);
+        SoldierDemoScene.Register();
     }
 
     static SceneObject MainCamera(Vector3 position, Vector3 lookAt)
