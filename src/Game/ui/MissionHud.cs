@@ -188,7 +188,7 @@ public sealed class MissionHud
             g.air_strike_count = airStrikes.Owner;
             g.medi_kit_count = medicKits.Owner;
             g.rocket_count = rockets.Owner;
-            g.objs_to_disable = new[] { controls };
+            g.objs_to_disable = new[] { touch };
             g.pause_panel = pausePanel;
             g.level_success_panel = success;
             g.level_fail_panel = fail;

@@ -42,7 +42,7 @@ public class HudRewardTests : MissionFixture
         Assert.Equal(won, Panel("level_success_panel").ActiveSelf);
         Assert.Equal(!won, Panel("level_fail_panel").ActiveSelf);
         Assert.Equal(won ? 1f : 0f, Time.TimeScale);
-        Assert.False(Panel("controls").ActiveSelf);
+        Assert.False(Panel("controls/TouchControls").ActiveSelf);
         AssertNoErrors();
     }
 
@@ -126,9 +126,10 @@ public class HudRewardTests : MissionFixture
         Click("start_the_game");
         Assert.Equal(airStrikes.ToString(), HudText.Get(Panel("controls/air_strike_count")));
 
+        bool controlsShown = Panel("controls/TouchControls").ActiveSelf;
         Click("air_strike_pressed");
         Assert.Equal(storesOpened == 1, Panel("store_panel").ActiveSelf);
-        Assert.Equal(storesOpened == 0, Panel("controls").ActiveSelf);
+        Assert.Equal(storesOpened == 0 && controlsShown, Panel("controls/TouchControls").ActiveSelf);
         Assert.Equal(airStrikes, PlayerProgress.GetInt(ProgressKeys.air_strike_count));
         Assert.Equal(medicKits, PlayerProgress.GetInt(ProgressKeys.medic_pack_count));
         AssertNoErrors();

@@ -147,14 +147,14 @@ public class MissionFlowTests : MissionFixture
         Assert.Equal(1, Hud.Mode);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Panel("pause_panel").ActiveSelf);
-        Assert.False(Panel("controls").ActiveSelf);
+        Assert.False(Panel("controls/TouchControls").ActiveSelf);
 
         Frames(5);
         Click("resume_pressed");
         Assert.Equal(0, Hud.Mode);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Panel("pause_panel").ActiveSelf);
-        Assert.True(Panel("controls").ActiveSelf);
+        Assert.True(Panel("controls/TouchControls").ActiveSelf);
         AssertNoErrors();
     }
 
@@ -295,5 +295,22 @@ public class MissionFlowTests : MissionFixture
         Click("home_btn_pressed");
         Frames(1);
         Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
+    }
+}
+
+public class MissionHudLayoutTests : MissionFixture
+{
+    [Fact]
+    public void The_hud_canvas_is_drawn_with_its_start_panel_inside_the_screen()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        var canvases = Stormvale.Engine.Interface.InterfaceEventSystem.For(World).Canvases;
+        Assert.Contains(canvases, c => c.Owner.CompareTag("ingamegui") && c.IsActiveAndEnabled);
+        var window = Panel("start_panel/start_window").GetComponent<Stormvale.Engine.Interface.RectTransform>()!.CanvasRect;
+        Assert.InRange(window.X, 0, 1280);
+        Assert.InRange(window.Y, 0, 800);
+        Assert.True(window.Width > 100 && window.Height > 100, window.ToString());
+        AssertNoErrors();
     }
 }
