@@ -27,7 +27,12 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     readonly List<ClipSounds> loaded = new();
+    readonly List<AudioClip> toPrepare = new();
+    int preparedVersion = -1;
     bool disposed;
+
+    /// <summary>Clips at least this long are music or ambience: they stream and are not prepared ahead.</summary>
+    const float LongClip = 8f;
 
     public void Start(AudioVoice voice)
     {
@@ -152,6 +157,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Update()
     {
         if (disposed) return;
+        PrepareNext();
         for (int c = 0; c < loaded.Count; c++)
         {
             var sounds = loaded[c];
@@ -162,6 +168,30 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             {
                 if (sounds.AliasOwners[i] is not { Loop: true, Paused: false } owner || owner.Handle != i) continue;
                 if (!RL.IsSoundPlaying(sounds.Aliases[i])) RL.PlaySound(sounds.Aliases[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads one clip the game has loaded but not yet played into device memory per frame, so that the
+    /// first shot of a fight does not wait for the file.
+    /// </summary>
+    void PrepareNext()
+    {
+        if (AudioClips.Version != preparedVersion)
+        {
+            preparedVersion = AudioClips.Version;
+            AudioClips.CopyTo(toPrepare);
+        }
+        while (toPrepare.Count > 0)
+        {
+            var clip = toPrepare[^1];
+            toPrepare.RemoveAt(toPrepare.Count - 1);
+            if (clip.IsMissing || clip.Length >= LongClip) continue;
+            if (For(clip) is { SoundTried: false } sounds)
+            {
+                LoadSound(sounds);
+                return;
             }
         }
     }

@@ -21,6 +21,7 @@ public static class AudioClips
             foreach (var pair in cache) if (pair.Value.Path is null && !pair.Value.IsMissing) made.Add(pair);
             cache.Clear();
             foreach (var pair in made) cache[pair.Key] = pair.Value;
+            Version++;
         }
     }
 
@@ -55,6 +56,7 @@ public static class AudioClips
             Log.Error($"sound file {path} cannot be read: {e.Message}");
             clip = AudioClip.Silent(key);
         }
+        Version++;
         return cache[key] = clip;
     }
 
@@ -70,16 +72,31 @@ public static class AudioClips
     public static AudioClip Add(AudioClip clip)
     {
         cache[Key(clip.Name)] = clip;
+        Version++;
         return clip;
     }
 
     public static bool IsLoaded(string name) => cache.ContainsKey(Key(name));
 
+    /// <summary>Goes up whenever a clip is loaded or added, so an output can tell that there is something new to prepare.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Every clip loaded or added so far, into <paramref name="results"/> (cleared first).</summary>
+    public static void CopyTo(List<AudioClip> results)
+    {
+        results.Clear();
+        foreach (var clip in cache.Values) results.Add(clip);
+    }
+
     /// <summary>Every clip loaded or added so far.</summary>
     public static IEnumerable<AudioClip> Loaded => cache.Values;
 
     /// <summary>Forgets every clip (tests; an output that was closed drops its copies through <see cref="AudioClip.HostData"/>).</summary>
-    public static void Clear() => cache.Clear();
+    public static void Clear()
+    {
+        cache.Clear();
+        Version++;
+    }
 
     static string Key(string name)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Stormvale.Engine;
 
 /// <summary>
@@ -111,6 +113,21 @@ public sealed class AudioSource : Component
         var system = System;
         Resume(system);
         system.Start(this, oneShot, volumeScale, oneShot: true, loop: false);
+    }
+
+    /// <summary>
+    /// Plays a clip once at a point of the world from a short-lived object of its own (a dropped weapon,
+    /// a distant blast), which is removed when the clip has ended.
+    /// </summary>
+    public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volumeScale = 1f)
+    {
+        if (clip is null) return null;
+        var o = new SceneObject("One shot audio") { Position = position };
+        var source = o.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.PlayOneShot(clip, volumeScale);
+        o.World.Destroy(o, clip.Length + 0.1f);
+        return source;
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

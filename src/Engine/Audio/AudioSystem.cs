@@ -32,7 +32,7 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>Every voice sounding or paused now.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
-    /// <summary>The listener enabled last, or none.</summary>
+    /// <summary>The listener enabled last, or none (placed sources are then heard from the main camera).</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
 
     IAudioOutput Out
@@ -144,21 +144,29 @@ public sealed class AudioSystem : IEngineSystem
         float gain = source.Mute ? 0f : Math.Min(1f, source.Volume * v.VolumeScale);
         float pan = 0f;
         float blend = source.SpatialBlend;
-        if (blend > 0f && Listener is { } listener && listener.IsActiveAndEnabled && gain > 0f)
+        if (blend > 0f && gain > 0f && Ears() is { } ears)
         {
-            Vector3 offset = source.Owner.Position - listener.Owner.Position;
+            Vector3 offset = source.Owner.Position - ears.Position;
             float distance = offset.Length();
             float attenuation = Attenuation(distance, source.MinDistance, source.MaxDistance);
             gain *= 1f + (attenuation - 1f) * blend;
             if (distance > 1e-4f)
             {
-                Vector3 right = Vector3.Transform(Vector3.UnitX, listener.Owner.Rotation);
+                Vector3 right = Vector3.Transform(Vector3.UnitX, ears.Rotation);
                 pan = Math.Clamp(Vector3.Dot(offset / distance, right), -1f, 1f) * blend;
             }
         }
         v.Gain = gain * Audio.Volume;
         v.Pan = pan;
         v.Pitch = source.Pitch;
+    }
+
+    /// <summary>Where placed sources are heard from: the listener, else the main camera.</summary>
+    SceneObject? Ears()
+    {
+        for (int i = listeners.Count - 1; i >= 0; i--)
+            if (listeners[i].IsActiveAndEnabled) return listeners[i].Owner;
+        return world.FindWithTag(Camera.MainTag);
     }
 
     /// <summary>Full level inside the near distance, then falling as near/distance, silent from the far distance on.</summary>

@@ -5,6 +5,14 @@ namespace Stormvale.Game;
 /// <summary>The mission scene's sound objects: the cue player with its clips and the music with its two tracks.</summary>
 public static class MissionAudio
 {
+    /// <summary>Everything a mission needs to be heard: the listener on its camera, the cue player and the music.</summary>
+    public static void Create(SceneObject? camera)
+    {
+        if (camera is not null && camera.GetComponent<AudioListener>() is null) camera.AddComponent<AudioListener>();
+        CreateCuePlayer();
+        CreateMusic();
+    }
+
     /// <summary>The object tagged "interactive_sound", its clips taken from assets/sounds.</summary>
     public static interactive_sound_player CreateCuePlayer(SceneObject? parent = null)
     {

@@ -20,6 +20,7 @@ public static class MissionScene
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camera.AddComponent<Camera>(c => c.FarClip = 600f);
+        MissionAudio.Create(camera);
 
         var hudObject = new SceneObject("ingamegui") { Tag = "ingamegui" };
         var hud = MissionHud.Build(hudObject);

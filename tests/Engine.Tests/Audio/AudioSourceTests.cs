@@ -172,6 +172,29 @@ public class AudioSourceTests : AudioTest
         ears.Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         Frames(1);
         Assert.Equal(-1f, farVoice.Pan, 3);
+
+        // Without a listener the main camera hears: it stands next to the far source.
+        ears.Enabled = false;
+        new SceneObject("main camera") { Tag = Camera.MainTag, Position = new Vector3(8f, 0f, -1f) };
+        Frames(1);
+        Assert.Equal(1f, farVoice.Gain, 4);
+        Assert.InRange(nearVoice.Gain, 0.2f, 0.3f);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_clip_played_at_a_point_is_placed_there_and_its_object_goes_when_it_ends()
+    {
+        new SceneObject("camera").AddComponent<AudioListener>();
+        var source = AudioSource.PlayClipAtPoint(MadeClip("drop", 0.5f), new Vector3(0f, 0f, 4f), 0.5f)!;
+        var play = Assert.Single(Audio.Plays);
+        Assert.Equal("One shot audio", play.ObjectPath);
+        Assert.Equal(0.125f, play.Volume, 4);     // half volume, a quarter of it heard from 4 m
+        Frames(32);
+        Assert.False(source.IsPlaying);
+        Assert.NotNull(World.Find("One shot audio"));
+        Frames(10);
+        Assert.Null(World.Find("One shot audio"));
         AssertNoErrors();
     }
 
