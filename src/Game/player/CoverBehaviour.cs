@@ -88,7 +88,7 @@ public partial class CoverBehaviour : GenericBehaviour
         move = GetComponent<MoveBehaviour>();
         Manager.SubscribeBehaviour(this);
         SendToHud(Manager.isSurvivalMode ? "show_aim_button" : "disable_para_objs");
-        num_of_tanks = MissionLinks.LevelInt("NumOfTanks");
+        num_of_tanks = MissionLinks.NumOfTanks;
         started = true;
     }
 

@@ -39,8 +39,8 @@ public class MoveBehaviour : GenericBehaviour
         cover = GetComponent<CoverBehaviour>();
         if (!manager.isSurvivalMode)
         {
-            gizmoToFollow ??= MissionLinks.LevelObject("gizmoToFollow");
-            cameraPath ??= MissionLinks.LevelObject("cameraPath");
+            gizmoToFollow ??= MissionLinks.RouteMarker;
+            cameraPath ??= MissionLinks.Route;
         }
     }
 

@@ -78,7 +78,7 @@ public class ThirdPersonOrbitCam : Component
         relCameraPosMag = relCameraPos.Length() - 0.5f;
         angleH = p.EulerAngles.Y;
 
-        playerStart = MissionLinks.LevelObject("player_start_pos");
+        playerStart = MissionLinks.PlayerStart;
         ref_position = basicBehaviorScript?.ref_transform;
         if (ref_position is not null && playerStart is not null) ref_position.EulerAngles = playerStart.EulerAngles;
         placed = true;
