@@ -100,3 +100,32 @@ public class ActionButtonTests : SoldierTestBase
         Assert.Equal(on, picker.can_auto_reload);
     }
 }
+
+public class SoldierDemoTests : SoldierTestBase
+{
+    [Fact]
+    public void The_hud_buttons_reach_the_soldier_by_name()
+    {
+        SoldierDemoScene.Register();
+        world.Scenes.LoadNow(SoldierDemoScene.Name);
+        Frames(30);
+        var soldier = Objects.FindWithTag("Player")!;
+        var aim = soldier.GetComponent<AimBehaviour>()!;
+        var cover = soldier.GetComponent<CoverBehaviour>()!;
+
+        Assert.True(InputScript.Click(world, "take_aim"));
+        Frames(30);
+        Assert.True(aim.aim);
+        Assert.True(Objects.Find("cross_hair") is not null);
+        Assert.True(InputScript.Click(world, "take_aim"));
+        Frames(30);
+        Assert.False(aim.aim);
+
+        Assert.True(InputScript.Click(world, "take_cover"));
+        Assert.True(cover.can_take_cover);
+        foreach (var name in new[] { "reload", "Grenade", "change_weapon", "equip_weapon", "auto_reload" })
+            Assert.True(InputScript.Click(world, name), name);
+        Frames(90);
+        AssertNoErrors();
+    }
+}
