@@ -17,6 +17,7 @@ public static class GameScenes
         DemoScene.Register();
         SceneManager.Register(Mission, MissionScene.Build);
         SoldierDemoScene.Register();
+        AnimationDemoScene.Register();
     }
 
     static SceneObject MainCamera(Vector3 position, Vector3 lookAt)
