@@ -55,6 +55,10 @@ public class MenuSceneTests : FrontendFixture
         var play = world.Find("play_btn_presssed")!;
         Assert.Equal(Language_Changer.ForLabel(Languages.Arabic, WordTables.Get(Languages.Arabic, Play)), Label(play));
         Assert.True(Shown("header"));
+
+        Click("setting_btn_pressed");
+        var sensitivity = world.Find("sensitivity_row")!.Find("label")!.GetComponent<Text>()!;
+        Assert.Equal(TextAlignment.MiddleRight, sensitivity.Alignment); // right to left reads from the right
     }
 
     [Theory]
