@@ -57,6 +57,7 @@ public static class LevelSelectScreen
             // The highlight must be the button's first child.
             var glow = MenuKit.Node(open, "highlight", -6, -6, size + 12, size + 12);
             MenuKit.AddImage(glow, MenuKit.Amber, "outline");
+            glow.AddComponent<highlight_pulse>();
             glow.SetSiblingIndex(0);
             glow.SetActive(false);
             var number = MenuKit.Label(open, "number", 0, 8, size, 56, LevelNumbers.Text(p), 40, MenuKit.Ink, TextAlignment.MiddleCenter, bold: true);
