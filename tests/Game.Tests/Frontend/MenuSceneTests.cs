@@ -139,6 +139,7 @@ public class MenuSceneTests : FrontendFixture
         Assert.True(Shown("next_pressed"));
         Assert.Equal("7", world.Find("header")!.Find("wallet/coins/value")!.GetComponent<Text>()!.Value);
         Assert.Equal("KRYTEN", world.Find("header")!.Find("player/name")!.GetComponent<Text>()!.Value);
+        Assert.Equal("weapon_2", world.Find("header")!.Find("player/portrait_ring/portrait")!.GetComponent<Image>()!.Sprite!.Name);
 
         Click("prev_weapon_btn_click");
         Click("btn_equip");
