@@ -219,7 +219,8 @@ public class MenuSceneTests : FrontendFixture
         shop.Store.SetActive(true);
         Frames(1);
         Assert.Equal(0f, Time.TimeScale);
-        Click("button_item_clicked_3");
+        Assert.True(Shown("buy_air_strike_pack_3")); // the HUD's air-strike button asks for page 1
+        Click("button_item_clicked_4");
         Click("buy_grenade_pack_5");
         Assert.Equal(6, PlayerProgress.GetInt(ProgressKeys.grenade_count));
         Assert.Equal(1000 - FrontendEconomy.GrenadePacks[2].Price, PlayerProgress.GetInt(ProgressKeys.total_coins));
