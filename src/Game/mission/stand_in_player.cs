@@ -45,5 +45,5 @@ public class stand_in_player : Component, IPlayerHealthSource
     public void custom_button_cover() { }
     public void CrossHairOff() { }
     public void CrossHairOn() { }
-    public void DecreaseCount() { }
+    public void DecreaseCount() => GameManager.soldier_killed++;
 }
