@@ -121,7 +121,7 @@ public class ShootBehaviour : GenericBehaviour
         distToHand = 1.5f * Vector3.Distance(neckAt, hand.Position);
         if (distToHand < 0.3f) distToHand = 0.9f;
         shotMask = ~(Layers.GetMask("Ignore Shot") | Layers.GetMask("Ignore Raycast"));
-        cros_hair = MissionLinks.HudObject("cross_hair");
+        cros_hair = MissionLinks.CrossHair;
         for (int i = 0; i < startingWeapons.Count; i++)
             if (startingWeapons[i] is { } w && w) w.PickUp(this);
         // The rifle is in hand at the start, the rocket launcher carried.
@@ -203,7 +203,7 @@ public class ShootBehaviour : GenericBehaviour
         totalEnemiesInEnvironment--;
         int before = GameManager.soldier_killed;
         GameManager.soldier_killed = before + 1;
-        if (before == 3 && GameManager.level_no == 1 && MissionLinks.HudObject("weapon_switch_btn_active") is { } hint)
+        if (before == 3 && GameManager.level_no == 1 && MissionLinks.WeaponSwitchHint is { } hint)
         {
             hint.SetActive(true);
             hint.Parent?.GetComponent<LegacyAnimation>()?.Play();
