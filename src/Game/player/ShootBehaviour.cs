@@ -366,10 +366,12 @@ public class ShootBehaviour : GenericBehaviour
             {
                 EndRun(coverPose: true);
             }
-            else if (held && isShooting && firstShotPending && WeaponInHand is { } w)
+            else if (held && isShooting && !isShotAlive && WeaponInHand is { } w
+                && (firstShotPending || w.mode == InteractiveWeapon.WeaponMode.AUTO))
             {
-                // The aim takes a moment to come up; the press still fires as soon as it has.
-                if (isAiming) firstShotPending = !ShootWeapon(w);
+                // The aim takes a moment to come up, and a reload stops the automatic fire: the held
+                // control fires as soon as the weapon can again.
+                if (isAiming && !isReloading && !isAimBlocked && w.mag > 0) firstShotPending = !ShootWeapon(w);
             }
         }
         else if (isShooting) EndRun(coverPose: false);
