@@ -53,6 +53,8 @@ public class ShootBehaviour : GenericBehaviour
     public bool aimManager = true, checkForWait = true;
     public bool isChangingWeapon, isWaitingForGrenade, isReloading;
     public int rockect_count;
+    /// <summary>Shots fired this mission (every weapon).</summary>
+    public int shots_fired;
     public SceneObject? cros_hair;
     public SceneObject? ingamegui;
     public SceneObject? wave_manager;
@@ -501,6 +503,7 @@ public class ShootBehaviour : GenericBehaviour
         effects?.Kick(weapon);
         shotDecay = originalShotDecay;
         isShotAlive = true;
+        shots_fired++;
         return true;
     }
 

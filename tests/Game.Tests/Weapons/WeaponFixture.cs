@@ -65,21 +65,13 @@ public abstract class WeaponFixture : SoldierTestBase
     protected List<long> HoldFire(int frames, int releaseFrames = 30)
     {
         var shots = new List<long>();
-        var weapon = shoot.WeaponInHand!;
-        int mag = weapon.mag;
+        int fired = shoot.shots_fired;
         input.Buttons.Add("Fire");
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames + releaseFrames; i++)
         {
+            if (i == frames) input.Buttons.Remove("Fire");
             world.Frame();
-            if (weapon.mag < mag) shots.Add(Time.FrameCount);
-            if (weapon.mag != mag) mag = weapon.mag;
-        }
-        input.Buttons.Remove("Fire");
-        for (int i = 0; i < releaseFrames; i++)
-        {
-            world.Frame();
-            if (weapon.mag < mag) shots.Add(Time.FrameCount);
-            if (weapon.mag != mag) mag = weapon.mag;
+            for (; fired < shoot.shots_fired; fired++) shots.Add(Time.FrameCount);
         }
         return shots;
     }
