@@ -21,9 +21,9 @@ public static class PlayerWeapons
     public static readonly RifleSpec[] Rifles =
     {
         default,
-        new("CYLON-62", InteractiveWeapon.WeaponMode.AUTO, 1, 1.4f, 1.1f, "shot_rifle_light", 0.02f, 0.8f),
-        new("KRYTEN", InteractiveWeapon.WeaponMode.BURST, 3, 1.1f, 1.8f, "shot_rifle_assault", 0.028f, 1f),
-        new("RO-BUSTER-89", InteractiveWeapon.WeaponMode.SEMI, 1, 0.55f, 4.5f, "shot_marksman", 0.045f, 1.6f),
+        new("CYLON-62", InteractiveWeapon.WeaponMode.AUTO, 1, 1.4f, 0.3f, "shot_rifle_light", 0.02f, 0.8f),
+        new("KRYTEN", InteractiveWeapon.WeaponMode.BURST, 3, 1.1f, 0.55f, "shot_rifle_assault", 0.028f, 1f),
+        new("RO-BUSTER-89", InteractiveWeapon.WeaponMode.SEMI, 1, 0.55f, 2.2f, "shot_marksman", 0.045f, 1.6f),
     };
 
     public static int RifleNumber(int weaponNo) => weaponNo >= 1 && weaponNo < Rifles.Length ? weaponNo : 1;
@@ -178,7 +178,7 @@ public static class PlayerWeapons
             i.type = InteractiveWeapon.WeaponType.ROCKET;
             i.mode = InteractiveWeapon.WeaponMode.SEMI;
             i.mag = 1;
-            i.recoilAngle = 6f;
+            i.recoilAngle = 3.5f;
             i.impactSize = 2f;
             i.rocket_missile = rocket;
             i.point_to_spawn = spawn;
