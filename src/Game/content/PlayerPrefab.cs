@@ -15,6 +15,8 @@ public static class PlayerPrefab
     public static SceneObject Build(World world, Vector3 position, Quaternion rotation, bool survivalMode = true)
     {
         var soldier = new SceneObject("Player") { Tag = "Player" };
+        // The enemy soldiers' volleys look for him on this layer.
+        soldier.Layer = EnemyFire.TargetLayer;
         soldier.Position = position;
         soldier.Rotation = rotation;
         AddBody(soldier);
