@@ -49,33 +49,43 @@ public static class SoldierRig
         try
         {
             var root = new SceneObject(name);
-            var bones = new SceneObject[HumanBones.Count];
-            foreach (var (bone, parent, position) in skeleton)
-            {
-                var o = new SceneObject(HumanBones.NameOf(bone), parent is { } p ? bones[(int)p] : root);
-                o.LocalPosition = position;
-                bones[(int)bone] = o;
-            }
-            Dress(bones, livery);
-            var socket = new SceneObject(WeaponSocketName, bones[(int)RightHand])
-            {
-                LocalPosition = new Vector3(0, -0.07f, 0.02f),
-                LocalRotation = MathX.Euler(90, 0, 0),
-            };
-
-            _ = socket;
-            if (controller is null) return root;
-            var animator = root.AddComponent<Animator>();
-            animator.Controller = controller;
-            animator.ApplyRootMotion = livery.IsPlayer;
-            // Which of the deaths this soldier dies.
-            animator.SetInteger(SoldierControllers.DeathVariant, Rng.Range(0, SoldierControllers.DeathCount));
+            Dress(root, livery, controller);
             return root;
         }
         finally
         {
             previous?.MakeCurrent();
         }
+    }
+
+    /// <summary>
+    /// Puts the skeleton, the kit and the weapon socket under an object a scene already made (a
+    /// player with its collider and behaviours), and gives it an animator with the controller, or
+    /// sets the controller of the animator it has. Returns the animator (null without a controller).
+    /// </summary>
+    public static Animator? Dress(SceneObject soldier, SoldierLivery livery, AnimatorController? controller)
+    {
+        var bones = new SceneObject[HumanBones.Count];
+        foreach (var (bone, parent, position) in skeleton)
+        {
+            var o = new SceneObject(HumanBones.NameOf(bone), parent is { } p ? bones[(int)p] : soldier);
+            o.LocalPosition = position;
+            bones[(int)bone] = o;
+        }
+        Dress(bones, livery);
+        _ = new SceneObject(WeaponSocketName, bones[(int)RightHand])
+        {
+            LocalPosition = new Vector3(0, -0.07f, 0.02f),
+            LocalRotation = MathX.Euler(90, 0, 0),
+        };
+        if (controller is null) return null;
+        var animator = soldier.GetComponent<Animator>() ?? soldier.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.Rebind();
+        animator.ApplyRootMotion = livery.IsPlayer;
+        // Which of the deaths this soldier dies.
+        animator.SetInteger(SoldierControllers.DeathVariant, Rng.Range(0, SoldierControllers.DeathCount));
+        return animator;
     }
 
     /// <summary>

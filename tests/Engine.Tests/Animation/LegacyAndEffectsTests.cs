@@ -98,6 +98,24 @@ public class LegacyAndEffectsTests : AnimationTest
     }
 
     [Fact]
+    public void A_shake_switched_on_shakes_once_and_switches_itself_off()
+    {
+        var cam = new SceneObject("cam") { Position = new Vector3(0, 1, 0) };
+        var shake = cam.AddComponent<CameraShake>(s => { s.ShakeOnEnable = true; s.Enabled = false; s.DefaultDuration = 0.3f; });
+        Frames(2);
+        Assert.False(shake.IsShaking);
+        for (int round = 0; round < 2; round++)
+        {
+            shake.Enabled = true;
+            Assert.True(shake.IsShaking);
+            Frames(40);
+            Assert.False(shake.Enabled);
+            Assert.True(Vector3.Distance(cam.Position, new Vector3(0, 1, 0)) < 1e-4f);
+        }
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void The_marker_runs_the_route_only_while_the_route_is_shown()
     {
         var route = new SceneObject("route");

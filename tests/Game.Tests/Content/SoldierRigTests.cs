@@ -281,4 +281,20 @@ public class SoldierRigTests : IDisposable
         Assert.True(soldier.FindDeep("Hips")!.Position.Y < 0.3f); // the last frame holds
         AssertNoErrors();
     }
+
+    [Fact]
+    public void A_scene_object_can_be_dressed_as_a_soldier_keeping_its_own_animator()
+    {
+        var player = new SceneObject("Player") { Tag = "Player" };
+        var own = player.AddComponent<Animator>();
+        var animator = SoldierRig.Dress(player, SoldierLivery.Player, SoldierControllers.Player);
+        Assert.Same(own, animator);
+        Assert.Same(SoldierControllers.Player, own.Controller);
+        Assert.Same(player.FindDeep("Head"), own.GetBoneTransform(HumanBone.Head));
+        Assert.NotNull(SoldierRig.WeaponSocket(player));
+        own.SetFloat("Speed", 1f);
+        Frames(30);
+        Assert.True(player.Position.Z > 1f); // root motion of the run, applied with no move hook on the object
+        AssertNoErrors();
+    }
 }
