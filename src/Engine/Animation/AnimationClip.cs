@@ -20,8 +20,10 @@ public sealed class AnimationClip : Motion
         public string Path { get; }
         internal readonly List<RotationKey> rotations = new();
         internal readonly List<PositionKey> positions = new();
+        internal readonly List<PositionKey> scales = new();
         public bool HasRotation => rotations.Count > 0;
         public bool HasPosition => positions.Count > 0;
+        public bool HasScale => scales.Count > 0;
 
         public Quaternion SampleRotation(float time)
         {
@@ -36,9 +38,11 @@ public sealed class AnimationClip : Motion
             return Quaternion.Slerp(a.Value, b.Value, t);
         }
 
-        public Vector3 SamplePosition(float time)
+        public Vector3 SamplePosition(float time) => Sample(positions, time);
+        public Vector3 SampleScale(float time) => Sample(scales, time);
+
+        static Vector3 Sample(List<PositionKey> keys, float time)
         {
-            var keys = positions;
             int n = keys.Count;
             if (time <= keys[0].Time || n == 1) return keys[0].Value;
             if (time >= keys[n - 1].Time) return keys[n - 1].Value;
@@ -118,6 +122,13 @@ public sealed class AnimationClip : Motion
     {
         var keys = TrackFor(path).positions;
         Insert(keys, new PositionKey { Time = Clamp(time), Value = localPosition }, static k => k.Time);
+        return this;
+    }
+
+    public AnimationClip Scale(string path, float time, Vector3 localScale)
+    {
+        var keys = TrackFor(path).scales;
+        Insert(keys, new PositionKey { Time = Clamp(time), Value = localScale }, static k => k.Time);
         return this;
     }
 

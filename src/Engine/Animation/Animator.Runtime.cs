@@ -35,23 +35,27 @@ public sealed partial class Animator
     sealed class PoseBuffer
     {
         public readonly Quaternion[] Rotation;
-        public readonly Vector3[] Position;
-        public readonly float[] RotationWeight, PositionWeight;
+        public readonly Vector3[] Position, Scale;
+        public readonly float[] RotationWeight, PositionWeight, ScaleWeight;
 
         public PoseBuffer(int bones)
         {
             Rotation = new Quaternion[bones];
             Position = new Vector3[bones];
+            Scale = new Vector3[bones];
             RotationWeight = new float[bones];
             PositionWeight = new float[bones];
+            ScaleWeight = new float[bones];
         }
 
         public void Clear()
         {
             Array.Clear(Rotation);
             Array.Clear(Position);
+            Array.Clear(Scale);
             Array.Clear(RotationWeight);
             Array.Clear(PositionWeight);
+            Array.Clear(ScaleWeight);
         }
     }
 
@@ -65,6 +69,8 @@ public sealed partial class Animator
         readonly List<SceneObject> bones = new();
         readonly Vector3[] restPosition;
         readonly Quaternion[] restRotation;
+        readonly Vector3[] restScale;
+        readonly bool[] scaled;
         readonly Dictionary<AnimationClip, ClipBinding> bindings = new(ReferenceEqualityComparer.Instance);
         readonly PoseBuffer[] layerPose;
         readonly ClipSample[] samples;
@@ -146,11 +152,18 @@ public sealed partial class Animator
 
             restPosition = new Vector3[bones.Count];
             restRotation = new Quaternion[bones.Count];
+            restScale = new Vector3[bones.Count];
+            scaled = new bool[bones.Count];
             for (int i = 0; i < bones.Count; i++)
             {
                 restPosition[i] = bones[i].LocalPosition;
                 restRotation[i] = bones[i].LocalRotation;
+                restScale[i] = bones[i].LocalScale;
             }
+            // Scale is written only to bones some clip scales, so the rest keep what the scene gave them.
+            foreach (var clip in clips)
+                for (int t = 0; t < clip.Tracks.Count; t++)
+                    if (clip.Tracks[t].HasScale && bindings[clip].TrackBone[t] >= 0) scaled[bindings[clip].TrackBone[t]] = true;
 
             weightScratch = new float[Math.Max(4, leaves) * 4];
             Layers = new LayerPlayback[controller.Layers.Count];
@@ -382,6 +395,11 @@ public sealed partial class Animator
                         pose.Position[b] += track.SamplePosition(s.Time) * s.Weight;
                         pose.PositionWeight[b] += s.Weight;
                     }
+                    if (track.HasScale)
+                    {
+                        pose.Scale[b] += track.SampleScale(s.Time) * s.Weight;
+                        pose.ScaleWeight[b] += s.Weight;
+                    }
                 }
                 float layerWeight = s.Layer == 0 ? 1f : Layers[s.Layer].Weight;
                 for (int c = 0; c < s.Binding.CurveParameter.Length; c++)
@@ -398,6 +416,7 @@ public sealed partial class Animator
             {
                 Quaternion rotation = restRotation[b];
                 Vector3 position = restPosition[b];
+                Vector3 scale = restScale[b];
                 for (int l = 0; l < layerPose.Length; l++)
                 {
                     var pose = layerPose[l];
@@ -419,11 +438,18 @@ public sealed partial class Animator
                         if (l == 0) position = Vector3.Lerp(restPosition[b], p, MathF.Min(1f, pw));
                         else position = Vector3.Lerp(position, p, Layers[l].Weight * MathF.Min(1f, pw));
                     }
+                    float sw = pose.ScaleWeight[b];
+                    if (sw > 1e-5f)
+                    {
+                        Vector3 k = pose.Scale[b] / sw;
+                        scale = Vector3.Lerp(l == 0 ? restScale[b] : scale, k, (l == 0 ? 1f : Layers[l].Weight) * MathF.Min(1f, sw));
+                    }
                 }
                 var bone = bones[b];
                 if (bone.destroyed) continue;
                 bone.LocalRotation = rotation;
                 bone.LocalPosition = position;
+                if (scaled[b]) bone.LocalScale = scale;
             }
         }
     }

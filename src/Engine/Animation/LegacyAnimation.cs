@@ -19,8 +19,8 @@ public sealed class LegacyAnimation : Component
     [NotCopied] Dictionary<AnimationClip, int[]>? bindings;
     [NotCopied] List<SceneObject>? targets;
     [NotCopied] Quaternion[]? rotation;
-    [NotCopied] Vector3[]? position;
-    [NotCopied] float[]? rotationWeight, positionWeight;
+    [NotCopied] Vector3[]? position, scale;
+    [NotCopied] float[]? rotationWeight, positionWeight, scaleWeight;
     [NotCopied] bool registered;
 
     Dictionary<string, LegacyAnimationState> States
@@ -67,8 +67,10 @@ public sealed class LegacyAnimation : Component
         {
             rotation = new Quaternion[n];
             position = new Vector3[n];
+            scale = new Vector3[n];
             rotationWeight = new float[n];
             positionWeight = new float[n];
+            scaleWeight = new float[n];
         }
     }
 
@@ -188,6 +190,8 @@ public sealed class LegacyAnimation : Component
         Array.Clear(positionWeight!);
         Array.Clear(rotation!);
         Array.Clear(position!);
+        Array.Clear(scale!);
+        Array.Clear(scaleWeight!);
         bool any = false;
         for (int i = 0; i < order.Count; i++)
         {
@@ -275,6 +279,11 @@ public sealed class LegacyAnimation : Component
                 position![slot] += track.SamplePosition(time) * w;
                 positionWeight![slot] += w;
             }
+            if (track.HasScale)
+            {
+                scale![slot] += track.SampleScale(time) * w;
+                scaleWeight![slot] += w;
+            }
         }
     }
 
@@ -286,6 +295,7 @@ public sealed class LegacyAnimation : Component
             if (target.destroyed) continue;
             if (rotationWeight![i] > 0f) target.LocalRotation = Quaternion.Normalize(rotation![i]);
             if (positionWeight![i] > 0f) target.LocalPosition = position![i] / positionWeight[i];
+            if (scaleWeight![i] > 0f) target.LocalScale = scale![i] / scaleWeight[i];
         }
     }
 }

@@ -62,6 +62,31 @@ public class LegacyAndEffectsTests : AnimationTest
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Scale_keys_grow_an_object_and_leave_unscaled_ones_as_the_scene_set_them(bool legacy)
+    {
+        var root = new SceneObject("panel_root");
+        var panel = new SceneObject("Panel", root);
+        var Hips = new SceneObject("Hips", root) { LocalScale = new Vector3(2f, 2f, 2f) };
+        var pop = new AnimationClip("pop", 1f, false).Scale("Panel", 0f, new Vector3(0.5f)).Scale("Panel", 1f, new Vector3(1.5f))
+            .Rotate("Hips", 0f, Quaternion.Identity);
+        if (legacy) root.AddComponent<LegacyAnimation>(a => { a.Clips.Add(pop); a.Clip = pop; });
+        else
+        {
+            var c = new AnimatorController("pop");
+            c.AddLayer("Base").AddState("pop", pop);
+            root.AddComponent<Animator>().Controller = c;
+        }
+        Frames(30);
+        Assert.Equal(1f, panel.LocalScale.X, 1);
+        Assert.Equal(2f, Hips.LocalScale.X);
+        Frames(60);
+        Assert.Equal(1.5f, panel.LocalScale.Y, 3);
+        AssertNoErrors();
+    }
+
     sealed class Follow : Component
     {
         public Vector3 Spot;
