@@ -83,8 +83,7 @@ public static class SoldierRig
         animator.Controller = controller;
         animator.Rebind();
         animator.ApplyRootMotion = livery.IsPlayer;
-        // Which of the deaths this soldier dies.
-        animator.SetInteger(SoldierControllers.DeathVariant, Rng.Range(0, SoldierControllers.DeathCount));
+        if (soldier.GetComponent<RandomDeath>() is null) soldier.AddComponent<RandomDeath>();
         return animator;
     }
 

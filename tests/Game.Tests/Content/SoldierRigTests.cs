@@ -192,11 +192,11 @@ public class SoldierRigTests : IDisposable
     {
         var soldier = SoldierRig.Build(world, SoldierLivery.Enemy);
         var animator = soldier.GetComponent<Animator>()!;
-        animator.SetInteger(SoldierControllers.DeathVariant, variant);
         Frames(10);
+        animator.SetInteger(SoldierControllers.DeathVariant, variant); // after the rig's own pick
         animator.SetBool("Dead2", true);
         Frames(150);
-        Assert.True(animator.GetCurrentStateInfo(0).IsTag("dead"));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("dead_" + variant));
         var head = animator.GetBoneTransform(HumanBone.Head)!;
         Assert.True(head.Position.Y < 0.45f, $"head at {head.Position.Y}");
         Assert.True(animator.GetBoneTransform(HumanBone.Hips)!.Position.Y < 0.3f);
@@ -295,6 +295,25 @@ public class SoldierRigTests : IDisposable
         own.SetFloat("Speed", 1f);
         Frames(30);
         Assert.True(player.Position.Z > 1f); // root motion of the run, applied with no move hook on the object
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_copy_of_a_soldier_animates_its_own_bones()
+    {
+        var original = SoldierRig.Build(world, SoldierLivery.Enemy);
+        original.Position = new Vector3(-3, 0, 0);
+        Frames(2);
+        var copy = world.Instantiate(original, new Vector3(3, 0, 0));
+        var copyAnimator = copy.GetComponent<Animator>()!;
+        var originalAnimator = original.GetComponent<Animator>()!;
+        copyAnimator.SetBool("Dead2", true);
+        Frames(120);
+        Assert.True(copyAnimator.GetCurrentStateInfo(0).IsTag("dead"));
+        Assert.False(originalAnimator.GetCurrentStateInfo(0).IsTag("dead"));
+        Assert.Same(copy.FindDeep("Hips"), copyAnimator.GetBoneTransform(HumanBone.Hips));
+        Assert.True(copy.FindDeep("Hips")!.Position.Y < 0.3f);
+        Assert.True(original.FindDeep("Hips")!.Position.Y > 0.9f);
         AssertNoErrors();
     }
 }
