@@ -213,6 +213,30 @@ public static class SoldierRig
         }
     }
 
+    /// <summary>A parachute canopy over the soldier's shoulders with its rigging lines (child "parachute" of the chest).</summary>
+    public static SceneObject AttachParachute(SceneObject soldier, SoldierLivery livery)
+    {
+        var chest = soldier.FindDeep(HumanBones.NameOf(Chest)) ?? throw new ArgumentException($"{soldier.Path} has no chest");
+        var canopyColour = livery.IsPlayer ? new Color(0.45f, 0.5f, 0.3f) : new Color(0.3f, 0.32f, 0.34f);
+        var outfit = new Outfit();
+        var parachute = new SceneObject("parachute", chest) { LocalPosition = new Vector3(0, 0.25f, 0) };
+        outfit.Part(parachute, Primitives.Sphere(1f, 16), canopyColour, new Vector3(0, 3.1f, 0), new Vector3(1.9f, 0.45f, 1.1f));
+        outfit.Part(parachute, Box(3.6f, 0.06f, 0.06f), new Color(canopyColour.R * 0.8f, canopyColour.G * 0.8f, canopyColour.B * 0.8f), new Vector3(0, 2.9f, 0));
+        var line = new Color(0.85f, 0.85f, 0.8f);
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        {
+            var top = new Vector3(x * 1.6f, 2.95f, z * 0.75f);
+            var bottom = new Vector3(x * 0.18f, 0.05f, z * 0.05f);
+            var mid = (top + bottom) / 2f;
+            var along = top - bottom;
+            var tilt = MathX.ToEuler(MathX.FromToRotation(MathX.Up, along));
+            outfit.Part(parachute, Box(0.015f, along.Length(), 0.015f), line, mid, null, tilt);
+        }
+        var mesh = livery.Mesh("parachute", () => outfit.Builders[parachute].Build($"{livery.Name}_parachute"));
+        parachute.AddComponent(new MeshRenderer(mesh, livery.Material("body", Color.White)) { CastShadows = true });
+        return parachute;
+    }
+
     /// <summary>A plain assault rifle in the socket, with a "muzzle" child at its end.</summary>
     public static SceneObject AttachRifle(SceneObject soldier, SoldierLivery livery)
     {
