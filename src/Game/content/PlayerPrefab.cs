@@ -17,7 +17,7 @@ public static class PlayerPrefab
         var soldier = new SceneObject("Player") { Tag = "Player" };
         soldier.Position = position;
         soldier.Rotation = rotation;
-        AddBody(soldier);
+        SoldierRig.Dress(soldier, SoldierLivery.Player, SoldierControllers.Player);
 
         var capsule = soldier.AddComponent<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
@@ -57,17 +57,5 @@ public static class PlayerPrefab
         var orbit = cameraObject.GetComponent<ThirdPersonOrbitCam>() ?? cameraObject.AddComponent<ThirdPersonOrbitCam>();
         orbit.player = soldier;
         return orbit;
-    }
-
-    static void AddBody(SceneObject soldier)
-    {
-        var uniform = new Material("soldier_uniform", new Color(0.28f, 0.33f, 0.22f));
-        var skin = new Material("soldier_skin", new Color(0.8f, 0.62f, 0.5f));
-        var torso = new SceneObject("body", soldier);
-        torso.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        torso.AddComponent(new MeshRenderer(Primitives.Capsule(CapsuleRadius, CapsuleHeight - 0.25f), uniform));
-        var head = new SceneObject("head", soldier);
-        head.LocalPosition = new Vector3(0f, 1.65f, 0.02f);
-        head.AddComponent(new MeshRenderer(Primitives.Sphere(0.14f), skin));
     }
 }
