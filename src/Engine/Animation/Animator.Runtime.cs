@@ -30,6 +30,7 @@ public sealed partial class Animator
     {
         public required int[] TrackBone;
         public required int[] CurveParameter;
+        public required int[] PropertySlot;
     }
 
     sealed class PoseBuffer
@@ -72,6 +73,7 @@ public sealed partial class Animator
         readonly Vector3[] restScale;
         readonly bool[] scaled;
         readonly Dictionary<AnimationClip, ClipBinding> bindings = new(ReferenceEqualityComparer.Instance);
+        readonly PropertySlots properties = new();
         readonly PoseBuffer[] layerPose;
         readonly ClipSample[] samples;
         readonly float[] weightScratch;
@@ -143,7 +145,7 @@ public sealed partial class Animator
                 }
                 var curveParameter = new int[clip.CurveCount];
                 for (int c = 0; c < clip.CurveCount; c++) curveParameter[c] = parameterIndex[StringToHash(clip.CurveName(c))];
-                bindings[clip] = new ClipBinding { TrackBone = trackBone, CurveParameter = curveParameter };
+                bindings[clip] = new ClipBinding { TrackBone = trackBone, CurveParameter = curveParameter, PropertySlot = properties.Bind(clip, owner) };
                 if (clip.HasRootMotion) HasRootMotion = true;
             }
             foreach (var layer in controller.Layers)
@@ -371,6 +373,8 @@ public sealed partial class Animator
             int boneCount = bones.Count;
             for (int l = 0; l < layerPose.Length; l++) layerPose[l].Clear();
             for (int c = 0; c < curveParameters.Length; c++) Parameters[curveParameters[c]].Value = 0f;
+            bool anyProperty = properties.Count > 0;
+            if (anyProperty) properties.Begin();
 
             for (int i = 0; i < sampleCount; i++)
             {
@@ -402,6 +406,7 @@ public sealed partial class Animator
                     }
                 }
                 float layerWeight = s.Layer == 0 ? 1f : Layers[s.Layer].Weight;
+                if (anyProperty && s.Binding.PropertySlot.Length > 0) properties.Add(s.Clip, s.Binding.PropertySlot, s.Time, s.Weight * layerWeight);
                 for (int c = 0; c < s.Binding.CurveParameter.Length; c++)
                     Parameters[s.Binding.CurveParameter[c]].Value += s.Clip.Curve(c).Evaluate(s.Time) * s.Weight * layerWeight;
                 if (s.Layer == 0 && s.Clip.HasRootMotion)
@@ -451,6 +456,7 @@ public sealed partial class Animator
                 bone.LocalPosition = position;
                 if (scaled[b]) bone.LocalScale = scale;
             }
+            if (anyProperty) properties.Apply();
         }
     }
 }

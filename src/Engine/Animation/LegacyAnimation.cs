@@ -17,6 +17,8 @@ public sealed class LegacyAnimation : Component
     [NotCopied] Dictionary<string, LegacyAnimationState>? states;
     [NotCopied] List<LegacyAnimationState>? order;
     [NotCopied] Dictionary<AnimationClip, int[]>? bindings;
+    [NotCopied] Dictionary<AnimationClip, int[]>? propertyBindings;
+    [NotCopied] PropertySlots? properties;
     [NotCopied] List<SceneObject>? targets;
     [NotCopied] Quaternion[]? rotation;
     [NotCopied] Vector3[]? position, scale;
@@ -37,6 +39,8 @@ public sealed class LegacyAnimation : Component
         states = new Dictionary<string, LegacyAnimationState>();
         order = new List<LegacyAnimationState>();
         bindings = new Dictionary<AnimationClip, int[]>(ReferenceEqualityComparer.Instance);
+        propertyBindings = new Dictionary<AnimationClip, int[]>(ReferenceEqualityComparer.Instance);
+        properties = new PropertySlots();
         targets = new List<SceneObject>();
         if (Clip is not null && !Clips.Contains(Clip)) Clips.Insert(0, Clip);
         foreach (var clip in Clips) AddState(clip.Name, clip);
@@ -61,6 +65,7 @@ public sealed class LegacyAnimation : Component
                 map[t] = slot;
             }
             bindings[clip] = map;
+            propertyBindings![clip] = properties!.Bind(clip, Owner);
         }
         int n = targets!.Count;
         if (rotation is null || rotation.Length < n)
@@ -192,6 +197,7 @@ public sealed class LegacyAnimation : Component
         Array.Clear(position!);
         Array.Clear(scale!);
         Array.Clear(scaleWeight!);
+        properties!.Begin();
         bool any = false;
         for (int i = 0; i < order.Count; i++)
         {
@@ -230,7 +236,11 @@ public sealed class LegacyAnimation : Component
             any = true;
             if (ended) { s.Enabled = false; s.Time = 0f; s.Weight = 0f; }
         }
-        if (any) Write();
+        if (any)
+        {
+            Write();
+            properties.Apply();
+        }
     }
 
     void FireEvents(LegacyAnimationState s, float from, float to, int loops)
@@ -262,6 +272,8 @@ public sealed class LegacyAnimation : Component
         var map = bindings![s.Clip];
         var tracks = s.Clip.Tracks;
         float w = MathF.Max(s.Weight, 1e-4f);
+        var props = propertyBindings![s.Clip];
+        if (props.Length > 0) properties!.Add(s.Clip, props, time, w);
         for (int t = 0; t < map.Length; t++)
         {
             int slot = map[t];

@@ -87,6 +87,43 @@ public class LegacyAndEffectsTests : AnimationTest
         AssertNoErrors();
     }
 
+    sealed class Fader : Component
+    {
+        public float Alpha = -1f;
+        public static void Set(SceneObject o, float v) => o.GetComponent<Fader>()!.Alpha = v;
+    }
+
+    [Fact]
+    public void A_property_curve_drives_a_value_and_blends_through_a_cross_fade()
+    {
+        var shown = new AnimationClip("shown", 1f, true).Animate("", "alpha", AnimationCurve.Constant(0f, 1f, 1f), Fader.Set);
+        var hidden = new AnimationClip("hidden", 1f, true).Animate("", "alpha", AnimationCurve.Constant(0f, 1f, 0f), Fader.Set);
+        var c = new AnimatorController("panel").AddBool("Parent_active");
+        var layer = c.AddLayer("Base");
+        var off = layer.AddState("hidden", hidden);
+        var on = layer.AddState("shown", shown);
+        off.AddTransition(on).If("Parent_active").Fade(0.5f);
+        var panel = new SceneObject("panel");
+        var fader = panel.AddComponent<Fader>();
+        var animator = panel.AddComponent<Animator>();
+        animator.Controller = c;
+        Frames(2);
+        Assert.Equal(0f, fader.Alpha);
+        animator.SetBool("Parent_active", true);
+        Frames(15);
+        Assert.InRange(fader.Alpha, 0.4f, 0.6f);
+        Frames(20);
+        Assert.Equal(1f, fader.Alpha, 3);
+
+        var other = new SceneObject("legacy panel");
+        var legacyFader = other.AddComponent<Fader>();
+        var ramp = new AnimationClip("ramp", 1f).Animate("", "alpha", AnimationCurve.Linear(0f, 0f, 1f, 1f), Fader.Set);
+        other.AddComponent<LegacyAnimation>(a => { a.Clips.Add(ramp); a.Clip = ramp; });
+        Frames(30);
+        Assert.Equal(0.5f, legacyFader.Alpha, 1);
+        AssertNoErrors();
+    }
+
     sealed class Follow : Component
     {
         public Vector3 Spot;
