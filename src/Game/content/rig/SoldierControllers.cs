@@ -46,6 +46,7 @@ public static class SoldierControllers
             .AddBool("die").AddBool("aim").AddBool("cover").AddTrigger("PlantExplosive").AddBool("Fly").AddInt(DeathVariant);
 
         var body = c.AddLayer("Base");
+        // A one-frame loss of ground on a bump must not start a fall, so only a jump leads into the air.
         var move = body.AddState("Locomotion", new BlendTree("locomotion", "Speed")
             .Add(Get("idle"), 0f).Add(Get("walk"), 0.3f).Add(Get("run"), 1f).Add(Get("sprint"), 2f));
         var aim = body.AddState("Aim", new BlendTree("aim_move", "H", "V")
@@ -68,7 +69,6 @@ public static class SoldierControllers
             .Add(Get("parachute_left"), -1f).Add(Get("parachute_glide"), 0f).Add(Get("parachute_right"), 1f));
 
         move.AddTransition(jump).If("Jump").Fade(0.1f);
-        move.AddTransition(fall).IfNot("Grounded").Fade(0.25f);
         move.AddTransition(slide).If("sprintSlide").Fade(0.1f);
         move.AddTransition(cover).If("Cover").Fade(0.2f);
         move.AddTransition(aim).If("Aim").Fade(0.15f);
@@ -78,8 +78,7 @@ public static class SoldierControllers
         aim.AddTransition(jump).If("Jump").Fade(0.1f);
         jump.AddTransition(land).IfNot("Jump").Fade(0.08f);
         jump.AddTransition(fall).AtExit(0.95f).Fade(0.15f);
-        fall.AddTransition(land).If("Grounded").IfNot("Jump").Fade(0.08f);
-        fall.AddTransition(land).IfNot("Jump").If("Grounded").Fade(0.08f);
+        fall.AddTransition(land).IfNot("Jump").Fade(0.08f);
         land.AddTransition(move).AtExit(0.8f).Fade(0.15f);
         land.AddTransition(jump).If("Jump").Fade(0.1f);
         slide.AddTransition(cover).If("Cover").AtExit(0.7f).Fade(0.2f);
