@@ -13,19 +13,20 @@ public static class SoldierControllers
     public const string DeathVariant = "death_variant";
     public const int DeathCount = 3;
 
-    static AnimatorController? player, scripted, sentry, patrol, extra, freeFall;
+    static readonly Lazy<AnimatorController> player = new(BuildPlayer), scripted = new(BuildScripted), sentry = new(BuildSentry),
+        patrol = new(BuildPatrol), extra = new(BuildExtra), freeFall = new(BuildFreeFall);
 
-    public static AnimatorController Player => player ??= BuildPlayer();
+    public static AnimatorController Player => player.Value;
     /// <summary>Route-walking and attacking soldiers that follow their states by name.</summary>
-    public static AnimatorController ScriptedEnemy => scripted ??= BuildScripted();
+    public static AnimatorController ScriptedEnemy => scripted.Value;
     /// <summary>Path-finding sentries that follow their states by tag.</summary>
-    public static AnimatorController Sentry => sentry ??= BuildSentry();
+    public static AnimatorController Sentry => sentry.Value;
     /// <summary>Patrolling soldiers driven by speed and direction, with foot curves.</summary>
-    public static AnimatorController Patrol => patrol ??= BuildPatrol();
+    public static AnimatorController Patrol => patrol.Value;
     /// <summary>Scripted-scene extras, the boss and the objective doubles.</summary>
-    public static AnimatorController Extra => extra ??= BuildExtra();
+    public static AnimatorController Extra => extra.Value;
     /// <summary>The free-fall character of a parachute start.</summary>
-    public static AnimatorController FreeFall => freeFall ??= BuildFreeFall();
+    public static AnimatorController FreeFall => freeFall.Value;
 
     static void AddDeaths(AnimatorControllerLayer layer, string condition, float fade = 0.12f)
     {
