@@ -56,7 +56,9 @@ public sealed partial class NavigationGrid
     {
         var all = new List<Collider>();
         world.FindObjectsOfType(all);
-        all.RemoveAll(c => !c.IsActiveAndEnabled || c.IsTrigger || c.AttachedRigidbody is not null || (mask & (1 << c.Owner.Layer)) == 0);
+        // Walkers are not walls: colliders on an agent's own object or below it stay out.
+        all.RemoveAll(c => !c.IsActiveAndEnabled || c.IsTrigger || c.AttachedRigidbody is not null || (mask & (1 << c.Owner.Layer)) == 0
+            || c.Owner.GetComponentInParent<NavAgent>() is not null);
         return all;
     }
 
