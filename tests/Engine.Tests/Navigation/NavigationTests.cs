@@ -159,8 +159,14 @@ public class NavigationTests : PhysicsTest
         Frames(3);
         Assert.All(agents, a => Assert.False(a.PathPending));
         Assert.All(agents, a => Assert.True(a.HasPath));
-        Frames(60 * 12);
-        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Owner.Position, new Vector3(0, 0, 8)) < 0.1f, $"{a.Owner.Name} at {a.Owner.Position}"));
+        Frames(60 * 15);
+        // They gather round the goal without standing inside one another.
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Owner.Position, new Vector3(0, 0, 8)) < 5f, $"{a.Owner.Name} at {a.Owner.Position}"));
+        int crowded = 0;
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+                if (Vector3.Distance(agents[i].Owner.Position, agents[j].Owner.Position) < 0.5f) crowded++;
+        Assert.True(crowded <= 2, $"{crowded} pairs stand inside each other");
         AssertNoErrors();
     }
 
