@@ -316,9 +316,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (!p.Removed && (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)) && p.Trigger != IsTriggerPair(p.A, p.B)) { wasTrigger = true; break; }
         }
         if (wasTrigger) EndPairsOf(c);
-        var rb = c.attached;
         Detach(c);
-        Attach(c, rb is { physics: not null } ? rb : c.FindRigidbody());
+        // The object may have moved under another body (or out from under one) since.
+        Attach(c, c.FindRigidbody());
     }
 
     static (Vector3 Translation, Quaternion Rotation) RelativePose(Collider c, Rigidbody rb)
@@ -407,12 +407,21 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var o = c.Owner;
             if (o.LossyScale != c.builtScale || (c is MeshCollider mc && mc.MeshChanged))
             {
+                // Rebuilding moves the last collider into this slot: look at the slot again.
                 RebuildShapes(c);
+                i--;
                 continue;
             }
             var p = o.Position;
             var q = o.Rotation;
             if (p == c.builtPosition && q == c.builtRotation) continue;
+            // Moved: perhaps carried by a body now (a pick-up put in a hand).
+            if (c.FindRigidbody() is not null)
+            {
+                RebuildShapes(c);
+                i--;
+                continue;
+            }
             c.builtPosition = p;
             c.builtRotation = q;
             var b = c.body!;

@@ -256,6 +256,25 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void A_collider_put_under_a_body_moves_with_it_instead_of_pushing_it()
+    {
+        var soldier = Box("soldier", new Vector3(0, 5, 0), new Vector3(0.6f, 1.8f, 0.6f));
+        var rb = Body(soldier, gravity: false);
+        var rifle = Box("rifle", new Vector3(5, 5, 0), new Vector3(0.1f, 0.1f, 1f));
+        Steps(2);
+        rifle.SetParent(soldier);
+        rifle.LocalPosition = new Vector3(0.2f, 0, 0.3f);
+        Steps(5);
+        Assert.Same(rb, rifle.GetComponent<Collider>()!.AttachedRigidbody);
+        Assert.True(rb.Velocity.Length() < 0.01f, $"the soldier was pushed to {rb.Velocity}");
+        Assert.Equal(0, Physics.StaticColliderCount);
+        rb.Velocity = new Vector3(1, 0, 0);
+        Steps(10);
+        Assert.Equal(0.2f + soldier.Position.X, rifle.Position.X, 3);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Ignoring_a_pair_lets_a_crate_fall_through_and_ends_its_contact()
     {
         var ground = Ground();
