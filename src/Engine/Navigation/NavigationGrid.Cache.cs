@@ -3,13 +3,13 @@ using System.Runtime.CompilerServices;
 namespace Stormvale.Engine;
 
 // One grid per world and agent radius, built on first use and again after a scene change or
-// when the level's static colliders changed in number.
+// once solid level geometry came or went.
 public sealed partial class NavigationGrid
 {
     sealed class Cache
     {
         public int Scene = -1;
-        public int StaticCount = -1;
+        public int Geometry = -1;
         public readonly List<NavigationGrid> Grids = new();
     }
 
@@ -23,12 +23,12 @@ public sealed partial class NavigationGrid
     {
         var cache = caches.GetOrCreateValue(world);
         int scene = world.Scenes.BuiltCount;
-        int statics = PhysicsWorld.Of(world)?.StaticColliderCount ?? -1;
-        if (cache.Scene != scene || cache.StaticCount != statics)
+        int geometry = PhysicsWorld.Of(world)?.StaticGeometryVersion ?? -1;
+        if (cache.Scene != scene || cache.Geometry != geometry)
         {
             cache.Grids.Clear();
             cache.Scene = scene;
-            cache.StaticCount = statics;
+            cache.Geometry = geometry;
         }
         float r = MathF.Round(MathF.Max(0f, agentRadius) * 20f) / 20f;
         foreach (var g in cache.Grids)

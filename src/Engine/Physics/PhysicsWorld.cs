@@ -87,6 +87,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public int BodyCount => bodies.Count;
     public int StaticColliderCount => staticColliders.Count;
 
+    /// <summary>Bumped whenever solid level geometry comes or goes (what a walkable grid is built from).</summary>
+    public int StaticGeometryVersion { get; private set; }
+
     /// <summary>How far this moment of the frame lies between the last step and the next (0 to 1).</summary>
     public float InterpolationFactor => Math.Clamp((float)(world.Time.fixedAccumulator / GameTime.FixedStep), 0f, 1f);
 
@@ -238,6 +241,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             b.MotionType = MotionType.Static;
             c.staticIndex = staticColliders.Count;
             staticColliders.Add(c);
+            if (!c.IsTrigger) StaticGeometryVersion++;
         }
         else
         {
@@ -269,6 +273,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
             c.staticIndex = -1;
             jitter.Remove(b);
+            if (!c.IsTrigger) StaticGeometryVersion++;
         }
         else if (c.attached is { } rb)
         {

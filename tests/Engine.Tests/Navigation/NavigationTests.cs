@@ -123,6 +123,27 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void Walls_built_or_removed_at_run_time_change_the_next_plan()
+    {
+        Ground();
+        var soldier = new SceneObject("soldier");
+        soldier.Position = new Vector3(0, 0, -6);
+        var agent = soldier.AddComponent<NavAgent>();
+        agent.SetDestination(new Vector3(0, 0, 6));
+        Assert.Single(agent.Corners);
+
+        var wall = Box("wall", new Vector3(0, 1, 0), new Vector3(10, 2, 1));
+        agent.SetDestination(new Vector3(0.1f, 0, 8));
+        Assert.True(agent.Corners.Count >= 2, "the new wall is walked round");
+
+        World.Destroy(wall);
+        Frames(1);
+        agent.SetDestination(new Vector3(0, 0, -12));
+        Assert.Single(agent.Corners);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void The_agent_replans_only_when_the_destination_moved_noticeably()
     {
         WallLevel();
