@@ -255,6 +255,33 @@ public class ContactTests : PhysicsTest
         Assert.Same(cart.GetComponent<Rigidbody>(), wheel.GetComponent<Collider>()!.AttachedRigidbody);
     }
 
+    [Theory]
+    [InlineData(1, 1.2f)]  // crouching: the standing capsule shortens
+    [InlineData(0, 2f)]    // lying along x
+    public void Reshaping_a_capsule_keeps_its_ground_contact_without_new_enter_or_exit(int direction, float height)
+    {
+        var ground = Ground();
+        var atGround = ground.AddComponent<Recorder>();
+        var soldier = new SceneObject("soldier");
+        soldier.Position = new Vector3(0, 1, 0);
+        var capsule = soldier.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
+        var rb = Body(soldier);
+        rb.FreezeRotation = true;
+        Steps(60);
+        Assert.Equal(0f, soldier.Position.Y, 1);
+
+        capsule.Height = height;
+        capsule.Direction = direction;
+        capsule.Center = new Vector3(0, direction == 1 ? height / 2f : 0.3f, 0);
+        Steps(30);
+        Assert.Equal(1, atGround.Count("contact-enter soldier"));
+        Assert.Equal(0, atGround.Count("contact-exit soldier"));
+        Assert.Equal(0f, soldier.Position.Y, 1);
+        var top = Stormvale.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit) ? hit.Point.Y : 0f;
+        Assert.Equal(direction == 1 ? height : 0.6f, top, 1);
+        AssertNoErrors();
+    }
+
     [Fact]
     public void A_collider_put_under_a_body_moves_with_it_instead_of_pushing_it()
     {
