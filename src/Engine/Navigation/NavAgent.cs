@@ -194,8 +194,9 @@ public sealed class NavAgent : Component
         if (!positionKnown || UpdatePosition) { nextPosition = Owner.Position; positionKnown = true; }
     }
 
-    // Walking agents keep apart from one another; those standing hold their ground.
-    static readonly List<NavAgent> walkers = new();
+    // The enabled agents of each world: walking agents keep apart from them; those standing hold their ground.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, List<NavAgent>> agentsOfWorld = new();
+    [NotCopied] List<NavAgent>? walkers;
     [NotCopied] int walkerIndex = -1;
 
     /// <summary>Whether this agent steers clear of the other agents while it walks.</summary>
@@ -205,12 +206,15 @@ public sealed class NavAgent : Component
     {
         positionKnown = false;
         velocity = Vector3.Zero;
-        if (walkerIndex < 0) { walkerIndex = walkers.Count; walkers.Add(this); }
+        if (walkerIndex >= 0) return;
+        walkers = agentsOfWorld.GetOrCreateValue(Owner.World);
+        walkerIndex = walkers.Count;
+        walkers.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (walkerIndex < 0) return;
+        if (walkerIndex < 0 || walkers is null) return;
         int last = walkers.Count - 1;
         if (walkerIndex <= last && ReferenceEquals(walkers[walkerIndex], this))
         {
@@ -231,14 +235,14 @@ public sealed class NavAgent : Component
     /// </summary>
     Vector3 AvoidNeighbours(Vector3 desired)
     {
-        var world = Owner.World;
+        var walkers = this.walkers!;
         bool lastLeg = cornerIndex == corners.Count - 1;
         var goal = lastLeg ? corners[cornerIndex] : default;
         var push = Vector3.Zero;
         for (int i = 0; i < walkers.Count; i++)
         {
             var other = walkers[i];
-            if (ReferenceEquals(other, this) || !ReferenceEquals(other.OwnerOrNull?.World, world)) continue;
+            if (ReferenceEquals(other, this)) continue;
             var d = Flat(nextPosition - other.NextPosition);
             float reach = radius + other.radius;
             float dist2 = d.LengthSquared();
@@ -269,7 +273,7 @@ public sealed class NavAgent : Component
         var desired = Vector3.Zero;
         bool walking = !IsStopped && cornerIndex < corners.Count;
         if (walking) desired = Steer();
-        if (walking && AvoidOthers && walkers.Count > 1) desired = AvoidNeighbours(desired);
+        if (walking && AvoidOthers && walkers is { Count: > 1 }) desired = AvoidNeighbours(desired);
         DesiredVelocity = desired;
         velocity = MathX.MoveTowards(velocity, desired, acceleration * dt);
         if (velocity == Vector3.Zero) return;
