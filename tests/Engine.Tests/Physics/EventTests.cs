@@ -135,6 +135,27 @@ public class TriggerTests : PhysicsTest
         Assert.Equal("trigger-stay crate", atZone.Events[^1]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_switched_on_or_moved_over_a_sleeping_body_is_entered(bool moveIt)
+    {
+        Ground();
+        var crate = Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var rb = Body(crate);
+        var atCrate = crate.AddComponent<Recorder>();
+        var zone = Box("zone", moveIt ? new Vector3(10, 1, 0) : new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+        if (!moveIt) zone.SetActive(false);
+        Steps(200);
+        Assert.True(rb.IsSleeping);
+
+        if (moveIt) zone.Position = new Vector3(0, 1, 0);
+        else zone.SetActive(true);
+        Steps(2);
+        Assert.Equal(1, atCrate.Count("trigger-enter zone"));
+        AssertNoErrors();
+    }
+
     [Fact]
     public void Two_pieces_of_level_geometry_report_nothing_to_each_other()
     {
