@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (dt <= 0f) return;
         stepIndex++;
         SyncStatics();
+        if (joints.Count > 0) FormJoints();
         for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
         jitter.Step(dt, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);

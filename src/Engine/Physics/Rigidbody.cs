@@ -33,6 +33,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Vector3 stepTarget, accumulatedForce, accumulatedTorque;
     [NotCopied] internal Quaternion stepTargetRotation = Quaternion.Identity;
     [NotCopied] internal bool sweptThisStep;
+    [NotCopied] internal List<Rigidbody>? jointed;
 
     public float Mass
     {
