@@ -42,9 +42,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
         lastWorld = world;
         lastPhysics = physics;
         var found = new List<Component>();
-        foreach (var root in world.Roots) root.GetComponentsInChildren(found);
+        var below = new List<Component>();
+        foreach (var root in world.Roots)
+        {
+            root.GetComponentsInChildren(below);
+            found.AddRange(below);
+        }
         foreach (var c in found) if (c is Rigidbody rb && rb.IsActiveAndEnabled) physics.Add(rb);
         foreach (var c in found) if (c is Collider col && col.IsActiveAndEnabled && col.physics is null) physics.Add(col);
+        foreach (var c in found) if (c is BallJoint joint && joint.IsActiveAndEnabled) physics.Add(joint);
         return physics;
     }
 

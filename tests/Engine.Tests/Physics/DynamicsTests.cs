@@ -207,6 +207,25 @@ public class DynamicsTests : PhysicsTest
     }
 
     [Fact]
+    public void Physics_installed_late_takes_in_every_collider_already_there()
+    {
+        var world = new World().MakeCurrent();
+        var ground = new SceneObject("ground");
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(20, 1, 20));
+        var crate = new SceneObject("crate") { Position = new Vector3(0, 3, 0) };
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>();
+        var physics = PhysicsWorld.Install(world);
+        Assert.Equal(1, physics.StaticColliderCount);
+        Assert.Equal(1, physics.BodyCount);
+        for (int i = 0; i < 100; i++) world.Frame(GameTime.FixedStep);
+        Assert.Equal(1f, crate.Position.Y, 1);
+        Assert.Same(physics, PhysicsWorld.Install(world));
+        World.MakeCurrent();
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void A_scene_change_leaves_no_bodies_pairs_or_rules_behind()
     {
         SceneManager.Register("physics-a", w =>
