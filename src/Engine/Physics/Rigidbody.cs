@@ -40,7 +40,7 @@ public sealed class Rigidbody : Component
         get => mass;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentException($"mass {value} of {this} must be a positive number");
+            if (!float.IsFinite(value) || value <= 0f) { Log.Error($"{this}: mass {value} must be a positive number; kept {mass}"); return; }
             if (mass == value) return;
             mass = value;
             physics?.UpdateMass(this);

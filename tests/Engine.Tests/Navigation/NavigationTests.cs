@@ -192,6 +192,18 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void On_a_level_without_geometry_an_agent_walks_straight_anywhere()
+    {
+        var soldier = new SceneObject("soldier");
+        var agent = soldier.AddComponent<NavAgent>(a => a.Speed = 10f);
+        Assert.True(agent.SetDestination(new Vector3(40, 0, 30)));
+        Assert.Single(agent.Corners);
+        Frames(60 * 8);
+        Assert.Equal(new Vector3(40, 0, 30), soldier.Position, new VectorNear(0.01f));
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Stopping_distance_stopped_flag_and_reset_halt_the_agent()
     {
         Ground();
