@@ -12,17 +12,19 @@ namespace Stormvale;
 /// </summary>
 internal static class BenchCommand
 {
-    public const string Usage = "usage: stormvale bench [--level N] [--frames N] [--headless]";
+    public const string Usage = "usage: stormvale bench [--level N] [--frames N] [--headless] [--render]";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         int frames = 600;
         int? level = null;
+        bool render = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--headless": break;
+                case "--render": render = true; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int f) && f > 0:
                     frames = f; i++; break;
                 case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int l) && l >= 0:
@@ -37,6 +39,18 @@ internal static class BenchCommand
         {
             stderr.WriteLine("stormvale bench: mission levels cannot be measured in this build yet");
             return 3;
+        }
+        if (render)
+        {
+            // The window's figures: the engine's renderer next to a bare Raylib loop, in one window.
+            var figures = Stormvale.Engine.Raylib.RenderBench.Run(frames, out var error);
+            if (figures is null)
+            {
+                stderr.WriteLine($"stormvale bench: {error}");
+                return 3;
+            }
+            WriteFigures(stdout, figures);
+            return 0;
         }
         WriteFigures(stdout, SyntheticScene(frames));
         return 0;
@@ -97,7 +111,7 @@ internal static class BenchCommand
         return new Figures("synthetic", count, frames, mean, p95, totalMs * 1e6 / frames / count, (double)allocated / frames, gen0, gen1, gen2);
     }
 
-    static void WriteFigures(TextWriter stdout, Figures f)
+    static void WriteFigures<T>(TextWriter stdout, T f)
     {
         var options = new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower };
         stdout.WriteLine(JsonSerializer.Serialize(f, options));

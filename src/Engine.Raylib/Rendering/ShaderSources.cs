@@ -6,19 +6,38 @@ namespace Stormvale.Engine.Raylib;
 /// </summary>
 internal static class ShaderSources
 {
-    const string Desktop = "#version 330\n#define ATTRIBUTE in\n#define VARYING_OUT out\n#define VARYING_IN in\n#define TEXTURE texture\n#define FRAGMENT_OUT out vec4 finalColor;\n#define FINAL finalColor\n";
+    const string Desktop = "#version 330\n#define DESKTOP 1\n#define ATTRIBUTE in\n#define VARYING_OUT out\n#define VARYING_IN in\n#define TEXTURE texture\n#define FRAGMENT_OUT out vec4 finalColor;\n#define FINAL finalColor\n";
     const string Embedded = "#version 100\nprecision mediump float;\n#define ATTRIBUTE attribute\n#define VARYING_OUT varying\n#define VARYING_IN varying\n#define TEXTURE texture2D\n#define FRAGMENT_OUT\n#define FINAL gl_FragColor\n";
 
     public static string Header(bool embedded) => embedded ? Embedded : Desktop;
 
-    public const string LitVertex = """
+    /// <summary>
+    /// Vertex shaders read their model matrix from a per-instance attribute when this is prepended (desktop GL
+    /// only). The attribute sits at a fixed slot above the mesh's own, since Raylib leaves it set on the mesh.
+    /// </summary>
+    public const string Instanced = "#define INSTANCED 1\n";
+
+    // Either the draw's model matrix or, for instanced draws, the instance's (mvp then holds only view and projection).
+    const string ModelMatrix = """
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #define MODEL instanceTransform
+        #else
+        uniform mat4 matModel;
+        #define MODEL matModel
+        #endif
+
+        """;
+
+    public const string LitVertex = ModelMatrix + """
         ATTRIBUTE vec3 vertexPosition;
         ATTRIBUTE vec2 vertexTexCoord;
         ATTRIBUTE vec3 vertexNormal;
         ATTRIBUTE vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
+        #ifndef INSTANCED
         uniform mat4 matNormal;
+        #endif
         uniform mat4 lightViewProjection;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
@@ -29,13 +48,22 @@ internal static class ShaderSources
         VARYING_OUT vec4 fragLightSpace;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = MODEL * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             fragColor = vertexColor;
+            #ifndef INSTANCED
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragLightSpace = lightViewProjection * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #else
+            #ifdef DESKTOP
+            fragNormal = normalize(transpose(inverse(mat3(MODEL))) * vertexNormal);
+            #else
+            fragNormal = normalize(mat3(MODEL) * vertexNormal);
+            #endif
+            gl_Position = mvp * world;
+            #endif
+            fragLightSpace = lightViewProjection * world;
         }
         """;
 
@@ -105,10 +133,17 @@ internal static class ShaderSources
         }
         """;
 
-    public const string DepthVertex = """
+    public const string DepthVertex = ModelMatrix + """
         ATTRIBUTE vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            #ifdef INSTANCED
+            gl_Position = mvp * MODEL * vec4(vertexPosition, 1.0);
+            #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
+        }
         """;
 
     public const string DepthFragment = """
@@ -123,7 +158,8 @@ internal static class ShaderSources
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaque meshes, only where nothing else is.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
