@@ -101,6 +101,8 @@ public static class Input
         }
 
         scroll = scrollFeed;
+        // The interface takes the pointer first; its on-screen controls then feed buttons and axes.
+        Interface.InterfaceEventSystem.For(world).Route();
         float dt = world.Time.UnscaledDeltaTime;
         for (int i = 0; i < axisIndex.Count; i++)
         {

@@ -1,4 +1,139 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Stormvale.Engine;
 
-/// <summary>Base of every collider shape; the physics world gives it a body.</summary>
-public abstract partial class Collider : Component;
+/// <summary>
+/// Base of every collider shape. An enabled collider on an active object takes part in the physics
+/// world: on its own as static geometry, or as part of the nearest <see cref="Rigidbody"/> above it.
+/// A trigger reports what enters it and blocks nothing.
+/// </summary>
+public abstract partial class Collider : Component
+{
+    bool isTrigger;
+    Vector3 center;
+
+    [NotCopied] internal PhysicsWorld? physics;
+    [NotCopied] internal int id;
+    [NotCopied] internal List<RigidBodyShape>? shapes;
+    [NotCopied] internal JBody? body;
+    [NotCopied] internal Rigidbody? attached;
+    [NotCopied] internal bool ownsBody;
+    // The pose and scale the shapes were built for, to notice when code moves the object.
+    [NotCopied] internal Vector3 builtPosition, builtScale;
+    [NotCopied] internal Quaternion builtRotation;
+    [NotCopied] internal int staticIndex = -1;
+
+    /// <summary>A trigger reports what enters, stays in and leaves it, and blocks nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger != value) { isTrigger = value; Rebuild(); } }
+    }
+
+    /// <summary>The shape's centre in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set { if (center != value) { center = value; Rebuild(); } }
+    }
+
+    /// <summary>The body this collider moves with, if any.</summary>
+    public Rigidbody? AttachedRigidbody => physics is not null ? attached : FindRigidbody();
+
+    /// <summary>Whether the collider is in the physics world now.</summary>
+    public bool IsRegistered => physics is not null;
+
+    /// <summary>The world-space box around the collider.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (shapes is { Count: > 0 })
+            {
+                var box = shapes[0].WorldBoundingBox;
+                for (int i = 1; i < shapes.Count; i++) JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox, out box);
+                return new Bounds(box.Min.ToN(), box.Max.ToN());
+            }
+            return ComputeWorldBounds();
+        }
+    }
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/> (its box for non-convex shapes).</summary>
+    public virtual Vector3 ClosestPoint(Vector3 point) => Bounds.ClosestPoint(point);
+
+    internal Rigidbody? FindRigidbody()
+    {
+        for (var o = OwnerOrNull; o is not null; o = o.Parent)
+        {
+            var list = o.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.IsActiveAndEnabled && rb.physics is not null) return rb;
+        }
+        return null;
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Of(Owner.World)?.Add(this);
+
+    protected internal override void OnDisable() => physics?.Remove(this);
+
+    /// <summary>Shapes changed: build them again.</summary>
+    protected void Rebuild() => physics?.RebuildShapes(this);
+
+    /// <summary>Approximate world bounds when the collider is not in a physics world.</summary>
+    Bounds ComputeWorldBounds()
+    {
+        var o = OwnerOrNull;
+        if (o is null) return default;
+        var (lo, hi) = LocalBox();
+        var scale = o.LossyScale;
+        lo *= scale; hi *= scale;
+        var rot = o.Rotation;
+        var c = o.Position + Vector3.Transform((lo + hi) * 0.5f, rot);
+        var e = (hi - lo) * 0.5f;
+        var m = Matrix4x4.CreateFromQuaternion(rot);
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(c - Vector3.Abs(ext), c + Vector3.Abs(ext));
+    }
+
+    /// <summary>The shape's box in the object's unscaled space.</summary>
+    internal abstract (Vector3 Min, Vector3 Max) LocalBox();
+
+    /// <summary>
+    /// Adds the shapes of this collider to <paramref name="into"/>, placed in the frame of the body they
+    /// join: <paramref name="translation"/> and <paramref name="rotation"/> take the object's space to the
+    /// body's, <paramref name="scale"/> is the object's world scale.
+    /// </summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 translation, Quaternion rotation, bool forDynamicBody);
+
+    /// <summary>A primitive shape placed in the body's frame.</summary>
+    internal ColliderShape Place(RigidBodyShape shape, Vector3 scaledCenter, Vector3 translation, Quaternion rotation, Quaternion shapeRotation) =>
+        new(this, shape, (translation + Vector3.Transform(scaledCenter, rotation)).ToJ(), JitterMath.ToJMatrix(rotation * shapeRotation));
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>Sizes may not reach zero: the physics needs some volume.</summary>
+    internal static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
+}
+
+/// <summary>A collider's primitive, placed in its body's frame; knows its collider.</summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public readonly Collider Collider;
+
+    public ColliderShape(Collider collider, RigidBodyShape shape, JVector translation, JMatrix transform)
+        : base(shape, in translation, in transform) => Collider = collider;
+}
+
+/// <summary>One triangle of a mesh collider.</summary>
+internal sealed class ColliderTriangle : TriangleShape
+{
+    public readonly Collider Collider;
+
+    public ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : base(mesh, index) => Collider = collider;
+}

@@ -8,7 +8,11 @@ public static class GameWorld
     public static World Create()
     {
         var world = new World().MakeCurrent();
+        PhysicsWorld.Install(world);
+        world.Systems.Add(new AnimationSystem());
+        world.Systems.Add(new AudioSystem(world));
         game_data.ForgetInstance();
+        WordTableInstances.ForgetAll();
         RenderSettings.Reset();
         return world;
     }

@@ -1,0 +1,257 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Stormvale.Engine.Interface;
+
+/// <summary>
+/// Routes pointers to the interface: each frame, right after the devices and scripts were sampled, the
+/// pointer goes to the topmost raycast target under it (highest canvas sort order, then the element
+/// drawn last) and its handlers hear down, up, click, drag and scroll. While a pointer is over the
+/// interface, or was pressed on it and is still held, <see cref="Input.PointerOverInterface"/> is set,
+/// so the game never treats an interface click as a shot. One per world.
+/// </summary>
+public sealed class InterfaceEventSystem
+{
+    const int MaxPointers = 10;
+    static readonly ConditionalWeakTable<World, InterfaceEventSystem> systems = new();
+
+    readonly World world;
+    readonly List<Canvas> canvases = new();
+    bool orderDirty;
+    readonly PointerState[] pointers = new PointerState[MaxPointers];
+    readonly List<IInterfaceInput> inputs = new();
+    int frameFeeds;
+
+    sealed class PointerState
+    {
+        public readonly PointerEvent Event = new();
+        public bool Held, WasHeld, Fed;
+        public Vector2 Position, Last;
+        public SceneObject? Hovered;
+        public Component? DownHandler, ClickHandler, DragHandler;
+        public bool PressedOnInterface;
+    }
+
+    InterfaceEventSystem(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < pointers.Length; i++) pointers[i] = new PointerState { Event = { PointerId = i } };
+    }
+
+    public static InterfaceEventSystem For(World world) => systems.GetValue(world, w => new InterfaceEventSystem(w));
+
+    /// <summary>Active canvases in drawing order (low sort order first, then in the order they were enabled).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            if (orderDirty) SortCanvases();
+            return canvases;
+        }
+    }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+        orderDirty = true;
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void CanvasOrderChanged() => orderDirty = true;
+
+    void SortCanvases()
+    {
+        // Insertion sort: stable, and the list is nearly always sorted already.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+        orderDirty = false;
+    }
+
+    internal void AddInput(IInterfaceInput input) { if (!inputs.Contains(input)) inputs.Add(input); }
+    internal void RemoveInput(IInterfaceInput input) => inputs.Remove(input);
+
+    /// <summary>A further finger for this frame (ids 1 and up; id 0 is the main pointer of <see cref="Input"/>).</summary>
+    public void FeedTouch(int id, Vector2 canvasPosition, bool held)
+    {
+        if (id <= 0 || id >= MaxPointers) return;
+        var p = pointers[id];
+        p.Position = canvasPosition;
+        p.Held |= held;
+        p.Fed = true;
+    }
+
+    /// <summary>What the main pointer (mouse or script) is over since the last frame's routing.</summary>
+    public SceneObject? Hovered => pointers[0].Hovered is { } h && !h.destroyed ? h : null;
+
+    /// <summary>The topmost object under a canvas point that stops the pointer, or null.</summary>
+    public SceneObject? Raycast(Vector2 point)
+    {
+        var list = Canvases;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var hit = RaycastNode(c.Owner, c.Rect, Vector2.One, point, isCanvas: true);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a canvas point is over an element that stops the pointer.</summary>
+    public bool IsOverInterface(Vector2 point) => Raycast(point) is not null;
+
+    static SceneObject? RaycastNode(SceneObject o, in Rect parentRect, Vector2 parentScale, Vector2 point, bool isCanvas)
+    {
+        if (!o.ActiveInHierarchy || o.destroyed) return null;
+        Rect rect = parentRect;
+        Vector2 scale = parentScale;
+        var rt = isCanvas ? null : o.GetComponent<RectTransform>();
+        if (rt is not null) rect = rt.Place(parentRect, parentScale, out scale);
+
+        bool clips = o.GetComponent<ScrollView>() is { IsActiveAndEnabled: true };
+        if (!clips || rect.Contains(point))
+        {
+            var children = o.children;
+            for (int i = children.Count - 1; i >= 0; i--)
+                if (RaycastNode(children[i], rect, scale, point, false) is { } hit) return hit;
+        }
+
+        if (rt is null && !isCanvas) return null;
+        var components = o.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && rect.Contains(point))
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>Frame step 3, after every input source fed: pointer events, then the on-screen controls feed.</summary>
+    internal void Route()
+    {
+        InputDevices.BeginRoute();
+        var main = pointers[0];
+        main.Position = Input.PointerPosition;
+        main.Held = Input.PointerHeld;
+        main.Fed = true;
+
+        bool over = false;
+        for (int i = 0; i < pointers.Length; i++)
+        {
+            var p = pointers[i];
+            if (!p.Fed && !p.WasHeld) continue;
+            RoutePointer(p, i == 0 ? Input.ScrollDelta : 0f);
+            if (p.Hovered is not null || (p.Held && p.PressedOnInterface)) over = true;
+            p.WasHeld = p.Held;
+            p.Last = p.Position;
+            p.Held = false;
+            p.Fed = false;
+        }
+        Input.PointerOverInterface = over;
+
+        for (int i = 0; i < inputs.Count; i++)
+        {
+            try { inputs[i].FeedInput(); }
+            catch (Exception e) { Log.Exception(e, $"on-screen control {inputs[i]}"); }
+        }
+        InputDevices.EndRoute();
+        frameFeeds++;
+    }
+
+    void RoutePointer(PointerState p, float scroll)
+    {
+        var e = p.Event;
+        var hit = Raycast(p.Position);
+        bool pressed = p.Held && !p.WasHeld, released = !p.Held && p.WasHeld;
+        e.Delta = frameFeeds == 0 ? Vector2.Zero : p.Position - p.Last;
+        e.Position = p.Position;
+        e.IsHeld = p.Held;
+        e.ScrollDelta = scroll;
+
+        if (!ReferenceEquals(hit, p.Hovered))
+        {
+            var old = p.Hovered;
+            p.Hovered = hit;
+            e.Hovered = hit;
+            if (Find<IPointerExitHandler>(old) is { } exit) Guard(exit, e, static (h, ev) => ((IPointerExitHandler)h).OnPointerExit(ev));
+            if (Find<IPointerEnterHandler>(hit) is { } enter) Guard(enter, e, static (h, ev) => ((IPointerEnterHandler)h).OnPointerEnter(ev));
+        }
+        e.Hovered = hit;
+
+        if (pressed)
+        {
+            e.PressPosition = p.Position;
+            e.PressTarget = hit;
+            e.IsDragging = false;
+            p.PressedOnInterface = hit is not null;
+            p.DownHandler = Find<IPointerDownHandler>(hit);
+            p.ClickHandler = Find<IPointerClickHandler>(hit);
+            p.DragHandler = Find<IDragHandler>(hit);
+            if (p.DownHandler is { } down) Guard(down, e, static (h, ev) => ((IPointerDownHandler)h).OnPointerDown(ev));
+        }
+        else if (p.Held && p.DragHandler is { } drag && e.Delta != Vector2.Zero)
+        {
+            if (!Usable(drag)) p.DragHandler = null;
+            else
+            {
+                if (!e.IsDragging)
+                {
+                    e.IsDragging = true;
+                    if (drag is IBeginDragHandler begin) Guard(drag, e, static (h, ev) => ((IBeginDragHandler)h).OnBeginDrag(ev));
+                }
+                Guard(drag, e, static (h, ev) => ((IDragHandler)h).OnDrag(ev));
+            }
+        }
+
+        if (released)
+        {
+            if (p.DownHandler is IPointerUpHandler && Usable(p.DownHandler))
+                Guard(p.DownHandler, e, static (h, ev) => ((IPointerUpHandler)h).OnPointerUp(ev));
+            else if (Find<IPointerUpHandler>(e.PressTarget) is { } up && !ReferenceEquals(up, p.DownHandler))
+                Guard(up, e, static (h, ev) => ((IPointerUpHandler)h).OnPointerUp(ev));
+            if (e.IsDragging && p.DragHandler is IEndDragHandler && Usable(p.DragHandler))
+                Guard(p.DragHandler, e, static (h, ev) => ((IEndDragHandler)h).OnEndDrag(ev));
+            if (p.ClickHandler is { } click && ReferenceEquals(click, Find<IPointerClickHandler>(hit)))
+                Guard(click, e, static (h, ev) => ((IPointerClickHandler)h).OnPointerClick(ev));
+            p.DownHandler = p.ClickHandler = p.DragHandler = null;
+            p.PressedOnInterface = false;
+            e.IsDragging = false;
+            e.PressTarget = null;
+        }
+
+        if (scroll != 0f && Find<IScrollHandler>(hit) is { } scrollHandler)
+            Guard(scrollHandler, e, static (h, ev) => ((IScrollHandler)h).OnScroll(ev));
+    }
+
+    static bool Usable(Component c) => !c.destroyed && c.IsActiveAndEnabled;
+
+    /// <summary>The first enabled component implementing <typeparamref name="T"/> on the object or its parents.</summary>
+    static Component? Find<T>(SceneObject? o) where T : class
+    {
+        for (; o is not null; o = o.Parent)
+        {
+            if (o.destroyed || !o.ActiveInHierarchy) return null;
+            var components = o.components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return components[i];
+        }
+        return null;
+    }
+
+    static void Guard(Component handler, PointerEvent e, Action<Component, PointerEvent> call)
+    {
+        try { call(handler, e); }
+        catch (Exception ex) { Log.Exception(ex, $"{handler} pointer event"); }
+    }
+}
+
+/// <summary>An on-screen control that feeds named buttons and axes after the pointer was routed.</summary>
+internal interface IInterfaceInput
+{
+    void FeedInput();
+}

@@ -1,0 +1,54 @@
+namespace Stormvale.Engine.Interface;
+
+/// <summary>Where a text sits in its rectangle.</summary>
+public enum TextAlignment
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>
+/// A label. Strings are drawn left to right as given (right-to-left texts arrive already shaped and in
+/// visual order). The font covers the game's nine languages; a character outside it draws as a box.
+/// </summary>
+public sealed class Text : Graphic
+{
+    string value = "";
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => value;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, this.value) || value == this.value) return;
+            this.value = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Height of a line in canvas units before scaling.</summary>
+    public float FontSize { get; set; } = 24f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    /// <summary>Breaks lines at spaces (or anywhere in texts without spaces) to fit the width.</summary>
+    public bool Wrap { get; set; } = true;
+    public bool Bold { get; set; }
+    public bool Outline { get; set; }
+    public Color OutlineColor { get; set; } = new(0, 0, 0, 0.85f);
+    public float OutlineWidth { get; set; } = 1.5f;
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+    /// <summary>Shrinks the font (down to half) until the text fits its rectangle.</summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>Changes whenever <see cref="Value"/> does, so drawers can keep their line breaks.</summary>
+    public int Version { get; private set; }
+
+    public float HorizontalAnchor => (int)Alignment % 3 * 0.5f;
+    public float VerticalAnchor => (int)Alignment / 3 * 0.5f;
+
+    public override string ToString() => $"{base.ToString()} \"{value}\"";
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>
+/// The mission scene "1": the HUD with its arbiter, the start controller that builds the level from its
+/// file, the characters and enemy types it may create, and the camera.
+/// </summary>
+public static class MissionScene
+{
+    /// <summary>Level slots: 0 to the highest level file number.</summary>
+    public const int LevelSlots = LevelFile.HighestLevel + 1;
+    const int WeaponSlots = 9;
+
+    public static void Build(World world)
+    {
+        RenderSettings.Reset();
+        game_data.is_game_end = false;
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        camera.AddComponent<Camera>(c => c.FarClip = 600f);
+        MissionAudio.Create(camera);
+
+        var hud = MissionHud.Build(world);
+
+        var templates = new SceneObject("mission_templates");
+        templates.SetActive(false);
+
+        var starterObject = new SceneObject("game_starter");
+        var starter = starterObject.AddComponent<game_starter>(s =>
+        {
+            s.players = new SceneObject?[WeaponSlots];
+            s.player_builder = _ =>
+            {
+                var soldier = PlayerPrefab.Build(world, Vector3.Zero, Quaternion.Identity);
+                soldier.AddComponent<stand_in_player>();
+                return soldier;
+            };
+            s.env_array = new SceneObject?[LevelSlots];
+            s.env_array_pos = Enumerable.Repeat(Placement.Origin, LevelSlots).ToArray();
+            s.env_loader = level =>
+            {
+                var env = LevelLibrary.BuildEnvironment(level, out var problem);
+                return (env, problem);
+            };
+            s.prefabs_enemy_objs = EnemyTypes();
+            s.texture_barrier = new[]
+            {
+                new Material("barrier sand", new Color(0.66f, 0.6f, 0.44f)),
+                new Material("barrier concrete", new Color(0.61f, 0.6f, 0.58f)),
+            };
+            hud.WireStarter(s);
+        });
+        hud.WireButtons(starter);
+
+        PlaceCamera(camera, starter.player);
+
+        RunSummary.MissionValues = () =>
+        {
+            var gui = hud.Gui;
+            string? outcome = EngineObject.Alive(gui) && gui.is_game_ended ? (gui.game_status ? "won" : "lost") : null;
+            return new RunSummary.Values(GameManager.level_no, EngineObject.Alive(gui) ? gui.Mode : null, outcome,
+                GameManager.soldier_killed, GameManager.humvee_destroyed, GameManager.heli_destroyed);
+        };
+    }
+
+    // Behind the soldier's right shoulder, looking down the level.
+    static void PlaceCamera(SceneObject camera, SceneObject? player)
+    {
+        Vector3 at = player?.Position ?? Vector3.Zero;
+        Quaternion facing = player?.Rotation ?? Quaternion.Identity;
+        camera.Position = at + Vector3.Transform(new Vector3(0.9f, 2.4f, -4.8f), facing);
+        camera.LookAt(at + Vector3.Transform(new Vector3(0.4f, 1.2f, 12f), facing));
+    }
+
+    static SceneObject[] EnemyTypes()
+    {
+        var types = new SceneObject[3];
+        for (int kind = 0; kind < types.Length; kind++)
+        {
+            var t = SceneObject.Template("enemy_type_" + kind);
+            t.Tag = "AI";
+            Part(t, "body", Primitives.Box(new Vector3(0.55f, 1.5f, 0.32f)), new Color(0.4f - 0.07f * kind, 0.38f - 0.05f * kind, 0.3f), new Vector3(0, 0.9f, 0));
+            t.AddComponent<practice_target>(p => p.health = 100 + 50 * kind);
+            types[kind] = t;
+        }
+        return types;
+    }
+
+    static void Part(SceneObject parent, string name, Mesh mesh, Color color, Vector3 at)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent(new MeshRenderer(mesh, new Material(name, color)));
+        o.LocalPosition = at;
+    }
+}

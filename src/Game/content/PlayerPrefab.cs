@@ -1,0 +1,73 @@
+using System.Numerics;
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>
+/// The player's soldier as a scene places him: body, capsule, rigid body, animator and the behaviour
+/// set in the order the manager expects, with the orbit camera on the main camera.
+/// </summary>
+public static class PlayerPrefab
+{
+    public const float CapsuleRadius = 0.3f, CapsuleHeight = 1.8f;
+
+    /// <summary>Builds the soldier (tag "Player") at a start point and gives the main camera its orbit (creating the camera if there is none).</summary>
+    public static SceneObject Build(World world, Vector3 position, Quaternion rotation, bool survivalMode = true)
+    {
+        var soldier = new SceneObject("Player") { Tag = "Player" };
+        soldier.Position = position;
+        soldier.Rotation = rotation;
+        AddBody(soldier);
+
+        var capsule = soldier.AddComponent<CapsuleCollider>();
+        capsule.Radius = CapsuleRadius;
+        capsule.Height = CapsuleHeight;
+        capsule.Center = new Vector3(0f, CapsuleHeight / 2f - 0.01f, 0f);
+        var body = soldier.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        SoldierAnimatorParameters.Ensure(soldier.GetComponent<Animator>() ?? soldier.AddComponent<Animator>());
+
+        // The heading reference of path mode turns with the soldier.
+        var reference = new SceneObject("player_ref", soldier);
+        reference.LocalPosition = Vector3.Zero;
+        var detector = new SceneObject("cover_detector", soldier);
+        detector.LocalPosition = new Vector3(0f, 1f, 0.3f);
+
+        // The manager first: the behaviours read its mode on their first frame.
+        soldier.AddComponent<BasicBehaviour>(m => m.ref_transform = reference);
+        soldier.AddComponent<MoveBehaviour>();
+        soldier.AddComponent<CoverBehaviour>(c => c.coverDetector = detector);
+        soldier.AddComponent<AimBehaviour>();
+        soldier.AddComponent<SoldierMotion>();
+
+        EnsureOrbitCamera(soldier);
+        return soldier;
+    }
+
+    /// <summary>The main camera with the orbit camera on it, following this soldier.</summary>
+    public static ThirdPersonOrbitCam EnsureOrbitCamera(SceneObject soldier)
+    {
+        var cameraObject = Objects.FindWithTag(Camera.MainTag);
+        if (cameraObject is null)
+        {
+            cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+            cameraObject.AddComponent<Camera>();
+        }
+        var orbit = cameraObject.GetComponent<ThirdPersonOrbitCam>() ?? cameraObject.AddComponent<ThirdPersonOrbitCam>();
+        orbit.player = soldier;
+        return orbit;
+    }
+
+    static void AddBody(SceneObject soldier)
+    {
+        var uniform = new Material("soldier_uniform", new Color(0.28f, 0.33f, 0.22f));
+        var skin = new Material("soldier_skin", new Color(0.8f, 0.62f, 0.5f));
+        var torso = new SceneObject("body", soldier);
+        torso.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        torso.AddComponent(new MeshRenderer(Primitives.Capsule(CapsuleRadius, CapsuleHeight - 0.25f), uniform));
+        var head = new SceneObject("head", soldier);
+        head.LocalPosition = new Vector3(0f, 1.65f, 0.02f);
+        head.AddComponent(new MeshRenderer(Primitives.Sphere(0.14f), skin));
+    }
+}

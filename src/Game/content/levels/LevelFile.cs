@@ -1,0 +1,407 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>A level file that cannot be played; the message names the file, the JSON path and the reason.</summary>
+public sealed class LevelFileException(string message) : Exception(message);
+
+/// <summary>
+/// Reads and checks a level file completely before anything is built. The first problem found is
+/// reported as "file: $.path: reason"; nothing of a bad file reaches the scene.
+/// </summary>
+public static class LevelFile
+{
+    public const int HighestLevel = 40;
+
+    static readonly string[] RootKeys = { "title", "environment", "look", "wave_settings", "routes", "static", "markers", "waves", "objectives" };
+    static readonly string[] EnvironmentKeys =
+    {
+        "player_start_pos", "player_fly_start_pos", "isFlyLevel", "is_cutscene", "is_static", "should_not_fog",
+        "Level_Type", "NumOfTanks", "total_time", "array_enemy_pos", "level_sprite", "level_text", "cameraPath", "path_speed",
+    };
+    static readonly string[] LookKeys =
+    {
+        "skyboxes", "ambient_color", "public_seq_array", "seq_array", "random_after_no", "start_effects_type",
+        "fog_intial_value", "fog_final_value", "fog_value", "sun",
+    };
+    static readonly string[] WaveKeys = { "is_survival_level", "is_wave_level", "tower", "tower_pos" };
+    static readonly string[] PlacementKeys = { "position", "rotation" };
+    static readonly string[] SkyKeys = { "top", "horizon", "bottom" };
+    static readonly string[] SunKeys = { "rotation", "color", "intensity" };
+
+    public static string FileNameOf(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.json");
+
+    /// <summary>Parses and checks <paramref name="json"/>; throws <see cref="LevelFileException"/> at the first problem.</summary>
+    public static LevelData Parse(string fileName, string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException($"{fileName}: line {(e.LineNumber ?? 0) + 1}: not valid JSON ({FirstSentence(e.Message)})");
+        }
+        using (document)
+        {
+            try
+            {
+                return new Reader(fileName).Level(document.RootElement);
+            }
+            catch (Problem p)
+            {
+                throw new LevelFileException($"{fileName}: {p.Path}: {p.Message}");
+            }
+        }
+    }
+
+    static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message.TrimEnd('.');
+    }
+
+    sealed class Problem(string path, string message) : Exception(message)
+    {
+        public string Path { get; } = path;
+    }
+
+    sealed class Reader(string fileName)
+    {
+        Dictionary<string, Vector3[]> routes = new(StringComparer.Ordinal);
+
+        public LevelData Level(JsonElement root)
+        {
+            const string path = "$";
+            RequireObject(root, path);
+            OnlyKeys(root, path, RootKeys, "section");
+            // Routes first: placed things anywhere may name them.
+            routes = root.TryGetProperty("routes", out var r) ? Routes(r, "$.routes") : routes;
+
+            var environment = Environment(Required(root, path, "environment"), "$.environment");
+            var look = Look(Required(root, path, "look"), "$.look");
+            var waveSettings = root.TryGetProperty("wave_settings", out var w)
+                ? WaveSettings(w, "$.wave_settings")
+                : new LevelWaveSettings(false, false, Array.Empty<PlacedThing>(), Array.Empty<Placement>());
+            var statics = Things(root, "static");
+            var markers = Things(root, "markers");
+            var objectives = Things(root, "objectives");
+            var waves = Waves(Required(root, path, "waves"), "$.waves");
+            return new LevelData
+            {
+                FileName = fileName,
+                Title = root.TryGetProperty("title", out var t) ? Text(t, "$.title") : Path.GetFileNameWithoutExtension(fileName),
+                Environment = environment,
+                Look = look,
+                WaveSettings = waveSettings,
+                Routes = routes,
+                Static = statics,
+                Markers = markers,
+                Objectives = objectives,
+                Waves = waves,
+            };
+        }
+
+        LevelEnvironment Environment(JsonElement e, string path)
+        {
+            RequireObject(e, path);
+            OnlyKeys(e, path, EnvironmentKeys, "field");
+            var start = Placement(Required(e, path, "player_start_pos"), path + ".player_start_pos");
+            var fly = e.TryGetProperty("player_fly_start_pos", out var f)
+                ? Placement(f, path + ".player_fly_start_pos")
+                : start with { Position = start.Position + new Vector3(0, 60, 0) };
+            return new LevelEnvironment(
+                start,
+                fly,
+                OptionalBool(e, path, "isFlyLevel", true),
+                OptionalBool(e, path, "is_cutscene", true),
+                OptionalBool(e, path, "is_static", false),
+                OptionalBool(e, path, "should_not_fog", false),
+                e.TryGetProperty("Level_Type", out var lt)
+                    ? Enum.Parse<array_start_pos.LevelType>(Choice(lt, path + ".Level_Type", Enum.GetNames<array_start_pos.LevelType>()))
+                    : array_start_pos.LevelType.Simple,
+                e.TryGetProperty("NumOfTanks", out var n) ? Int(n, path + ".NumOfTanks", 0, 100) : 0,
+                e.TryGetProperty("total_time", out var tt) ? Number(tt, path + ".total_time", 0, 100000) : 0f,
+                e.TryGetProperty("array_enemy_pos", out var ep) ? List(ep, path + ".array_enemy_pos", Placement) : Array.Empty<Placement>(),
+                e.TryGetProperty("level_sprite", out var ls) ? Text(ls, path + ".level_sprite") : null,
+                e.TryGetProperty("level_text", out var lx) ? Text(lx, path + ".level_text") : null,
+                e.TryGetProperty("cameraPath", out var cp) ? RouteRef(cp, path + ".cameraPath") : null,
+                e.TryGetProperty("path_speed", out var sp) ? Number(sp, path + ".path_speed", 0.1, 20) : 3f);
+        }
+
+        LevelLook Look(JsonElement e, string path)
+        {
+            RequireObject(e, path);
+            OnlyKeys(e, path, LookKeys, "field");
+            var skies = List(Required(e, path, "skyboxes"), path + ".skyboxes", Sky);
+            if (skies.Length == 0) throw new Problem(path + ".skyboxes", "needs at least one sky");
+            var ambient = List(Required(e, path, "ambient_color"), path + ".ambient_color", Colour);
+            if (ambient.Length != skies.Length)
+                throw new Problem(path + ".ambient_color", $"needs one colour per sky ({skies.Length}), has {ambient.Length}");
+            var publicSeq = e.TryGetProperty("public_seq_array", out var ps)
+                ? List(ps, path + ".public_seq_array", (x, p) => Int(x, p, -1, skies.Length - 1))
+                : Array.Empty<int>();
+            var seq = e.TryGetProperty("seq_array", out var sq) ? List(sq, path + ".seq_array", (x, p) => Int(x, p, -1, skies.Length - 1)) : Array.Empty<int>();
+            float fogInitial = e.TryGetProperty("fog_intial_value", out var fi) ? Number(fi, path + ".fog_intial_value", 0, 1) : 0.002f;
+            float fogFinal = e.TryGetProperty("fog_final_value", out var ff) ? Number(ff, path + ".fog_final_value", 0, 1) : 0.003f;
+            if (fogFinal < fogInitial) throw new Problem(path + ".fog_final_value", "is below fog_intial_value");
+
+            Vector3 sunAngles = new(50, -30, 0);
+            Color sunColor = new(1f, 0.96f, 0.88f);
+            float sunIntensity = 1f;
+            if (e.TryGetProperty("sun", out var sun))
+            {
+                string sp = path + ".sun";
+                RequireObject(sun, sp);
+                OnlyKeys(sun, sp, SunKeys, "field");
+                if (sun.TryGetProperty("rotation", out var sr)) sunAngles = Angles(sr, sp + ".rotation");
+                if (sun.TryGetProperty("color", out var sc)) sunColor = Colour(sc, sp + ".color");
+                if (sun.TryGetProperty("intensity", out var si)) sunIntensity = Number(si, sp + ".intensity", 0, 8);
+            }
+            return new LevelLook(
+                skies, ambient, publicSeq, seq,
+                e.TryGetProperty("random_after_no", out var ra) ? Int(ra, path + ".random_after_no", 0, HighestLevel) : 0,
+                e.TryGetProperty("start_effects_type", out var se)
+                    ? Enum.Parse<env_start_meta.start_effects>(Choice(se, path + ".start_effects_type", Enum.GetNames<env_start_meta.start_effects>()))
+                    : env_start_meta.start_effects.random,
+                fogInitial, fogFinal,
+                e.TryGetProperty("fog_value", out var fv)
+                    ? Enum.Parse<env_start_meta.fog_checker>(Choice(fv, path + ".fog_value", Enum.GetNames<env_start_meta.fog_checker>()))
+                    : env_start_meta.fog_checker.use_fog,
+                sunAngles, sunColor, sunIntensity);
+        }
+
+        SkyChoice Sky(JsonElement e, string path)
+        {
+            RequireObject(e, path);
+            OnlyKeys(e, path, SkyKeys, "field");
+            return new SkyChoice(Colour(Required(e, path, "top"), path + ".top"), Colour(Required(e, path, "horizon"), path + ".horizon"),
+                Colour(Required(e, path, "bottom"), path + ".bottom"));
+        }
+
+        LevelWaveSettings WaveSettings(JsonElement e, string path)
+        {
+            RequireObject(e, path);
+            OnlyKeys(e, path, WaveKeys, "field");
+            var towers = e.TryGetProperty("tower", out var t) ? List(t, path + ".tower", Thing) : Array.Empty<PlacedThing>();
+            var places = e.TryGetProperty("tower_pos", out var tp) ? List(tp, path + ".tower_pos", Placement) : Array.Empty<Placement>();
+            if (towers.Length > 0 && places.Length == 0) throw new Problem(path + ".tower_pos", "towers need at least one place");
+            return new LevelWaveSettings(OptionalBool(e, path, "is_survival_level", false), OptionalBool(e, path, "is_wave_level", false), towers, places);
+        }
+
+        Dictionary<string, Vector3[]> Routes(JsonElement e, string path)
+        {
+            RequireObject(e, path);
+            NoDuplicates(e, path);
+            var result = new Dictionary<string, Vector3[]>(StringComparer.Ordinal);
+            foreach (var route in e.EnumerateObject())
+            {
+                string rp = path + "." + route.Name;
+                var points = List(route.Value, rp, Vector);
+                if (points.Length < 2) throw new Problem(rp, "a route needs at least two points");
+                result[route.Name] = points;
+            }
+            return result;
+        }
+
+        PlacedThing[] Things(JsonElement root, string section) =>
+            root.TryGetProperty(section, out var list) ? List(list, "$." + section, Thing) : Array.Empty<PlacedThing>();
+
+        IReadOnlyList<IReadOnlyList<PlacedThing>> Waves(JsonElement e, string path)
+        {
+            var waves = List(e, path, (wave, wp) =>
+            {
+                var things = List(wave, wp, Thing);
+                bool hasEnemy = false;
+                foreach (var thing in things) hasEnemy |= StandardTemplates.IsEnemy(thing.Template);
+                if (!hasEnemy) throw new Problem(wp, "a wave needs at least one enemy, or it could never be cleared");
+                return (IReadOnlyList<PlacedThing>)things;
+            });
+            return waves;
+        }
+
+        PlacedThing Thing(JsonElement e, string path)
+        {
+            RequireObject(e, path);
+            var templateName = Text(Required(e, path, "template"), path + ".template");
+            var template = LevelTemplates.Find(templateName) ?? throw new Problem(path + ".template", $"unknown template '{templateName}'");
+            NoDuplicates(e, path);
+            foreach (var p in e.EnumerateObject())
+                if (!PlacedThing.CommonKeys.Contains(p.Name) && template.Field(p.Name) is null)
+                    throw new Problem(path + "." + p.Name, $"template '{template.Name}' has no field '{p.Name}'");
+
+            var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+            foreach (var field in template.Fields)
+            {
+                string fp = path + "." + field.Name;
+                if (!e.TryGetProperty(field.Name, out var v))
+                {
+                    if (field.Required) throw new Problem(fp, $"template '{template.Name}' needs this field");
+                    values[field.Name] = field.Default;
+                    continue;
+                }
+                values[field.Name] = field.Kind switch
+                {
+                    FieldKind.Bool => Bool(v, fp),
+                    FieldKind.Int => Int(v, fp, field.Min, field.Max),
+                    FieldKind.Number => Number(v, fp, field.Min, field.Max),
+                    FieldKind.Text => Text(v, fp),
+                    FieldKind.Vector => Vector(v, fp, field.Min),
+                    FieldKind.Colour => Colour(v, fp),
+                    FieldKind.Choice => Choice(v, fp, field.Choices ?? Array.Empty<string>()),
+                    FieldKind.Route => RouteRef(v, fp),
+                    _ => throw new Problem(fp, "unsupported field kind"),
+                };
+            }
+            return new PlacedThing(
+                template, path,
+                e.TryGetProperty("name", out var n) ? Text(n, path + ".name") : null,
+                e.TryGetProperty("position", out var pos) ? Vector(pos, path + ".position") : Vector3.Zero,
+                e.TryGetProperty("rotation", out var rot) ? MathX.Euler(Angles(rot, path + ".rotation")) : Quaternion.Identity,
+                e.TryGetProperty("scale", out var sc) ? Scale(sc, path + ".scale") : Vector3.One,
+                values);
+        }
+
+        string RouteRef(JsonElement e, string path)
+        {
+            string name = Text(e, path);
+            if (!routes.ContainsKey(name)) throw new Problem(path, $"no route named '{name}' in $.routes");
+            return name;
+        }
+
+        Placement Placement(JsonElement e, string path)
+        {
+            RequireObject(e, path);
+            OnlyKeys(e, path, PlacementKeys, "field");
+            var position = Vector(Required(e, path, "position"), path + ".position");
+            var rotation = e.TryGetProperty("rotation", out var r) ? MathX.Euler(Angles(r, path + ".rotation")) : Quaternion.Identity;
+            return new Placement(position, rotation);
+        }
+
+        // A rotation is a turn about the vertical in degrees, or [x, y, z] angles.
+        Vector3 Angles(JsonElement e, string path) =>
+            e.ValueKind == JsonValueKind.Number ? new Vector3(0, Number(e, path, -3600, 3600), 0) : Vector(e, path, -3600);
+
+        Vector3 Scale(JsonElement e, string path)
+        {
+            if (e.ValueKind == JsonValueKind.Number)
+            {
+                float s = Number(e, path, 0.001, 1000);
+                return new Vector3(s, s, s);
+            }
+            return Vector(e, path, 0.001f);
+        }
+
+        Vector3 Vector(JsonElement e, string path) => Vector(e, path, double.NegativeInfinity);
+
+        Vector3 Vector(JsonElement e, string path, double min)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
+                throw new Problem(path, $"expected [x, y, z], found {Describe(e)}");
+            return new Vector3(Number(e[0], path + "[0]", min, double.PositiveInfinity), Number(e[1], path + "[1]", min, double.PositiveInfinity),
+                Number(e[2], path + "[2]", min, double.PositiveInfinity));
+        }
+
+        static Color Colour(JsonElement e, string path)
+        {
+            string text = Text(e, path);
+            try { return Color.FromHex(text); }
+            catch (FormatException) { throw new Problem(path, $"'{text}' is not a colour like \"#RRGGBB\""); }
+        }
+
+        static string Choice(JsonElement e, string path, string[] choices)
+        {
+            string text = Text(e, path);
+            if (Array.IndexOf(choices, text) < 0) throw new Problem(path, $"'{text}' is not one of {string.Join(", ", choices)}");
+            return text;
+        }
+
+        static T[] List<T>(JsonElement e, string path, Func<JsonElement, string, T> item)
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw new Problem(path, $"expected a list, found {Describe(e)}");
+            var result = new T[e.GetArrayLength()];
+            int i = 0;
+            foreach (var x in e.EnumerateArray())
+            {
+                result[i] = item(x, string.Create(CultureInfo.InvariantCulture, $"{path}[{i}]"));
+                i++;
+            }
+            return result;
+        }
+
+        static bool OptionalBool(JsonElement e, string path, string key, bool fallback) =>
+            e.TryGetProperty(key, out var v) ? Bool(v, path + "." + key) : fallback;
+
+        static bool Bool(JsonElement e, string path) => e.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new Problem(path, $"expected true or false, found {Describe(e)}"),
+        };
+
+        static int Int(JsonElement e, string path, double min, double max)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v))
+                throw new Problem(path, $"expected a whole number, found {Describe(e)}");
+            if (v < min || v > max) throw new Problem(path, OutOfRange(v, min, max));
+            return v;
+        }
+
+        static float Number(JsonElement e, string path, double min, double max)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double v) || !double.IsFinite(v) || Math.Abs(v) > 1e6)
+                throw new Problem(path, $"expected a number, found {Describe(e)}");
+            if (v < min || v > max) throw new Problem(path, OutOfRange(v, min, max));
+            return (float)v;
+        }
+
+        static string OutOfRange(double v, double min, double max)
+        {
+            static string F(double x) => ((float)x).ToString(CultureInfo.InvariantCulture);
+            if (double.IsFinite(min) && double.IsFinite(max) && min > int.MinValue && max < int.MaxValue) return $"{F(v)} is outside {F(min)} to {F(max)}";
+            return v < min ? $"{F(v)} is below the least allowed, {F(min)}" : $"{F(v)} is above the most allowed, {F(max)}";
+        }
+
+        static string Text(JsonElement e, string path) =>
+            e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new Problem(path, $"expected a text, found {Describe(e)}");
+
+        static void RequireObject(JsonElement e, string path)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw new Problem(path, $"expected an object, found {Describe(e)}");
+        }
+
+        static JsonElement Required(JsonElement e, string path, string key) =>
+            e.TryGetProperty(key, out var v) ? v : throw new Problem(path + "." + key, "is missing");
+
+        static void OnlyKeys(JsonElement e, string path, string[] allowed, string what)
+        {
+            foreach (var p in e.EnumerateObject())
+                if (Array.IndexOf(allowed, p.Name) < 0)
+                    throw new Problem(path + "." + p.Name, $"unknown {what} '{p.Name}'");
+            NoDuplicates(e, path);
+        }
+
+        // The JSON reader keeps the last of two equal keys; a file saying a thing twice is a mistake.
+        static void NoDuplicates(JsonElement e, string path)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in e.EnumerateObject())
+                if (!seen.Add(p.Name)) throw new Problem(path + "." + p.Name, "is given twice");
+        }
+
+        static string Describe(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.String => $"\"{e.GetString()}\"",
+            JsonValueKind.Number => e.GetRawText(),
+            JsonValueKind.True => "true",
+            JsonValueKind.False => "false",
+            _ => "null",
+        };
+    }
+}

@@ -1,0 +1,402 @@
+using System.Numerics;
+using Stormvale.Engine;
+using static Stormvale.Game.TemplateField;
+
+namespace Stormvale.Game;
+
+/// <summary>
+/// The templates every level can use: the static world (ground, roads, buildings, walls, cover, props),
+/// markers, towers and the enemies of the waves.
+/// </summary>
+public static class StandardTemplates
+{
+    static readonly HashSet<string> enemies = new(StringComparer.Ordinal) { "ai_soldier", "enemy_soldier", "humvee", "heli", "soldier_spawner" };
+
+    /// <summary>Whether things of this template are enemies a wave waits for.</summary>
+    public static bool IsEnemy(LevelTemplate template) => enemies.Contains(template.Name);
+
+    internal static void RegisterAll()
+    {
+        // Ground and roads.
+        LevelTemplates.Register(new LevelTemplate("ground", "the battlefield's floor, its top at the placed height", Ground,
+            Vector("size", new Vector3(80, 1, 80), 0.01f), Colour("color", "#7d8a52")));
+        LevelTemplates.Register(new LevelTemplate("road", "a flat strip laid on the ground", Road,
+            Vector("size", new Vector3(6, 0.05f, 40), 0.01f), Colour("color", "#5b5853"), Flag("lines", true)));
+
+        // Buildings and walls.
+        LevelTemplates.Register(new LevelTemplate("building", "a flat-roofed block with windows and a door", Building,
+            Vector("size", new Vector3(8, 6, 8), 0.5f), Colour("color", "#b9a88a"), Colour("roof_color", "#6f6658"),
+            Flag("windows", true), Flag("door", true)));
+        LevelTemplates.Register(new LevelTemplate("hangar", "a long shed with a rounded roof", Hangar,
+            Vector("size", new Vector3(14, 7, 20), 1f), Colour("color", "#8a9096"), Colour("door_color", "#4a4f55")));
+        LevelTemplates.Register(new LevelTemplate("wall", "a straight wall; its base at the placed height", Wall,
+            Vector("size", new Vector3(10, 3, 0.4f), 0.05f), Colour("color", "#a59e92"), Flag("cover", false)));
+        LevelTemplates.Register(new LevelTemplate("fence", "a wire fence on posts", Fence,
+            Number("length", 10, 0.5f, 200), Number("height", 2.2f, 0.3f, 10), Colour("color", "#6b6b6b")));
+
+        // Cover: walls the soldier can hide behind, on the cover layer.
+        LevelTemplates.Register(new LevelTemplate("cover_low", "waist-high sandbags, on the cover layer", CoverLow,
+            Number("length", 3, 0.5f, 30), Number("height", 1.1f, 0.4f, 1.4f), Colour("color", "#a89a70")));
+        LevelTemplates.Register(new LevelTemplate("cover_high", "a concrete barrier a man can stand behind, on the cover layer", CoverHigh,
+            Number("length", 3, 0.5f, 30), Number("height", 2.2f, 1.5f, 4f), Colour("color", "#9c9a94")));
+
+        // Props.
+        LevelTemplates.Register(new LevelTemplate("crate", "a wooden crate", Crate,
+            Vector("size", new Vector3(1.2f, 1.2f, 1.2f), 0.1f), Colour("color", "#8a6a3e")));
+        LevelTemplates.Register(new LevelTemplate("barrel", "an oil drum", Barrel,
+            Colour("color", "#3e5f8a")));
+        LevelTemplates.Register(new LevelTemplate("tree", "a conifer", Tree,
+            Number("height", 7, 1, 30), Colour("color", "#3f6b3a")));
+        LevelTemplates.Register(new LevelTemplate("rock", "a boulder", Rock,
+            Vector("size", new Vector3(2, 1.4f, 1.8f), 0.1f), Colour("color", "#8b8780")));
+        LevelTemplates.Register(new LevelTemplate("tent", "a military tent", Tent,
+            Vector("size", new Vector3(4, 2.5f, 6), 0.5f), Colour("color", "#6b7048")));
+        LevelTemplates.Register(new LevelTemplate("wreck", "a burnt-out car", Wreck,
+            Colour("color", "#4a4540")));
+        LevelTemplates.Register(new LevelTemplate("lamp", "a street lamp", Lamp,
+            Number("height", 5, 1, 15)));
+        LevelTemplates.Register(new LevelTemplate("watch_tower", "a wooden watch tower on four legs", WatchTower,
+            Number("height", 6, 2, 20), Colour("color", "#7a5b3a")));
+
+        // Markers: invisible tagged positions other behaviours look up.
+        LevelTemplates.Register(new LevelTemplate("marker", "an invisible tagged position", Marker,
+            new TemplateField("tag", FieldKind.Text) { Required = true }, RouteName("route")));
+
+        // Enemies. Until the soldiers and machines have their own builders these are targets that fall when shot.
+        LevelTemplates.Register(new LevelTemplate("ai_soldier", "a patrolling soldier (tag \"AI\")", (p, b) => Soldier(p, b, "AI"),
+            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")));
+        LevelTemplates.Register(new LevelTemplate("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", (p, b) => Soldier(p, b, "enemy_soldier"),
+            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")));
+    }
+
+    static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
+
+    static SceneObject Ground(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        b.Part(o, "surface", Primitives.Box(size), p.Colour("color"), new Vector3(0, -size.Y / 2, 0));
+        b.Solid(o, size, new Vector3(0, -size.Y / 2, 0));
+        return o;
+    }
+
+    static SceneObject Road(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        b.Part(o, "surface", Primitives.Box(size), p.Colour("color"), new Vector3(0, size.Y / 2, 0));
+        if (p.Bool("lines") && size.Z > 4)
+        {
+            var dashes = new MeshBuilder();
+            var dash = Primitives.Box(new Vector3(0.15f, 0.01f, 1.5f));
+            for (float z = -size.Z / 2 + 1.5f; z < size.Z / 2 - 1f; z += 4f)
+                dashes.Append(dash, Matrix4x4.CreateTranslation(0, size.Y + 0.005f, z));
+            b.Part(o, "lines", dashes.Build("road lines"), new Color(0.92f, 0.88f, 0.7f), Vector3.Zero);
+        }
+        return o;
+    }
+
+    static SceneObject Building(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var wall = p.Colour("color");
+        b.Part(o, "body", Primitives.Box(size), wall, new Vector3(0, size.Y / 2, 0));
+        b.Solid(o, size + new Vector3(0, 0.5f, 0), new Vector3(0, (size.Y + 0.5f) / 2, 0));
+        // A parapet round a darker roof.
+        b.Part(o, "roof", Primitives.Box(new Vector3(size.X - 0.5f, 0.12f, size.Z - 0.5f)), p.Colour("roof_color"), new Vector3(0, size.Y + 0.02f, 0));
+        var parapet = new MeshBuilder();
+        float t = 0.25f, h = 0.5f;
+        parapet.Append(Primitives.Box(new Vector3(size.X + 0.1f, h, t)), Matrix4x4.CreateTranslation(0, size.Y + h / 2, size.Z / 2 - t / 2 + 0.05f));
+        parapet.Append(Primitives.Box(new Vector3(size.X + 0.1f, h, t)), Matrix4x4.CreateTranslation(0, size.Y + h / 2, -size.Z / 2 + t / 2 - 0.05f));
+        parapet.Append(Primitives.Box(new Vector3(t, h, size.Z)), Matrix4x4.CreateTranslation(size.X / 2 - t / 2 + 0.05f, size.Y + h / 2, 0));
+        parapet.Append(Primitives.Box(new Vector3(t, h, size.Z)), Matrix4x4.CreateTranslation(-size.X / 2 + t / 2 - 0.05f, size.Y + h / 2, 0));
+        b.Part(o, "parapet", parapet.Build("parapet"), Shade(wall, 0.85f), Vector3.Zero);
+
+        if (p.Bool("windows")) b.Part(o, "windows", Windows(size, p.Bool("door")), new Color(0.16f, 0.2f, 0.24f), Vector3.Zero);
+        if (p.Bool("door"))
+        {
+            b.Part(o, "door", Primitives.Box(new Vector3(1.2f, 2.2f, 0.1f)), new Color(0.35f, 0.25f, 0.18f), new Vector3(0, 1.1f, -size.Z / 2 - 0.03f));
+            b.Part(o, "step", Primitives.Box(new Vector3(1.8f, 0.15f, 0.6f)), Shade(wall, 0.7f), new Vector3(0, 0.075f, -size.Z / 2 - 0.3f));
+        }
+        return o;
+    }
+
+    // One mesh of window panes on the four faces, one row per 3 m storey; the door's place stays clear.
+    static Mesh Windows(Vector3 size, bool door)
+    {
+        var m = new MeshBuilder();
+        const float pane = 1.1f, paneHeight = 1.3f, depth = 0.06f;
+        int floors = Math.Max(1, (int)(size.Y / 3f));
+        for (int floor = 0; floor < floors; floor++)
+        {
+            float y = floor * 3f + 1.7f;
+            if (y + paneHeight / 2 > size.Y - 0.3f) break;
+            AddFaceWindows(m, size.X, y, size.Z / 2, depth, pane, paneHeight, front: true, clearMiddle: door && floor == 0);
+            AddFaceWindows(m, size.X, y, -size.Z / 2, depth, pane, paneHeight, front: false, clearMiddle: false);
+            AddSideWindows(m, size.Z, y, size.X / 2, depth, pane, paneHeight);
+            AddSideWindows(m, size.Z, y, -size.X / 2, depth, pane, paneHeight);
+        }
+        return m.Build("windows");
+    }
+
+    static void AddFaceWindows(MeshBuilder m, float width, float y, float z, float depth, float pane, float paneHeight, bool front, bool clearMiddle)
+    {
+        int count = Math.Max(1, (int)(width / 3f));
+        float step = width / count;
+        var box = Primitives.Box(new Vector3(pane, paneHeight, depth));
+        for (int i = 0; i < count; i++)
+        {
+            float x = -width / 2 + step * (i + 0.5f);
+            if (clearMiddle && MathF.Abs(x) < 1.3f) continue;
+            m.Append(box, Matrix4x4.CreateTranslation(x, y, front ? z + depth / 2 : z - depth / 2));
+        }
+    }
+
+    static void AddSideWindows(MeshBuilder m, float depthOfBuilding, float y, float x, float depth, float pane, float paneHeight)
+    {
+        int count = Math.Max(1, (int)(depthOfBuilding / 3f));
+        float step = depthOfBuilding / count;
+        var box = Primitives.Box(new Vector3(depth, paneHeight, pane));
+        for (int i = 0; i < count; i++)
+            m.Append(box, Matrix4x4.CreateTranslation(x + MathF.Sign(x) * depth / 2, y, -depthOfBuilding / 2 + step * (i + 0.5f)));
+    }
+
+    static SceneObject Hangar(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var colour = p.Colour("color");
+        float wallHeight = size.Y * 0.55f;
+        b.Part(o, "walls", Primitives.Box(new Vector3(size.X, wallHeight, size.Z)), colour, new Vector3(0, wallHeight / 2, 0));
+        b.Solid(o, new Vector3(size.X, size.Y * 0.85f, size.Z), new Vector3(0, size.Y * 0.425f, 0));
+        // Half a cylinder along z for the roof, squashed to the height left.
+        var roof = b.Part(o, "roof", Primitives.Cylinder(0.5f, 1f, 12), Shade(colour, 0.9f), new Vector3(0, wallHeight, 0), MathX.Euler(90, 0, 0));
+        roof.LocalScale = new Vector3(size.X, size.Z, (size.Y - wallHeight) * 2);
+        b.Part(o, "door", Primitives.Box(new Vector3(size.X * 0.6f, wallHeight * 0.85f, 0.1f)), p.Colour("door_color"),
+            new Vector3(0, wallHeight * 0.85f / 2, -size.Z / 2 - 0.03f));
+        return o;
+    }
+
+    static SceneObject Wall(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        b.Part(o, "body", Primitives.Box(size), p.Colour("color"), new Vector3(0, size.Y / 2, 0));
+        b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
+        b.Part(o, "cap", Primitives.Box(new Vector3(size.X + 0.05f, 0.12f, size.Z + 0.12f)), Shade(p.Colour("color"), 0.8f), new Vector3(0, size.Y + 0.06f, 0));
+        if (p.Bool("cover")) SetLayer(o, LevelLayers.Cover);
+        return o;
+    }
+
+    static SceneObject Fence(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float length = p.Number("length"), height = p.Number("height");
+        var posts = new MeshBuilder();
+        var post = Primitives.Box(new Vector3(0.1f, height, 0.1f));
+        for (float x = -length / 2; x <= length / 2 + 0.01f; x += 2.5f)
+            posts.Append(post, Matrix4x4.CreateTranslation(x, height / 2, 0));
+        var rail = Primitives.Box(new Vector3(length, 0.05f, 0.05f));
+        posts.Append(rail, Matrix4x4.CreateTranslation(0, height - 0.05f, 0));
+        posts.Append(rail, Matrix4x4.CreateTranslation(0, height * 0.5f, 0));
+        posts.Append(rail, Matrix4x4.CreateTranslation(0, 0.15f, 0));
+        b.Part(o, "posts", posts.Build("fence"), p.Colour("color"), Vector3.Zero);
+        b.Solid(o, new Vector3(length, height, 0.1f), new Vector3(0, height / 2, 0));
+        return o;
+    }
+
+    static SceneObject CoverLow(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float length = p.Number("length"), height = p.Number("height");
+        var colour = p.Colour("color");
+        // Rows of sandbags, each row shifted by half a bag.
+        var bags = new MeshBuilder();
+        int rows = Math.Max(2, (int)MathF.Round(height / 0.28f));
+        float rowHeight = height / rows, bag = 0.7f;
+        var bagMesh = Primitives.Box(new Vector3(bag * 0.96f, rowHeight * 0.92f, 0.6f));
+        for (int r = 0; r < rows; r++)
+        {
+            float offset = r % 2 == 0 ? 0f : bag / 2;
+            for (float x = -length / 2 + bag / 2 + offset; x <= length / 2 - bag / 2 + 0.01f; x += bag)
+                bags.Append(bagMesh, Matrix4x4.CreateTranslation(x, rowHeight * (r + 0.5f), 0));
+        }
+        b.Part(o, "bags", bags.Build("sandbags"), colour, Vector3.Zero);
+        b.Solid(o, new Vector3(length, height, 0.6f), new Vector3(0, height / 2, 0));
+        SetLayer(o, LevelLayers.Cover);
+        return o;
+    }
+
+    static SceneObject CoverHigh(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float length = p.Number("length"), height = p.Number("height");
+        var colour = p.Colour("color");
+        var blocks = new MeshBuilder();
+        int count = Math.Max(1, (int)MathF.Round(length / 1.5f));
+        float w = length / count;
+        for (int i = 0; i < count; i++)
+        {
+            float x = -length / 2 + w * (i + 0.5f);
+            blocks.Append(Primitives.Box(new Vector3(w * 0.97f, height * 0.25f, 0.8f)), Matrix4x4.CreateTranslation(x, height * 0.125f, 0));
+            blocks.Append(Primitives.Box(new Vector3(w * 0.97f, height * 0.75f, 0.35f)), Matrix4x4.CreateTranslation(x, height * 0.625f, 0));
+        }
+        b.Part(o, "blocks", blocks.Build("barrier"), colour, Vector3.Zero);
+        b.Solid(o, new Vector3(length, height, 0.8f), new Vector3(0, height / 2, 0));
+        SetLayer(o, LevelLayers.Cover);
+        return o;
+    }
+
+    static SceneObject Crate(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var colour = p.Colour("color");
+        b.Part(o, "box", Primitives.Box(size), colour, new Vector3(0, size.Y / 2, 0));
+        b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
+        var slats = new MeshBuilder();
+        slats.Append(Primitives.Box(new Vector3(size.X + 0.04f, 0.12f, size.Z + 0.04f)), Matrix4x4.CreateTranslation(0, size.Y * 0.15f, 0));
+        slats.Append(Primitives.Box(new Vector3(size.X + 0.04f, 0.12f, size.Z + 0.04f)), Matrix4x4.CreateTranslation(0, size.Y * 0.85f, 0));
+        b.Part(o, "slats", slats.Build("crate slats"), Shade(colour, 0.75f), Vector3.Zero);
+        return o;
+    }
+
+    static SceneObject Barrel(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var colour = p.Colour("color");
+        b.Part(o, "drum", Primitives.Cylinder(0.3f, 0.9f, 12), colour, new Vector3(0, 0.45f, 0));
+        b.Solid(o, new Vector3(0.6f, 0.9f, 0.6f), new Vector3(0, 0.45f, 0));
+        b.Part(o, "rim", Primitives.Cylinder(0.31f, 0.05f, 12), Shade(colour, 0.7f), new Vector3(0, 0.6f, 0));
+        return o;
+    }
+
+    static SceneObject Tree(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float h = p.Number("height");
+        var colour = p.Colour("color");
+        b.Part(o, "trunk", Primitives.Cylinder(h * 0.04f, h * 0.3f, 6), new Color(0.38f, 0.27f, 0.18f), new Vector3(0, h * 0.15f, 0));
+        b.Solid(o, new Vector3(h * 0.08f, h, h * 0.08f), new Vector3(0, h / 2, 0));
+        b.Part(o, "crown_low", Primitives.Cone(h * 0.26f, h * 0.5f, 7), colour, new Vector3(0, h * 0.45f, 0));
+        b.Part(o, "crown_high", Primitives.Cone(h * 0.18f, h * 0.4f, 7), Shade(colour, 1.12f), new Vector3(0, h * 0.75f, 0));
+        return o;
+    }
+
+    static SceneObject Rock(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var rock = b.Part(o, "stone", Primitives.Sphere(0.5f, 6), p.Colour("color"), new Vector3(0, size.Y * 0.35f, 0), MathX.Euler(8, 25, 5));
+        rock.LocalScale = size;
+        b.Solid(o, size * 0.85f, new Vector3(0, size.Y * 0.35f, 0));
+        return o;
+    }
+
+    static SceneObject Tent(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var colour = p.Colour("color");
+        // A ridge tent: a square prism turned 45 degrees, squashed to the tent's width and height, half of it sunk.
+        var body = b.Part(o, "canvas", Primitives.Box(Vector3.One), colour, Vector3.Zero, MathX.Euler(0, 0, 45));
+        body.LocalScale = new Vector3(size.X * 0.7071f, size.Y * 1.4142f, size.Z);
+        b.Solid(o, new Vector3(size.X * 0.8f, size.Y, size.Z), new Vector3(0, size.Y / 2, 0));
+        b.Part(o, "floor", Primitives.Box(new Vector3(size.X, 0.05f, size.Z)), Shade(colour, 0.6f), new Vector3(0, 0.025f, 0));
+        return o;
+    }
+
+    static SceneObject Wreck(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var colour = p.Colour("color");
+        b.Part(o, "hull", Primitives.Box(new Vector3(1.9f, 0.8f, 4.2f)), colour, new Vector3(0, 0.6f, 0), MathX.Euler(0, 0, 4));
+        b.Solid(o, new Vector3(1.9f, 1.6f, 4.2f), new Vector3(0, 0.8f, 0));
+        b.Part(o, "cab", Primitives.Box(new Vector3(1.7f, 0.6f, 2f)), Shade(colour, 0.8f), new Vector3(0, 1.3f, -0.2f), MathX.Euler(0, 0, 4));
+        var wheels = new MeshBuilder();
+        var wheel = Primitives.Cylinder(0.35f, 0.25f, 8);
+        var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        foreach (float x in new[] { -0.9f, 0.9f })
+            foreach (float z in new[] { -1.3f, 1.3f })
+                wheels.Append(wheel, turn * Matrix4x4.CreateTranslation(x, 0.35f, z));
+        b.Part(o, "wheels", wheels.Build("wheels"), new Color(0.12f, 0.12f, 0.12f), Vector3.Zero);
+        return o;
+    }
+
+    static SceneObject Lamp(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float h = p.Number("height");
+        b.Part(o, "pole", Primitives.Cylinder(0.07f, h, 6), new Color(0.3f, 0.3f, 0.32f), new Vector3(0, h / 2, 0));
+        b.Solid(o, new Vector3(0.15f, h, 0.15f), new Vector3(0, h / 2, 0));
+        b.Part(o, "arm", Primitives.Box(new Vector3(0.08f, 0.08f, 1f)), new Color(0.3f, 0.3f, 0.32f), new Vector3(0, h, 0.45f));
+        var bulb = b.Part(o, "bulb", Primitives.Box(new Vector3(0.3f, 0.12f, 0.45f)), new Color(1f, 0.93f, 0.7f), new Vector3(0, h - 0.08f, 0.85f));
+        bulb.GetComponent<MeshRenderer>()!.Material = new Material("lamp", new Color(1f, 0.93f, 0.7f)) { Emission = 0.8f };
+        return o;
+    }
+
+    static SceneObject WatchTower(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        o.Tag = "tower";
+        float h = p.Number("height");
+        var colour = p.Colour("color");
+        var frame = new MeshBuilder();
+        var leg = Primitives.Box(new Vector3(0.2f, h, 0.2f));
+        foreach (float x in new[] { -1.2f, 1.2f })
+            foreach (float z in new[] { -1.2f, 1.2f })
+                frame.Append(leg, Matrix4x4.CreateTranslation(x, h / 2, z));
+        frame.Append(Primitives.Box(new Vector3(3.2f, 0.2f, 3.2f)), Matrix4x4.CreateTranslation(0, h, 0));
+        frame.Append(Primitives.Box(new Vector3(3.2f, 0.9f, 0.1f)), Matrix4x4.CreateTranslation(0, h + 0.55f, 1.55f));
+        frame.Append(Primitives.Box(new Vector3(3.2f, 0.9f, 0.1f)), Matrix4x4.CreateTranslation(0, h + 0.55f, -1.55f));
+        frame.Append(Primitives.Box(new Vector3(0.1f, 0.9f, 3.2f)), Matrix4x4.CreateTranslation(1.55f, h + 0.55f, 0));
+        frame.Append(Primitives.Box(new Vector3(0.1f, 0.9f, 3.2f)), Matrix4x4.CreateTranslation(-1.55f, h + 0.55f, 0));
+        foreach (float x in new[] { -1.4f, 1.4f })
+            foreach (float z in new[] { -1.4f, 1.4f })
+                frame.Append(Primitives.Box(new Vector3(0.12f, 1.6f, 0.12f)), Matrix4x4.CreateTranslation(x, h + 0.8f, z));
+        b.Part(o, "frame", frame.Build("tower frame"), colour, Vector3.Zero);
+        b.Solid(o, new Vector3(3.2f, 0.2f, 3.2f), new Vector3(0, h, 0));
+        b.Part(o, "roof", Primitives.Cone(2.4f, 1.2f, 4), Shade(colour, 0.7f), new Vector3(0, h + 2.2f, 0), MathX.Euler(0, 45, 0));
+        return o;
+    }
+
+    static SceneObject Marker(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        o.Tag = p.Text("tag");
+        if (p.TextOrNull("route") is { } route) b.Route(route);
+        return o;
+    }
+
+    static SceneObject Soldier(PlacedThing p, LevelBuild b, string tag)
+    {
+        var o = Holder(p, b);
+        o.Tag = tag;
+        int kind = p.Int("kind");
+        Color uniform = kind switch { 0 => new Color(0.42f, 0.4f, 0.3f), 1 => new Color(0.33f, 0.36f, 0.3f), _ => new Color(0.25f, 0.25f, 0.27f) };
+        b.Part(o, "legs", Primitives.Box(new Vector3(0.42f, 0.85f, 0.28f)), Shade(uniform, 0.7f), new Vector3(0, 0.45f, 0));
+        b.Part(o, "body", Primitives.Box(new Vector3(0.55f, 0.65f, 0.32f)), uniform, new Vector3(0, 1.2f, 0));
+        b.Part(o, "head", Primitives.Sphere(0.14f, 8), new Color(0.78f, 0.62f, 0.5f), new Vector3(0, 1.68f, 0));
+        b.Part(o, "helmet", Primitives.Sphere(0.16f, 8), Shade(uniform, 0.8f), new Vector3(0, 1.74f, 0));
+        b.Part(o, "rifle", Primitives.Box(new Vector3(0.07f, 0.1f, 0.8f)), new Color(0.12f, 0.12f, 0.12f), new Vector3(0.22f, 1.15f, 0.3f));
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        o.AddComponent<practice_target>(t =>
+        {
+            t.health = p.Int("health");
+            t.route = p.TextOrNull("route") is { } route ? b.Route(route) : null;
+        });
+        return o;
+    }
+
+    internal static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
+
+    static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (var child in o.Children) SetLayer(child, layer);
+    }
+}

@@ -1,0 +1,55 @@
+namespace Stormvale.Game;
+
+/// <summary>
+/// The loading screen's read-out: the percentage of a background load, then "99%" held for
+/// <see cref="HoldFrames"/> frames once the scene is ready, then "Done" and the release.
+/// </summary>
+public sealed class LoadingReadout
+{
+    /// <summary>The progress a held load reports when its data is ready.</summary>
+    public const float ReadyProgress = 0.9f;
+    public const int HoldFrames = 15;
+    public const string Holding = "99%";
+    public const string Done = "Done";
+
+    static readonly string[] percentTexts = MakePercentTexts();
+
+    public int counter;
+    public bool loaded;
+
+    public void Reset()
+    {
+        counter = 0;
+        loaded = false;
+    }
+
+    /// <summary>One frame of the read-out for <paramref name="progress"/>; true in <paramref name="release"/> on the frame that shows "Done".</summary>
+    public string Step(float progress, out bool release)
+    {
+        release = false;
+        if (progress != ReadyProgress) return Percentage(progress);
+        if (counter < HoldFrames)
+        {
+            counter++;
+            return Holding;
+        }
+        loaded = true;
+        release = true;
+        return Done;
+    }
+
+    /// <summary>The integer part of progress / 0.9 as a percentage, clamped to 0–100 ("33%" for 0.3).</summary>
+    public static string Percentage(float progress)
+    {
+        float fraction = Math.Clamp(progress / ReadyProgress, 0f, 1f);
+        if (float.IsNaN(fraction)) fraction = 0f;
+        return percentTexts[(int)(fraction * 100f)];
+    }
+
+    static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = i + "%";
+        return texts;
+    }
+}

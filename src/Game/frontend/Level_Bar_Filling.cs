@@ -1,0 +1,39 @@
+using Stormvale.Engine;
+using Stormvale.Engine.Interface;
+
+namespace Stormvale.Game;
+
+/// <summary>The header bar: level progress, the level number and the equipped weapon's portrait and name.</summary>
+public sealed class Level_Bar_Filling : Component, IValueDisplay
+{
+    public Image? progressBar;
+    public Text? levelNo;
+    public Image? playerBg;
+    public Text? playerName;
+    public Sprite?[] player_sprites = [];
+
+    protected override void OnStart() => Refresh();
+
+    /// <summary>Shown again when the equipped weapon changes.</summary>
+    protected override void OnEnable()
+    {
+        if (player_sprites.Length > 0) Refresh();
+    }
+
+    public void show() => Refresh();
+
+    public void Refresh()
+    {
+        int unlocked = PlayerProgress.HasKey(ProgressKeys.levels_unlocked) ? PlayerProgress.GetInt(ProgressKeys.levels_unlocked) : 1;
+        if (progressBar is not null) progressBar.FillAmount = HeaderBar.Fill(unlocked);
+        if (levelNo is not null) levelNo.Value = unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var hud = Objects.FindWithTag("ingamegui");
+        var menu = Owner.Root.GetComponent<main_menu_1>();
+        if (hud is null && menu is not null && menu.header_player_sprites.Length > 0) player_sprites = menu.header_player_sprites;
+
+        int k = HeaderBar.Portrait(game_data.Instance.get_ist_weapon_no());
+        if (playerBg is not null && (uint)k < (uint)player_sprites.Length && player_sprites[k] is { } portrait) playerBg.Sprite = portrait;
+        if (playerName is not null && HeaderBar.Name(k) is { } name) playerName.Value = name;
+    }
+}

@@ -1,0 +1,66 @@
+using Stormvale.Engine;
+using Stormvale.Engine.Interface;
+
+namespace Stormvale.Game;
+
+/// <summary>Puts the current language's text into the label on this object each time the object is enabled.</summary>
+public partial class Language_Changer : Component
+{
+    static readonly string[] wordNames = Enum.GetNames<Word_is>();
+
+    /// <summary>The current language, refreshed from the store on every enable.</summary>
+    public static int language_number = Languages.English;
+
+    public Word_is word_text_is;
+    public bool is_own_text;
+    /// <summary>The label's own texts, indexed by language number (element 0 belongs to no language).</summary>
+    public string?[] extra_text = [];
+    public string[] typesStrings = [];
+    public int selected_text_count_is;
+    public Text? my_text;
+
+    // The alignment the scene gave the label; right-to-left text mirrors it.
+    TextAlignment? sceneAlignment;
+
+    protected override void OnEnable() => Translate();
+
+    /// <summary>Writes the current language's text into the label.</summary>
+    public void Translate()
+    {
+        language_number = PlayerProgress.GetInt(ProgressKeys.language_selected, Languages.English);
+        int language = Languages.IsKnown(language_number) ? language_number : Languages.English;
+        my_text = GetComponent<Text>();
+        if (my_text is not null)
+        {
+            sceneAlignment ??= my_text.Alignment;
+            my_text.Alignment = language == Languages.Arabic ? Mirrored(sceneAlignment.Value) : sceneAlignment.Value;
+        }
+
+        if (!is_own_text)
+        {
+            typesStrings = wordNames;
+            string wanted = wordNames[(int)word_text_is < wordNames.Length && (int)word_text_is >= 0 ? (int)word_text_is : 0];
+            selected_text_count_is = Array.IndexOf(typesStrings, wanted);
+            WordTableInstances.Translate(language, selected_text_count_is, Owner);
+            return;
+        }
+        if (my_text is null) return;
+        if (TryOwnLabelText(language, extra_text, out var own) || TryOwnLabelText(Languages.English, extra_text, out own))
+            my_text.Value = own;
+    }
+
+    static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.UpperLeft => TextAlignment.UpperRight,
+        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
+        TextAlignment.LowerLeft => TextAlignment.LowerRight,
+        _ => alignment,
+    };
+
+    public void translated_text_is(string text)
+    {
+        if (my_text is null) return;
+        int language = Languages.IsKnown(language_number) ? language_number : Languages.English;
+        my_text.Value = ForLabel(language, text);
+    }
+}

@@ -1,0 +1,9 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>A count the level keeps beside its waves.</summary>
+public class WaveComeCount : Component
+{
+    public int wave_come_count = 1;
+}

@@ -1,0 +1,45 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>The scripted opening of cut-scene levels: soldiers charge through a door while a camera watches.</summary>
+public class cut_scene_controller : Component
+{
+    public SceneObject[] dummy_player = Array.Empty<SceneObject>();
+    public SceneObject? cam_1;
+    public SceneObject? door_anim;
+    public SceneObject[] start_points = Array.Empty<SceneObject>();
+    public SceneObject[] end_points = Array.Empty<SceneObject>();
+    public SceneObject? anim_controller;
+    public List<SceneObject> dummy_player_obj = new();
+
+    protected override void OnStart()
+    {
+        anim_controller ??= Owner;
+        int choices = dummy_player.Length - 1;
+        for (int i = 0; i < start_points.Length && choices > 0; i++)
+        {
+            var template = dummy_player[Rng.Range(0, choices)];
+            if (template is null || start_points[i] is null) continue;
+            var soldier = Objects.Instantiate(template, start_points[i].Position, start_points[i].Rotation);
+            if (i < end_points.Length) soldier.SendMessage("set_target", end_points[i], requireReceiver: false);
+            dummy_player_obj.Add(soldier);
+        }
+        cam_1?.SetActive(true);
+        anim_controller.SendMessage("Play", "charge", requireReceiver: false);
+    }
+
+    public void start_walking()
+    {
+        foreach (var soldier in dummy_player_obj)
+            if (EngineObject.Alive(soldier)) soldier.SendMessage("start_walking", null, requireReceiver: false);
+        door_anim?.SendMessage("SetTrigger", "door", requireReceiver: false);
+        Objects.FindWithTag("env")?.GetComponent<array_start_pos>()?.cameraPath?.SetActive(true);
+        var player = Objects.FindWithTag("Player");
+        if (player is not null)
+            foreach (var c in player.Components)
+                if (c.GetType().Name == "MoveBehaviour") c.Enabled = true;
+        cam_1?.SetActive(false);
+        Owner.SetActive(false);
+    }
+}

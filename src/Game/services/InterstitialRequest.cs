@@ -1,0 +1,7 @@
+namespace Stormvale.Game;
+
+/// <summary>
+/// The argument of the "ShowInterstitial" message sent to the services object: which placement,
+/// and whether the advertising layer should apply its once-a-day check.
+/// </summary>
+public readonly record struct InterstitialRequest(string Placement, bool DateChecker);
