@@ -100,7 +100,7 @@ internal static class ShaderSources
             if (shadowStrength <= 0.0) return 0.0;
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
-            float bias = max(0.0035 * (1.0 - ndl), 0.0008);
+            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
             float d = p.z - bias;
             float s = shadowAt(p.xy + vec2(-0.5, -0.5) * shadowTexel, d)
                     + shadowAt(p.xy + vec2(0.5, -0.5) * shadowTexel, d)

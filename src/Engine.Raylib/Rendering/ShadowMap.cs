@@ -9,7 +9,7 @@ namespace Stormvale.Engine.Raylib;
 /// </summary>
 internal sealed class ShadowMap
 {
-    public const int Size = 1024;
+    public const int Size = 2048;
     const float HalfExtent = 28f, DepthRange = 160f;
 
     uint framebuffer, depthTexture;

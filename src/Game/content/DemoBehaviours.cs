@@ -3,7 +3,7 @@ using Stormvale.Engine;
 
 namespace Stormvale.Game;
 
-/// <summary>Swings the demo's camera slowly round a point.</summary>
+/// <summary>Swings the demo's camera slowly round a point, by frames so that frame N always shows the same view.</summary>
 public sealed class DemoOrbit : Component
 {
     public Vector3 Centre;
@@ -11,7 +11,7 @@ public sealed class DemoOrbit : Component
 
     protected override void OnUpdate()
     {
-        Owner.RotateAround(Centre, MathX.Up, DegreesPerSecond * Time.DeltaTime);
+        Owner.RotateAround(Centre, MathX.Up, DegreesPerSecond / 60f);
         Owner.LookAt(Centre);
     }
 }
@@ -55,7 +55,7 @@ public sealed class DemoShooter : Component
 /// <summary>An explosion every few seconds at its object.</summary>
 public sealed class DemoBlasts : Component
 {
-    float wait = 0.8f;
+    float wait = 1.1f;
 
     protected override void OnUpdate()
     {

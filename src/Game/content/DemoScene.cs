@@ -35,6 +35,12 @@ public static class DemoScene
     static void Build(World world)
     {
         InterfaceDemo.Build(world);
+        // The language window sits small at the bottom, between the on-screen controls, so the scene shows.
+        if (world.Find("DemoCanvas/languages_panel")?.GetComponent<Stormvale.Engine.Interface.RectTransform>() is { } window)
+        {
+            window.Owner.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+            window.AnchoredPosition = new Vector2(0f, -262f);
+        }
         RenderSettings.AmbientColor = Color.FromHex("#8A9AB5");
         RenderSettings.AmbientIntensity = 0.85f;
         RenderSettings.SkyTop = Color.FromHex("#3C6FB8");
@@ -105,7 +111,7 @@ public static class DemoScene
             p.EmissionRate = 30f; p.Spread = 15f; p.ShapeRadius = 0.2f; p.Gravity = -0.15f;
         });
         var blast = new SceneObject("Blast");
-        blast.Position = new Vector3(14f, 1f, 6f);
+        blast.Position = new Vector3(-12f, 1f, 11f);
         blast.AddComponent<DemoBlasts>();
 
         // A sentry laser sweeping from the tower, and bullet holes on the first house's wall.
@@ -146,9 +152,27 @@ public static class DemoScene
         Part(house, "Walls", Primitives.Box(new Vector3(6f, 3f, 5f)), concrete, new Vector3(0f, 1.5f, 0f));
         Part(house, "Roof L", Primitives.Box(new Vector3(3.5f, 0.2f, 5.6f)), roof, new Vector3(-1.45f, 3.55f, 0f), new Vector3(0f, 0f, 32f));
         Part(house, "Roof R", Primitives.Box(new Vector3(3.5f, 0.2f, 5.6f)), roof, new Vector3(1.45f, 3.55f, 0f), new Vector3(0f, 0f, -32f));
+        Part(house, "Gables", Gable(4.2f, 1.3f, 4.96f), concrete, new Vector3(0f, 3f, 0f));
         Part(house, "Door", Primitives.Box(new Vector3(1.1f, 2.1f, 0.1f)), wood, new Vector3(1.5f, 1.05f, -2.52f));
         Part(house, "Window", Primitives.Box(new Vector3(1.2f, 0.9f, 0.08f)), glass, new Vector3(-1.4f, 1.7f, -2.53f));
         Part(house, "Lamp", Primitives.Sphere(0.15f, 10), glow, new Vector3(1.5f, 2.45f, -2.7f));
+    }
+
+    // A triangular prism: the wall under a pitched roof, base on y = 0, ridge along z.
+    static Mesh Gable(float width, float height, float depth)
+    {
+        var b = new MeshBuilder();
+        float hx = width * 0.5f, hz = depth * 0.5f;
+        Vector3 l0 = new(-hx, 0, -hz), r0 = new(hx, 0, -hz), t0 = new(0, height, -hz);
+        Vector3 l1 = new(-hx, 0, hz), r1 = new(hx, 0, hz), t1 = new(0, height, hz);
+        int a = b.AddVertex(l0, MathX.Back, new(0, 0)), c = b.AddVertex(r0, MathX.Back, new(1, 0)), d = b.AddVertex(t0, MathX.Back, new(0.5f, 1));
+        b.AddTriangle(a, c, d, MathX.Back);
+        a = b.AddVertex(l1, MathX.Forward, new(0, 0)); c = b.AddVertex(r1, MathX.Forward, new(1, 0)); d = b.AddVertex(t1, MathX.Forward, new(0.5f, 1));
+        b.AddTriangle(a, c, d, MathX.Forward);
+        Vector3 left = Vector3.Normalize(new Vector3(-height, hx, 0)), right = Vector3.Normalize(new Vector3(height, hx, 0));
+        b.AddQuad(l0, t0, t1, l1, left);
+        b.AddQuad(r0, r1, t1, t0, right);
+        return b.Build("gable");
     }
 
     static void Tower(Vector3 at)
