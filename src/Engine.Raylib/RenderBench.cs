@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stormvale.Engine.Interface;
 using RL = Raylib_cs;
 
 namespace Stormvale.Engine.Raylib;
@@ -22,10 +23,9 @@ public static class RenderBench
         var world = new World().MakeCurrent();
         RenderSettings.Reset();
         BuildScene(world);
-        using var host = new WindowHost(new WindowOptions { VSync = false, TargetFps = 0, Layers = false });
+        using var host = new WindowHost(new WindowOptions { VSync = false, TargetFps = 0 });
         if (!host.Open(out error)) return null;
         var boxes = new InterfaceBoxes();
-        host.Overlay = boxes.Draw;
 
         // Warm up: uploads, first-frame hooks, compiled code; the bare loop then reuses the uploaded meshes.
         for (int i = 0; i < 60; i++) host.Frame(world);
@@ -55,7 +55,7 @@ public static class RenderBench
         var unshadowed = unshadowedStats.Result(frames);
         var plain = bareStats.Result(frames);
 
-        return new Figures("render", frames, MeshCount, ParticleCount, InterfaceCount, "placeholder boxes", drawn,
+        return new Figures("render", frames, MeshCount, ParticleCount, InterfaceCount, "images and texts", drawn,
             engine, unshadowed, plain, Ratio(engine, plain), Ratio(unshadowed, plain));
     }
 
@@ -94,6 +94,7 @@ public static class RenderBench
 
     static void BuildScene(World world)
     {
+        BuildInterface(world);
         RenderSettings.Fog = true;
         RenderSettings.FogDensity = 0.012f;
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
@@ -135,13 +136,34 @@ public static class RenderBench
         }
     }
 
-    /// <summary>Stand-ins for interface elements until the toolkit draws real ones.</summary>
+    const string Label = "Ammo 30";
+
+    // Where interface element i sits on the 1280×800 canvas: five rows of twenty along the bottom.
+    static (int X, int Y) Slot(int i) => (20 + i % 20 * 62, 560 + i / 20 * 44);
+
+    /// <summary>Half boxes, half labels, on a canvas the interface layer draws.</summary>
+    static void BuildInterface(World world)
+    {
+        var canvas = Ui.Canvas(world, "BenchCanvas");
+        for (int i = 0; i < InterfaceCount; i++)
+        {
+            var (x, y) = Slot(i);
+            if (i % 2 == 0) Ui.Image(canvas, "box" + i, (Sprite?)null, new Color(0.12f, 0.16f, 0.24f, 0.67f)).Place(Anchor.TopLeft, x, -y, 56, 36);
+            else Ui.Text(canvas, "label" + i, Label, 18, Color.White).Place(Anchor.TopLeft, x, -y, 56, 36);
+        }
+    }
+
+    /// <summary>The same elements the plain way: rectangles and the stock font.</summary>
     sealed class InterfaceBoxes
     {
         public void Draw()
         {
             for (int i = 0; i < InterfaceCount; i++)
-                RL.Raylib.DrawRectangle(20 + i % 20 * 62, 560 + i / 20 * 44, 56, 36, new RL.Color(30, 40, 60, 170));
+            {
+                var (x, y) = Slot(i);
+                if (i % 2 == 0) RL.Raylib.DrawRectangle(x, y, 56, 36, new RL.Color(30, 40, 60, 170));
+                else RL.Raylib.DrawText(Label, x, y + 9, 18, RL.Color.White);
+            }
         }
     }
 
