@@ -90,6 +90,13 @@ internal sealed class SceneRenderer
 
     public void Draw(World world)
     {
+        // Now and then, GPU copies of meshes no longer drawn go (a few seconds idle).
+        // Material numbers only order one frame's draws, so they are renumbered then too.
+        if (++meshes.Frame % 300 == 0)
+        {
+            meshes.Evict(idleFrames: 600);
+            materialIds.Clear();
+        }
         contents.Gather(world);
         var cameras = contents.Cameras;
         DrawnMeshes = 0;
