@@ -68,7 +68,7 @@ internal static class ShaderSources
         """;
 
     // Sun with a soft terminator, sky/ground ambient, rim light, a small highlight, shadow map with
-    // four taps, emission, exponential fog.
+    // four smoothed lookups, emission, exponential fog.
     public const string LitFragment = """
         VARYING_IN vec3 fragPosition;
         VARYING_IN vec2 fragTexCoord;
@@ -95,6 +95,18 @@ internal static class ShaderSources
         {
             return depth > TEXTURE(shadowMap, uv).r ? 1.0 : 0.0;
         }
+        // Four texels weighed by where the point falls between them: edges ramp instead of stepping.
+        float shadowSmooth(vec2 uv, float depth)
+        {
+            vec2 st = uv / shadowTexel - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) * shadowTexel;
+            float a = shadowAt(base, depth);
+            float b = shadowAt(base + vec2(shadowTexel, 0.0), depth);
+            float c = shadowAt(base + vec2(0.0, shadowTexel), depth);
+            float d = shadowAt(base + vec2(shadowTexel, shadowTexel), depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
         float shadowFactor(float ndl)
         {
             if (shadowStrength <= 0.0) return 0.0;
@@ -102,10 +114,10 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
             float bias = max(0.0025 * (1.0 - ndl), 0.0006);
             float d = p.z - bias;
-            float s = shadowAt(p.xy + vec2(-0.5, -0.5) * shadowTexel, d)
-                    + shadowAt(p.xy + vec2(0.5, -0.5) * shadowTexel, d)
-                    + shadowAt(p.xy + vec2(-0.5, 0.5) * shadowTexel, d)
-                    + shadowAt(p.xy + vec2(0.5, 0.5) * shadowTexel, d);
+            float s = shadowSmooth(p.xy + vec2(-0.75, -0.75) * shadowTexel, d)
+                    + shadowSmooth(p.xy + vec2(0.75, -0.75) * shadowTexel, d)
+                    + shadowSmooth(p.xy + vec2(-0.75, 0.75) * shadowTexel, d)
+                    + shadowSmooth(p.xy + vec2(0.75, 0.75) * shadowTexel, d);
             float edge = smoothstep(0.0, 0.08, min(min(p.x, 1.0 - p.x), min(p.y, 1.0 - p.y)));
             return s * 0.25 * shadowStrength * edge;
         }
@@ -119,7 +131,8 @@ internal static class ShaderSources
             vec3 v = toView / max(distance, 0.0001);
             float ndl = dot(n, toLight);
             float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * step(0.0, ndl + 0.2);
-            float lit = 1.0 - shadowFactor(ndl);
+            // Faces turned from the sun get no sunlight to take away: no lookups there.
+            float lit = ndl > -0.2 ? 1.0 - shadowFactor(ndl) : 1.0;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
             vec3 h = normalize(toLight + v);

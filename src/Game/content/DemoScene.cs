@@ -152,7 +152,7 @@ public static class DemoScene
         Part(house, "Walls", Primitives.Box(new Vector3(6f, 3f, 5f)), concrete, new Vector3(0f, 1.5f, 0f));
         Part(house, "Roof L", Primitives.Box(new Vector3(3.5f, 0.2f, 5.6f)), roof, new Vector3(-1.45f, 3.55f, 0f), new Vector3(0f, 0f, 32f));
         Part(house, "Roof R", Primitives.Box(new Vector3(3.5f, 0.2f, 5.6f)), roof, new Vector3(1.45f, 3.55f, 0f), new Vector3(0f, 0f, -32f));
-        Part(house, "Gables", Gable(4.2f, 1.3f, 4.96f), concrete, new Vector3(0f, 3f, 0f));
+        Part(house, "Gables", Gable(4.2f, 1.3f, 5f), concrete, new Vector3(0f, 3f, 0f));
         Part(house, "Door", Primitives.Box(new Vector3(1.1f, 2.1f, 0.1f)), wood, new Vector3(1.5f, 1.05f, -2.52f));
         Part(house, "Window", Primitives.Box(new Vector3(1.2f, 0.9f, 0.08f)), glass, new Vector3(-1.4f, 1.7f, -2.53f));
         Part(house, "Lamp", Primitives.Sphere(0.15f, 10), glow, new Vector3(1.5f, 2.45f, -2.7f));
