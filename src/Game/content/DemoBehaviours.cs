@@ -93,3 +93,19 @@ public sealed class DemoLaser : Component
         line.SetPosition(1, new Vector3(2f + MathF.Sin(t) * 6f, 0.05f, -2f + MathF.Cos(t * 0.7f) * 3f));
     }
 }
+
+/// <summary>Scrolls the texture of its renderer's material.</summary>
+public sealed class DemoScroll : Component
+{
+    public Vector2 Speed;
+    Material? material;
+
+    protected override void OnStart() => material = GetComponent<MeshRenderer>()?.Material;
+
+    protected override void OnUpdate()
+    {
+        if (material is null) return;
+        var offset = material.TextureOffset + Speed * Time.DeltaTime;
+        material.TextureOffset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+    }
+}
