@@ -169,4 +169,34 @@ public class PointerRoutingTests : InterfaceTest
         Assert.Empty(inside.Events);
         AssertNoErrors();
     }
+
+    sealed class FireButtonGui : Component
+    {
+        public readonly List<long> Clicks = new();
+        protected internal override void OnImmediateGui()
+        {
+            Gui.Label(new Rect(0, 0, 200, 20), "ammo 30");
+            if (Gui.Button(new Rect(0, 0, 100, 100), "Fire")) Clicks.Add(Owner.World.Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1600)]   // window pixels, not canvas units: the button stays 100 pixels
+    public void An_immediate_mode_button_answers_a_release_over_it_after_a_press_on_it(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var gui = new SceneObject("dummy_graphics").AddComponent<FireButtonGui>();
+        var pointer = AddPointer();
+        float s = Canvas.ScaleFactor;
+        World.Frame();
+
+        Press(pointer, new Vector2(50, 50) / s); Release(pointer);            // a click on it
+        Press(pointer, new Vector2(300, 300) / s);                            // pressed elsewhere...
+        MoveTo(pointer, new Vector2(50, 50) / s); Release(pointer);           // ...released over it: no click
+        Press(pointer, new Vector2(150, 50) / s); Release(pointer);           // beside it
+        Assert.Equal(new[] { 3L }, gui.Clicks);
+        AssertNoErrors();
+    }
 }
