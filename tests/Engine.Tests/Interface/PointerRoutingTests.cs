@@ -199,4 +199,32 @@ public class PointerRoutingTests : InterfaceTest
         Assert.Equal(new[] { 3L }, gui.Clicks);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void A_listener_that_throws_is_logged_the_others_still_run_and_a_target_gone_mid_press_is_no_fault()
+    {
+        var panel = Ui.Panel(Canvas, "level_success_panel", Ui.PanelColor);
+        var next = Ui.Button(panel, "next_button_pressed", "Next").Place(Anchor.Center, 0, 0, 200, 80);
+        int ran = 0;
+        next.OnClick.AddListener(() => throw new InvalidOperationException("broken listener"));
+        next.OnClick.AddListener(() => ran++);
+        var pointer = AddPointer();
+        World.Frame();
+
+        Press(pointer, new Vector2(640, 400)); Release(pointer);
+        Assert.Equal(1, ran);
+        Assert.Equal(1, Log.ExceptionCount);
+        Log.Reset();
+
+        // The panel goes (a scene change) while the button is held: the release finds nothing to click.
+        Press(pointer, new Vector2(640, 400));
+        World.Destroy(panel);
+        World.Frame();
+        Release(pointer);
+        Press(pointer, new Vector2(640, 400)); Release(pointer);
+        Assert.Equal(1, ran);
+        Assert.False(Input.PointerOverInterface);
+        Assert.Equal(0, Log.ExceptionCount);
+        AssertNoErrors();
+    }
 }
