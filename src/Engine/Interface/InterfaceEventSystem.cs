@@ -20,6 +20,8 @@ public sealed class InterfaceEventSystem
     bool orderDirty;
     readonly PointerState[] pointers = new PointerState[MaxPointers];
     readonly List<IInterfaceInput> inputs = new();
+    readonly Touch[] touches = new Touch[MaxPointers];
+    int touchCount;
     int frameFeeds;
 
     sealed class PointerState
@@ -85,6 +87,12 @@ public sealed class InterfaceEventSystem
         p.Fed = true;
     }
 
+    /// <summary>Fingers this frame (see <see cref="Touches"/>).</summary>
+    public int TouchCount => touchCount;
+
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index), $"touch {index} of {touchCount}");
+
     /// <summary>What the main pointer (mouse or script) is over since the last frame's routing.</summary>
     public SceneObject? Hovered => pointers[0].Hovered is { } h && !h.destroyed ? h : null;
 
@@ -141,11 +149,18 @@ public sealed class InterfaceEventSystem
         main.Fed = true;
 
         bool over = false;
+        touchCount = 0;
         for (int i = 0; i < pointers.Length; i++)
         {
             var p = pointers[i];
             if (!p.Fed && !p.WasHeld) continue;
             RoutePointer(p, i == 0 ? Input.ScrollDelta : 0f);
+            if (p.Held || p.WasHeld)
+            {
+                var delta = p.WasHeld ? p.Position - p.Last : Vector2.Zero;
+                var phase = !p.WasHeld ? TouchPhase.Began : !p.Held ? TouchPhase.Ended : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+                touches[touchCount++] = new Touch(i, p.Position, delta, phase);
+            }
             if (p.Hovered is not null || (p.Held && p.PressedOnInterface)) over = true;
             p.WasHeld = p.Held;
             p.Last = p.Position;

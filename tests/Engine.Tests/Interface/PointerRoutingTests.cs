@@ -227,4 +227,42 @@ public class PointerRoutingTests : InterfaceTest
         Assert.Equal(0, Log.ExceptionCount);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void Fingers_are_reported_with_their_phases_and_deltas_from_the_main_pointer_and_further_touches()
+    {
+        var pointer = AddPointer();
+        var events = InterfaceEventSystem.For(World);
+        var seen = new List<string>();
+        void Frame(Action? feedSecond = null)
+        {
+            if (feedSecond is not null) Input.Sources.Add(new Second(feedSecond));
+            World.Frame();
+            Input.Sources.RemoveAll(s => s is Second);
+            for (int i = 0; i < Touches.Count; i++)
+            {
+                var t = Touches.Get(i);
+                seen.Add($"{t.FingerId} {t.Phase} {t.Delta.X}");
+            }
+            seen.Add("|");
+        }
+
+        World.Frame();
+        pointer.Position = new Vector2(100, 100); pointer.Held = true;
+        Frame();
+        pointer.Position = new Vector2(110, 100);
+        Frame(() => events.FeedTouch(1, new Vector2(900, 500), true));
+        Frame(() => events.FeedTouch(1, new Vector2(905, 500), true));
+        pointer.Held = false;
+        Frame();
+        Frame();
+
+        Assert.Equal("0 Began 0 | 0 Moved 10 1 Began 0 | 0 Stationary 0 1 Moved 5 | 0 Ended 0 1 Ended 0 | |", string.Join(" ", seen));
+        AssertNoErrors();
+    }
+
+    sealed class Second(Action feed) : IInputSource
+    {
+        public void Feed(World world) => feed();
+    }
 }
