@@ -9,7 +9,7 @@ namespace Stormvale.Engine.Raylib.Input;
 /// <summary>
 /// Keyboard and mouse. Keys: WASD or the arrows move ("Horizontal", "Vertical"); Shift "Sprint", Space
 /// "Jump", Q/E "Aim Shoulder", C or Ctrl "Cover", R "Reload", G "Grenade", F "Pick", Tab "Swap Weapon",
-/// Z "Corner", Escape "Cancel". Mouse: left button "Fire" (unless it went down on the interface), right
+/// Z "Corner", Escape "Cancel", Enter "Submit". Mouse: left button "Fire" (unless it went down on the interface), right
 /// button "Aim" (and "Fire2"); moving it with the right button held, or with the cursor captured, gives "Mouse X" and
 /// "Mouse Y"; the wheel gives "Mouse ScrollWheel". The pointer is the mouse in canvas units, except while
 /// an input script is replayed.
@@ -26,6 +26,7 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         (RK.LeftShift, "Sprint"), (RK.RightShift, "Sprint"), (RK.Space, "Jump"),
         (RK.Q, "Aim Shoulder"), (RK.E, "Aim Shoulder"), (RK.C, "Cover"), (RK.LeftControl, "Cover"), (RK.RightControl, "Cover"),
         (RK.R, "Reload"), (RK.G, "Grenade"), (RK.F, "Pick"), (RK.Tab, "Swap Weapon"), (RK.Z, "Corner"), (RK.Escape, "Cancel"),
+        (RK.Enter, "Submit"), (RK.KpEnter, "Submit"),
     };
 
     readonly InputDevice device = new(InputDeviceKind.KeyboardMouse, "keyboard and mouse");

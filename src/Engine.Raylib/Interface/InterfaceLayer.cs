@@ -49,8 +49,19 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
             while (clips.Count > 0) { clips.Pop(); RL.EndScissorMode(); }
         }
 
+        DrawFocus(InterfaceEventSystem.For(world).Navigation.Focused);
         if ((frame & 255) == 0) ForgetDeadLayouts();
         UpdateCursor(InterfaceEventSystem.For(world).Hovered);
+    }
+
+    /// <summary>A frame round the control the pad has focused.</summary>
+    static void DrawFocus(Selectable? focused)
+    {
+        if (focused?.GetComponent<RectTransform>() is not { } rt || rt.Canvas is not { } canvas) return;
+        var r = rt.CanvasRect.Scaled(canvas.Scale);
+        float grow = 4f * canvas.Scale;
+        var rr = new RRect(r.X - grow, r.Y - grow, r.Width + grow * 2, r.Height + grow * 2);
+        RL.DrawRectangleRoundedLinesEx(rr, 0.25f, 8, 3f * canvas.Scale, new RColor(255, 236, 170, 235));
     }
 
     Raylib_cs.MouseCursor cursor = Raylib_cs.MouseCursor.Default;

@@ -34,9 +34,13 @@ public sealed class InterfaceEventSystem
         public bool PressedOnInterface;
     }
 
+    /// <summary>Focus moved by the gamepad's pad in menus.</summary>
+    public InterfaceNavigation Navigation { get; }
+
     InterfaceEventSystem(World world)
     {
         this.world = world;
+        Navigation = new InterfaceNavigation(this);
         for (int i = 0; i < pointers.Length; i++) pointers[i] = new PointerState { Event = { PointerId = i } };
     }
 
@@ -168,6 +172,7 @@ public sealed class InterfaceEventSystem
             p.Fed = false;
         }
         Input.PointerOverInterface = over;
+        Navigation.Step(pointerUsed: Input.PointerPressed);
 
         for (int i = 0; i < inputs.Count; i++)
         {
