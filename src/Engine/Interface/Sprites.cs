@@ -92,7 +92,7 @@ public static class Sprites
     }
 
     static Sprite Plain(string name, int w, int h, Shape shape, Vector4 border) =>
-        new(name, new IconPainter(w, h).Fill(shape, Color.White).ToTexture(name), null, border);
+        new(name, new IconPainter(w, h).Fill(shape, Color.White).ToTexture(name), null, border) { IsShape = true };
 
     static Sprite Icon(string name, Action<IconPainter> paint)
     {
