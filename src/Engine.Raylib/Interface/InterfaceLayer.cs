@@ -112,6 +112,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
     void DrawNode(SceneObject o, in Rect parentRect, Vector2 parentScale, float pixels, bool isCanvas)
     {
         if (!o.ActiveInHierarchy || o.destroyed) return;
+        if (!isCanvas && o.GetComponent<Canvas>() is not null) return; // drawn in its own sort order
         Rect rect = parentRect;
         Vector2 scale = parentScale;
         var rt = isCanvas ? null : o.GetComponent<RectTransform>();

@@ -120,6 +120,7 @@ public sealed class InterfaceEventSystem
     static SceneObject? RaycastNode(SceneObject o, in Rect parentRect, Vector2 parentScale, Vector2 point, bool isCanvas)
     {
         if (!o.ActiveInHierarchy || o.destroyed) return null;
+        if (!isCanvas && o.GetComponent<Canvas>() is not null) return null; // a canvas inside another is its own
         Rect rect = parentRect;
         Vector2 scale = parentScale;
         var rt = isCanvas ? null : o.GetComponent<RectTransform>();

@@ -38,6 +38,10 @@ public class PointerRoutingTests : InterfaceTest
         var overlay = Ui.Canvas(World, "Overlay", sortOrder: 5);
         var top = Target(overlay.Owner, "top", Anchor.Center, -150, 0, 100);      // over "below" only
         var passThrough = Ui.Image(overlay.Owner, "veil", Sprites.Get("white"));   // decorative: not a target
+        // A canvas nested in the lower one still takes its own (low) place: the overlay stays above it.
+        var nested = Ui.Canvas(World, "nested", sortOrder: -1);
+        nested.Owner.SetParent(Canvas.Owner);
+        var under = Target(nested.Owner, "under", Anchor.Center, -80, 0, 100);     // under "below" at 560
         passThrough.Fill();
         var pointer = AddPointer();
         World.Frame();
@@ -49,6 +53,7 @@ public class PointerRoutingTests : InterfaceTest
         Assert.Equal(new[] { "down 640", "up 640", "click" }, above.Events);
         Assert.Equal(new[] { "down 560", "up 560", "click" }, below.Events);
         Assert.Equal(new[] { "down 500", "up 500", "click" }, top.Events);
+        Assert.Empty(under.Events);
         AssertNoErrors();
     }
 
