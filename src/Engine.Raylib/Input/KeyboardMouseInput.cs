@@ -87,7 +87,7 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
             {
                 // The on-screen look area covers the scene for fingers; a mouse click there still shoots.
                 var hit = captured ? null : InterfaceEventSystem.For(world).Raycast(canvasPoint);
-                fireArmed = hit is null || hit.GetComponent<TouchLookArea>() is not null;
+                fireArmed = captured || (hit is null ? !Gui.IsOverButton(RL.GetMousePosition()) : hit.GetComponent<TouchLookArea>() is not null);
             }
             if (fireArmed) device.HoldAction(InputActions.Fire);
             else device.MarkUsed();

@@ -114,8 +114,8 @@ public sealed class InterfaceEventSystem
         return null;
     }
 
-    /// <summary>Whether a canvas point is over an element that stops the pointer.</summary>
-    public bool IsOverInterface(Vector2 point) => Raycast(point) is not null;
+    /// <summary>Whether a canvas point is over an element that stops the pointer, or over an immediate-mode button.</summary>
+    public bool IsOverInterface(Vector2 point) => Raycast(point) is not null || Gui.IsOverButton(Canvas.CanvasToPixels(point));
 
     static SceneObject? RaycastNode(SceneObject o, in Rect parentRect, Vector2 parentScale, Vector2 point, bool isCanvas)
     {
@@ -172,6 +172,7 @@ public sealed class InterfaceEventSystem
             p.Held = false;
             p.Fed = false;
         }
+        if (!over && Gui.IsOverButton(Canvas.CanvasToPixels(main.Position))) over = true;
         Input.PointerOverInterface = over;
         Navigation.Step(pointerUsed: Input.PointerPressed);
 

@@ -200,8 +200,13 @@ public class PointerRoutingTests : InterfaceTest
         Press(pointer, new Vector2(50, 50) / s); Release(pointer);            // a click on it
         Press(pointer, new Vector2(300, 300) / s);                            // pressed elsewhere...
         MoveTo(pointer, new Vector2(50, 50) / s); Release(pointer);           // ...released over it: no click
-        Press(pointer, new Vector2(150, 50) / s); Release(pointer);           // beside it
-        Assert.Equal(new[] { 3L }, gui.Clicks);
+        Press(pointer, new Vector2(150, 50) / s);                            // beside it
+        Assert.False(Input.PointerOverInterface);
+        Release(pointer);
+        Press(pointer, new Vector2(50, 50) / s);                             // on it: the game must not shoot
+        Assert.True(Input.PointerOverInterface);
+        Release(pointer);
+        Assert.Equal(new[] { 3L, 10L }, gui.Clicks);
         AssertNoErrors();
     }
 
