@@ -13,6 +13,8 @@ namespace Stormvale.Engine.Interface;
 public sealed class InterfaceEventSystem
 {
     const int MaxPointers = 10;
+    /// <summary>A press dragged further than this (canvas units) scrolls a list rather than clicking what it started on.</summary>
+    const float ClickSlop = 12f;
     static readonly ConditionalWeakTable<World, InterfaceEventSystem> systems = new();
 
     readonly World world;
@@ -32,6 +34,7 @@ public sealed class InterfaceEventSystem
         public SceneObject? Hovered;
         public Component? DownHandler, ClickHandler, DragHandler;
         public bool PressedOnInterface;
+        public float Travel; // furthest from the press point while held
     }
 
     /// <summary>Focus moved by the gamepad's pad in menus.</summary>
@@ -195,6 +198,7 @@ public sealed class InterfaceEventSystem
         e.IsHeld = p.Held;
         e.ScrollDelta = scroll;
 
+        if (p.Held && p.WasHeld) p.Travel = MathF.Max(p.Travel, Vector2.Distance(e.PressPosition, p.Position));
         if (!ReferenceEquals(hit, p.Hovered))
         {
             var old = p.Hovered;
@@ -211,6 +215,7 @@ public sealed class InterfaceEventSystem
             e.PressTarget = hit;
             e.IsDragging = false;
             p.PressedOnInterface = hit is not null;
+            p.Travel = 0f;
             p.DownHandler = Find<IPointerDownHandler>(hit);
             p.ClickHandler = Find<IPointerClickHandler>(hit);
             p.DragHandler = Find<IDragHandler>(hit);
@@ -238,7 +243,8 @@ public sealed class InterfaceEventSystem
                 Guard(up, e, static (h, ev) => ((IPointerUpHandler)h).OnPointerUp(ev));
             if (e.IsDragging && p.DragHandler is IEndDragHandler && Usable(p.DragHandler))
                 Guard(p.DragHandler, e, static (h, ev) => ((IEndDragHandler)h).OnEndDrag(ev));
-            if (p.ClickHandler is { } click && ReferenceEquals(click, Find<IPointerClickHandler>(hit)))
+            bool dragged = e.IsDragging && MathF.Max(p.Travel, Vector2.Distance(e.PressPosition, p.Position)) > ClickSlop;
+            if (!dragged && p.ClickHandler is { } click && ReferenceEquals(click, Find<IPointerClickHandler>(hit)))
                 Guard(click, e, static (h, ev) => ((IPointerClickHandler)h).OnPointerClick(ev));
             p.DownHandler = p.ClickHandler = p.DragHandler = null;
             p.PressedOnInterface = false;

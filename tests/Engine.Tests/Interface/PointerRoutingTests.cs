@@ -172,6 +172,20 @@ public class PointerRoutingTests : InterfaceTest
         Assert.Equal(700f, view.Content.AnchoredPosition.Y, 2);
         Assert.Equal(1f, view.NormalizedPosition, 3);
         Assert.Empty(inside.Events);
+
+        // A list of buttons: a drag that starts on one scrolls the list and does not press it; a tap does.
+        var item = Ui.Button(view.Content.Owner, "level_btn_pressed_40", "40").Place(Anchor.TopLeft, 150, -850, 200, 100);
+        int pressed = 0;
+        item.OnClick.AddListener(() => pressed++);
+        World.Frame();
+        var at = item.GetComponent<RectTransform>()!.CanvasRect.Center;
+        Press(pointer, at);
+        MoveTo(pointer, at + new Vector2(0, 30));
+        MoveTo(pointer, at);
+        Release(pointer);
+        Assert.Equal(0, pressed);
+        Press(pointer, at); Release(pointer);
+        Assert.Equal(1, pressed);
         AssertNoErrors();
     }
 
