@@ -31,6 +31,7 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
 
     readonly InputDevice device = new(InputDeviceKind.KeyboardMouse, "keyboard and mouse");
     bool fireArmed, captured;
+    Vector2 lastMouse;
 
     public int Order => -100;
 
@@ -99,7 +100,11 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
             Stormvale.Engine.Input.HoldButton("Fire2"); // the right button by its usual name too
         }
 
-        var delta = RL.GetMouseDelta();
+        // Until the window has reported a real position the mouse sits at the corner; the jump from there
+        // to where the pointer is would count as the player using the mouse.
+        var mouse = RL.GetMousePosition();
+        var delta = lastMouse == Vector2.Zero ? Vector2.Zero : mouse - lastMouse;
+        lastMouse = mouse;
         if (delta != Vector2.Zero) device.MarkUsed();
         if ((right || captured) && delta != Vector2.Zero)
         {
