@@ -39,6 +39,7 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
     {
         if (!Stormvale.Engine.Input.Sources.Contains(this)) Stormvale.Engine.Input.Sources.Add(this);
         bool now = RL.IsGamepadAvailable(Pad);
+        if (now) InputDevices.Register(device);   // again after a reset of the devices
         if (now == connected) return;
         connected = now;
         if (now)

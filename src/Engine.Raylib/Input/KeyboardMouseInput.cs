@@ -41,8 +41,9 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
 
     public void BeforeFrame()
     {
-        // The session may reset the sources after the window opened.
+        // The session may reset the sources and devices after the window opened.
         if (!Stormvale.Engine.Input.Sources.Contains(this)) Stormvale.Engine.Input.Sources.Add(this);
+        InputDevices.Register(device);
         if (InputDevices.CursorCaptured != captured)
         {
             captured = InputDevices.CursorCaptured;
