@@ -55,6 +55,12 @@ public static class StandardTemplates
             Colour("color", "#4a4540")));
         LevelTemplates.Register(new LevelTemplate("lamp", "a street lamp", Lamp,
             Number("height", 5, 1, 15)));
+        LevelTemplates.Register(new LevelTemplate("container", "a ribbed shipping container", Container,
+            Number("length", 6, 2, 14), Colour("color", "#8a3b2e")));
+        LevelTemplates.Register(new LevelTemplate("hill", "a low-poly mound for the edge of the battlefield", Hill,
+            Vector("size", new Vector3(40, 12, 30), 0.5f), Colour("color", "#6f7d49")));
+        LevelTemplates.Register(new LevelTemplate("patch", "a flat patch of another ground colour (grass, dirt, gravel)", Patch,
+            Vector("size", new Vector3(10, 0.02f, 10), 0.005f), Colour("color", "#6e7e45")));
         LevelTemplates.Register(new LevelTemplate("watch_tower", "a wooden watch tower on four legs", WatchTower,
             Number("height", 6, 2, 20), Colour("color", "#7a5b3a")));
 
@@ -358,6 +364,48 @@ public static class StandardTemplates
         b.Part(o, "frame", frame.Build("tower frame"), colour, Vector3.Zero);
         b.Solid(o, new Vector3(3.2f, 0.2f, 3.2f), new Vector3(0, h, 0));
         b.Part(o, "roof", Primitives.Cone(2.4f, 1.2f, 4), Shade(colour, 0.7f), new Vector3(0, h + 2.2f, 0), MathX.Euler(0, 45, 0));
+        return o;
+    }
+
+    static SceneObject Container(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float length = p.Number("length");
+        var colour = p.Colour("color");
+        const float width = 2.4f, height = 2.6f;
+        b.Part(o, "box", Primitives.Box(new Vector3(length, height, width)), colour, new Vector3(0, height / 2, 0));
+        var ribs = new MeshBuilder();
+        var rib = Primitives.Box(new Vector3(0.08f, height - 0.2f, width + 0.06f));
+        for (float x = -length / 2 + 0.3f; x < length / 2 - 0.2f; x += 0.45f)
+            ribs.Append(rib, Matrix4x4.CreateTranslation(x, height / 2, 0));
+        var rail = Primitives.Box(new Vector3(length + 0.04f, 0.12f, width + 0.08f));
+        ribs.Append(rail, Matrix4x4.CreateTranslation(0, 0.06f, 0));
+        ribs.Append(rail, Matrix4x4.CreateTranslation(0, height - 0.06f, 0));
+        b.Part(o, "ribs", ribs.Build("container ribs"), Shade(colour, 0.82f), Vector3.Zero);
+        b.Part(o, "doors", Primitives.Box(new Vector3(0.05f, height - 0.25f, width - 0.2f)), Shade(colour, 0.7f), new Vector3(length / 2 + 0.03f, height / 2, 0));
+        b.Solid(o, new Vector3(length, height, width), new Vector3(0, height / 2, 0));
+        return o;
+    }
+
+    static SceneObject Hill(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var colour = p.Colour("color");
+        // Two overlapping faceted domes, sunk so only their tops show.
+        var main = b.Part(o, "mound", Primitives.Sphere(0.5f, 7), colour, new Vector3(0, -size.Y * 0.2f, 0), MathX.Euler(0, 20, 0));
+        main.LocalScale = new Vector3(size.X, size.Y * 1.4f, size.Z);
+        var shoulder = b.Part(o, "shoulder", Primitives.Sphere(0.5f, 6), Shade(colour, 0.92f), new Vector3(size.X * 0.3f, -size.Y * 0.25f, size.Z * 0.15f), MathX.Euler(0, -35, 0));
+        shoulder.LocalScale = new Vector3(size.X * 0.6f, size.Y * 1.1f, size.Z * 0.7f);
+        return o;
+    }
+
+    static SceneObject Patch(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var disc = b.Part(o, "surface", Primitives.Cylinder(0.5f, 1f, 9), p.Colour("color"), new Vector3(0, size.Y / 2, 0));
+        disc.LocalScale = size;
         return o;
     }
 
