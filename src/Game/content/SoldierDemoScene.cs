@@ -31,7 +31,8 @@ public static class SoldierDemoScene
         Wall("PairWallA", new Vector3(5f, 0f, 6f), new Vector3(2f, 1f, 0.5f), sandbags);
         Wall("PairWallB", new Vector3(7.6f, 0f, 6f), new Vector3(2f, 1f, 0.5f), sandbags);
 
-        PlayerPrefab.Build(world, Vector3.Zero, Quaternion.Identity);
+        var soldier = PlayerPrefab.Build(world, Vector3.Zero, Quaternion.Identity);
+        SoldierHud.Build(world, soldier);
     }
 
     /// <summary>A wall standing on the ground (position is the middle of its foot) on the cover layer.</summary>

@@ -34,7 +34,7 @@ public class AimBehaviour : GenericBehaviour
         aimBool = Animator.StringToHash("Aim");
         cornerBool = Animator.StringToHash("Corner");
         ingamegui = Objects.FindWithTag(MissionLinks.HudTag);
-        cros_hair ??= MissionLinks.HudObject("cross_hair");
+        cros_hair ??= MissionLinks.CrossHair;
         cros_hair?.SetActive(false);
         cover = GetComponent<CoverBehaviour>();
     }

@@ -23,7 +23,7 @@ public partial class CoverBehaviour : GenericBehaviour
     public float showPathDelay = 1.5f;
     public float castOriginHeight = 0.3f;
     public Vector3 cover_pivot_Offset = new(0f, 1f, 0f);
-    public Vector3 cover_cam_Offset = new(0.4f, 0.6f, -2.2f);
+    public Vector3 cover_cam_Offset = new(0.7f, 0.7f, -2.6f);
     public float cover_vertical_limit_max = 20f, cover_vertical_limit_min = -20f;
     /// <summary>Cover objects whose colliders <see cref="DestroyCollider"/> removes.</summary>
     public List<SceneObject>? covers;
@@ -88,7 +88,7 @@ public partial class CoverBehaviour : GenericBehaviour
         move = GetComponent<MoveBehaviour>();
         Manager.SubscribeBehaviour(this);
         SendToHud(Manager.isSurvivalMode ? "show_aim_button" : "disable_para_objs");
-        num_of_tanks = MissionLinks.LevelInt("NumOfTanks");
+        num_of_tanks = MissionLinks.NumOfTanks;
         started = true;
     }
 

@@ -5,33 +5,32 @@ namespace Stormvale.Game;
 
 /// <summary>
 /// What the soldier reads from the mission's own objects: the level configuration and wave flags on
-/// the environment ("env") and the HUD's objects ("ingamegui"). Read once, at a behaviour's first
-/// frame, by field name, so the soldier also runs in scenes without a mission (demos, tests): a missing
-/// object or field reads as "none".
+/// the environment ("env") and the HUD's objects ("ingamegui"). Read at a behaviour's first frame; the
+/// soldier also runs in scenes without a mission (demos, tests), where a missing object reads as "none"
+/// and the level is played freely.
 /// </summary>
 public static class MissionLinks
 {
     public const string EnvTag = "env", HudTag = "ingamegui";
 
-    /// <summary>The level's survival flag; a scene without a level configuration is played freely.</summary>
+    static array_start_pos? Level => Objects.FindWithTag(EnvTag)?.GetComponent<array_start_pos>();
+
+    /// <summary>The level's survival flag; a scene without a level's wave configuration is played freely.</summary>
     public static bool IsSurvivalLevel()
     {
         var env = Objects.FindWithTag(EnvTag);
-        if (env is null) return true;
-        return Read(env, "Wave_manager", "is_survival_level") is bool b ? b : true;
+        var waves = env?.GetComponent<Wave_manager>();
+        return waves is null || waves.is_survival_level;
     }
 
-    /// <summary>An object named by the level configuration (route, route marker, start point).</summary>
-    public static SceneObject? LevelObject(string field) => AsObject(ReadEnv("array_start_pos", field));
+    public static SceneObject? RouteMarker => Level?.gizmoToFollow;
+    public static SceneObject? Route => Level?.cameraPath;
+    public static SceneObject? PlayerStart => Level?.player_start_pos;
+    public static int NumOfTanks => Level?.NumOfTanks ?? 0;
 
-    public static int LevelInt(string field) => ReadEnv("array_start_pos", field) is int i ? i : 0;
-
-    /// <summary>An object named by the HUD controller (the cross-hair, hints).</summary>
-    public static SceneObject? HudObject(string field)
-    {
-        var hud = Objects.FindWithTag(HudTag);
-        return hud is null ? null : AsObject(Read(hud, "InGameGUI", field));
-    }
+    static InGameGUI? Hud => Objects.FindWithTag(HudTag)?.GetComponent<InGameGUI>();
+    public static SceneObject? CrossHair => Hud?.cross_hair;
+    public static SceneObject? WeaponSwitchHint => Hud?.weapon_switch_btn_active;
 
     /// <summary>Sets a member of a component (by class name) on an object; false when there is none.</summary>
     public static bool Write(SceneObject? target, string componentClass, string member, object? value)
@@ -48,33 +47,5 @@ public static class MissionLinks
             return false;
         }
         return false;
-    }
-
-    static object? ReadEnv(string component, string field)
-    {
-        var env = Objects.FindWithTag(EnvTag);
-        return env is null ? null : Read(env, component, field);
-    }
-
-    static SceneObject? AsObject(object? value) => value switch
-    {
-        SceneObject o => o,
-        Component c => c.Owner,
-        _ => null,
-    };
-
-    static object? Read(SceneObject target, string componentClass, string field)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var type = components[i].GetType();
-            if (type.Name != componentClass) continue;
-            const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
-            if (type.GetField(field, flags) is { } f) return f.GetValue(components[i]);
-            if (type.GetProperty(field, flags) is { } p) return p.GetValue(components[i]);
-            return null;
-        }
-        return null;
     }
 }

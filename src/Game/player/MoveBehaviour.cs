@@ -39,8 +39,8 @@ public class MoveBehaviour : GenericBehaviour
         cover = GetComponent<CoverBehaviour>();
         if (!manager.isSurvivalMode)
         {
-            gizmoToFollow ??= MissionLinks.LevelObject("gizmoToFollow");
-            cameraPath ??= MissionLinks.LevelObject("cameraPath");
+            gizmoToFollow ??= MissionLinks.RouteMarker;
+            cameraPath ??= MissionLinks.Route;
         }
     }
 
@@ -141,7 +141,9 @@ public class MoveBehaviour : GenericBehaviour
             {
                 rBody.AddForce(Owner.Forward * (jumpIntertialForce * Physics.Gravity.Length() * sprintSpeed), ForceMode.Acceleration);
             }
-            if (rBody.Velocity.Y < 0f && grounded)
+            // A body resting on the ground reports no downward speed at all, so a standing jump (no push)
+            // lands once it is grounded and not rising; otherwise it would hold the lock for good.
+            if (rBody.Velocity.Y <= 0f && grounded)
             {
                 anim.SetBool(groundedBool, true);
                 SetFriction(0.6f);

@@ -21,7 +21,7 @@ public class SoldierMotion : Component
     Rigidbody? body;
     BasicBehaviour? manager;
     int speedFloat, jumpBool, aimBool, coverBool, cornerBool;
-    Vector3 rootVelocity;
+    Vector3 rootVelocity, airVelocity;
     bool hasRootMotion;
 
     protected override void OnStart()
@@ -49,13 +49,20 @@ public class SoldierMotion : Component
     protected override void OnFixedUpdate()
     {
         if (anim is null || body is null || body.IsKinematic) return;
-        if (anim.GetBool(jumpBool) && !(manager?.IsGrounded() ?? true)) return;
+        Vector3 velocity = body.Velocity;
+        if (anim.GetBool(jumpBool) && !(manager?.IsGrounded() ?? true))
+        {
+            // In the air the body carries its take-off speed; the jump's forward push comes on top of it each
+            // step instead of piling up.
+            body.Velocity = new Vector3(airVelocity.X, velocity.Y, airVelocity.Z);
+            return;
+        }
 
         Vector3 wanted = hasRootMotion ? rootVelocity : ParameterVelocity();
-        Vector3 velocity = body.Velocity;
         Vector3 flat = new(velocity.X, 0f, velocity.Z);
         flat += (wanted - flat) * grip;
         body.Velocity = new Vector3(flat.X, velocity.Y, flat.Z);
+        airVelocity = flat;
     }
 
     Vector3 ParameterVelocity()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Engine.Interface;
 
 namespace Stormvale.Game;
 
@@ -21,10 +22,6 @@ public class ThirdPersonOrbitCam : Component
     public float maxVerticalAngle = 30f;
     public float minVerticalAngle = -60f;
     public float aimTurnSmoothing = 0.15f;
-
-    /// <summary>Look-input axes (mouse, gamepad right stick, on-screen look area), summed.</summary>
-    public string[] lookAxesX = { "Mouse X", "Look X" };
-    public string[] lookAxesY = { "Mouse Y", "Look Y" };
 
     public float angleH, angleV;
     public Vector3 relCameraPos;
@@ -81,7 +78,7 @@ public class ThirdPersonOrbitCam : Component
         relCameraPosMag = relCameraPos.Length() - 0.5f;
         angleH = p.EulerAngles.Y;
 
-        playerStart = MissionLinks.LevelObject("player_start_pos");
+        playerStart = MissionLinks.PlayerStart;
         ref_position = basicBehaviorScript?.ref_transform;
         if (ref_position is not null && playerStart is not null) ref_position.EulerAngles = playerStart.EulerAngles;
         placed = true;
@@ -166,12 +163,13 @@ public class ThirdPersonOrbitCam : Component
     // The body's pose between physics steps, so the view does not judder when frames and steps interleave.
     Vector3 PlayerPosition() => playerBody is not null && !playerBody.IsKinematic ? playerBody.InterpolatedPosition : player!.Position;
 
-    Vector2 LookInput()
+    // The look direction of whichever device the player uses now (mouse, gamepad stick, on-screen look
+    // area); a physical controller hides the on-screen controls.
+    static Vector2 LookInput()
     {
-        var look = Vector2.Zero;
-        for (int i = 0; i < lookAxesX.Length; i++) look.X += Input.GetAxis(lookAxesX[i]);
-        for (int i = 0; i < lookAxesY.Length; i++) look.Y += Input.GetAxis(lookAxesY[i]);
-        return look;
+        var device = InputDevices.Active;
+        if (device.IsPhysicalController && InputDevices.TouchControlsEnabled) InputDevices.TouchControlsEnabled = false;
+        return device.Look;
     }
 
     float PlayerHalfHeight => playerCapsule is null ? 0.9f : playerCapsule.Height * 0.5f;

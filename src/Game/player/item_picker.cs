@@ -1,5 +1,6 @@
 using System.Collections;
 using Stormvale.Engine;
+using Stormvale.Engine.Interface;
 
 namespace Stormvale.Game;
 
@@ -52,11 +53,11 @@ public class item_picker : Component
     {
         if (!FindPlayer()) return;
         Player!.SendMessage("change_weapon_custom", null, false);
-        if (GameManager.level_no == 1 && MissionLinks.HudObject("weapon_switch_btn_active") is { } hint)
+        if (GameManager.level_no == 1 && MissionLinks.WeaponSwitchHint is { } hint)
         {
             // The first level teaches the switch; once used, the hint goes.
             hint.SetActive(false);
-            if (hint.Parent is { } parent) parent.SendMessage("Stop", null, false);
+            hint.Parent?.GetComponent<LegacyAnimation>()?.Stop();
         }
     }
 
@@ -99,6 +100,7 @@ public class item_picker : Component
         if (!FindPlayer()) return;
         can_auto_reload = !can_auto_reload;
         auto_reload_bool = can_auto_reload;
-        MissionLinks.Write(obj, "Text", "Value", can_auto_reload ? "OFF" : "ON");
+        var label = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
+        if (label is not null) label.Value = can_auto_reload ? "OFF" : "ON";
     }
 }

@@ -156,6 +156,7 @@ public class BehaviourManagerTests : SoldierTestBase
     [InlineData(2f, 0.5f, 0f, 0f, 1f, 0f)]     // beyond the rim: length 1
     [InlineData(-0.5f, -0.5f, 1f, 1f, 0f, 0f)] // pivot at the far corner
     [InlineData(0.5f, 0.5f, 0f, 0f, 0f, 0f)]
+    [InlineData(0.25f, 0f, 0.5f, 0.5f, 0.5f, 0f)] // centred pivot: measured from the middle
     public void Stick_deflection_follows_the_background_pivot_and_stops_at_the_rim(float px, float py, float pivotX, float pivotY, float x, float y)
     {
         var d = VirtualJoystick.Deflection(new Vector2(px, py), new Vector2(pivotX, pivotY));
