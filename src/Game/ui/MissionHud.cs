@@ -127,9 +127,9 @@ public sealed class MissionHud
         var coins = Ui.Text(successWindow, "game_end_total_coins", "0", 52, Gold, TextAlignment.MiddleLeft, bold: true);
         coins.Outline = true;
         coins.Place(Anchor.Top, 60, -160, 240, 70);
-        Ui.Text(successWindow, "kills_label", "ENEMIES KILLED", 26, Color.White, TextAlignment.MiddleRight).Place(Anchor.Top, -60, -240, 300, 44);
+        Ui.Text(successWindow, "kills_label", "ENEMIES KILLED", 26, Color.White, TextAlignment.MiddleRight).Place(Anchor.Top, -70, -240, 300, 44);
         var kills = Ui.Text(successWindow, "game_end_enimies_killed_count", "0", 34, Color.White, TextAlignment.MiddleLeft, bold: true);
-        kills.Place(Anchor.Top, 150, -240, 120, 44);
+        kills.Place(Anchor.Top, 156, -240, 120, 44);
         var next = Ui.Button(successWindow, "next_button_pressed", "NEXT", Green, "play");
         next.Place(Anchor.Bottom, 180, 40, 240, 70);
         Ui.Button(successWindow, "restart_btn_pressed", "RESTART", Ui.ButtonColor).Place(Anchor.Bottom, -80, 40, 200, 70);
@@ -139,6 +139,7 @@ public sealed class MissionHud
         var rateUs = Ui.Panel(successWindow, "rate_us_panel");
         rateUs.GetComponent<RectTransform>()!.Place(Anchor.TopRight, -20, -20, 140, 50);
         Ui.Button(rateUs, "rate_us_pressed", "RATE", Gold, "star", 20).Fill();
+        rateUs.SetActive(false);
         success.SetActive(false);
 
         // Failure.
@@ -188,7 +189,8 @@ public sealed class MissionHud
             g.air_strike_count = airStrikes.Owner;
             g.medi_kit_count = medicKits.Owner;
             g.rocket_count = rockets.Owner;
-            g.objs_to_disable = new[] { touch };
+            // What path mode hides: the soldier runs his route by himself but still aims and fires.
+            g.objs_to_disable = new[] { touch.Find("Joystick")! };
             g.pause_panel = pausePanel;
             g.level_success_panel = success;
             g.level_fail_panel = fail;
@@ -201,6 +203,12 @@ public sealed class MissionHud
             g.double_coins_text = doubledCoins.Owner;
         });
         root.AddComponent<GameManager>();
+        // The success panel asks for the rate prompt once it is up.
+        success.AddComponent<call_when_shown>(c =>
+        {
+            c.target = Gui;
+            c.method = nameof(InGameGUI.success_effect_completed);
+        });
 
         // Every button calls the operation it is named after.
         foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))

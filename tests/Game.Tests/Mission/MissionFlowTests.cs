@@ -147,14 +147,14 @@ public class MissionFlowTests : MissionFixture
         Assert.Equal(1, Hud.Mode);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Panel("pause_panel").ActiveSelf);
-        Assert.False(Panel("controls/TouchControls").ActiveSelf);
+        Assert.False(Panel("controls/Joystick").ActiveSelf);
 
         Frames(5);
         Click("resume_pressed");
         Assert.Equal(0, Hud.Mode);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Panel("pause_panel").ActiveSelf);
-        Assert.True(Panel("controls/TouchControls").ActiveSelf);
+        Assert.True(Panel("controls/Joystick").ActiveSelf);
         AssertNoErrors();
     }
 
