@@ -136,6 +136,8 @@ public class game_starter : Component
 
     void ShowProblem()
     {
+        // Nothing to stand on: the character waits out of sight until the player goes home.
+        player?.SetActive(false);
         HudText.Set(problem_text, level_problem ?? "");
         problem_text?.SetActive(true);
         start_button?.SetActive(false);
