@@ -221,12 +221,18 @@ public class NavigationTests : PhysicsTest
         }
         for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(0, 0, 6 + (i & 1)));
         Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 30; f++)
+        void Replan()
         {
-            for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(f % 2 == 0 ? 5 : -5, 0, 8));
-            World.Frame(1f / 60f);
+            for (int f = 0; f < 30; f++)
+            {
+                for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(f % 2 == 0 ? 5 : -5, 0, 8));
+                World.Frame(1f / 60f);
+            }
         }
+        // A first round grows the planner's buffers and lets the JIT settle; the second must allocate nothing.
+        Replan();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Replan();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated < 1024, $"{allocated} bytes allocated");
     }
