@@ -172,7 +172,7 @@ public class LevelFileTests : IDisposable
             {
                 built++;
                 return new SceneObject("real soldier", b.Parent) { Tag = "AI" };
-            }, original.Fields.ToArray()));
+            }, original.Fields.ToArray()) { IsEnemy = true });
             var env = LevelBuilder.Build(LevelFile.Parse("level-07.json", Valid));
             Assert.Equal(2, built);
             Assert.Contains(Descendants(env), o => o.Name == "real soldier");

@@ -142,8 +142,12 @@ public class MissionFlowTests : MissionFixture
         StartMission(1);
         Click("start_the_game");
         Frames(2);
+        var ambient = new SceneObject("ambience") { Tag = "random_sounds" }.AddComponent<AudioSource>();
+        var rotor = new SceneObject("background heli") { Tag = "heli_move" }.AddComponent<AudioSource>();
 
         Click("paused_btn_pressed");
+        Assert.True(ambient.Mute);
+        Assert.True(rotor.Mute);
         Assert.Equal(1, Hud.Mode);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Panel("pause_panel").ActiveSelf);
@@ -151,6 +155,8 @@ public class MissionFlowTests : MissionFixture
 
         Frames(5);
         Click("resume_pressed");
+        Assert.False(ambient.Mute);
+        Assert.False(rotor.Mute);
         Assert.Equal(0, Hud.Mode);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Panel("pause_panel").ActiveSelf);
@@ -311,6 +317,53 @@ public class MissionHudLayoutTests : MissionFixture
         Assert.InRange(window.X, 0, 1280);
         Assert.InRange(window.Y, 0, 800);
         Assert.True(window.Width > 100 && window.Height > 100, window.ToString());
+        AssertNoErrors();
+    }
+}
+
+/// <summary>A soldier spawner as a level places it, recording the soldier type the mission start gives it.</summary>
+public sealed class recording_spawner : Component, ISoldierSpawner
+{
+    public SceneObject? _AI { get; set; }
+    public SceneObject[] my_cover { get; set; } = Array.Empty<SceneObject>();
+}
+
+public class EnemyTypeChoiceTests : MissionFixture
+{
+    static EnemyTypeChoiceTests()
+    {
+        LevelTemplates.Register(new LevelTemplate("test_spawner", "a spawner for tests", (p, b) =>
+        {
+            var o = new SceneObject("test_spawner", b.Parent) { Tag = "AI" };
+            var cover = new SceneObject("cover", o);
+            cover.AddComponent(new MeshRenderer(Primitives.Cube, new Material(Color.White)));
+            o.AddComponent<recording_spawner>(s => s.my_cover = new[] { cover });
+            b.EnemySpawners.Add(o);
+            return o;
+        }) { IsEnemy = true });
+    }
+
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    [InlineData(12, 3)]
+    [InlineData(0, 3)]
+    public void Spawners_get_a_soldier_type_from_the_weakest_the_level_allows_and_a_barrier_look(int level, int types)
+    {
+        var seen = new HashSet<string>();
+        for (int run = 0; run < 24; run++)
+        {
+            Levels.Write(level, TestLevels.Level(new[] { 1 }).Replace("\"ai_soldier\"", "\"test_spawner\""));
+            Rng.Seed(run);
+            StartMission(level);
+            var spawner = World.FindObjectOfType<recording_spawner>(includeInactive: true)!;
+            Assert.NotNull(spawner._AI);
+            seen.Add(spawner._AI!.Name);
+            var look = spawner.my_cover[0].GetComponent<MeshRenderer>()!.Material;
+            Assert.Contains(look, Starter.texture_barrier);
+        }
+        var expected = Enumerable.Range(0, types).Select(k => "enemy_type_" + k).ToHashSet();
+        Assert.Equal(expected, seen);
         AssertNoErrors();
     }
 }

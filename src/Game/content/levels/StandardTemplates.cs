@@ -10,10 +10,8 @@ namespace Stormvale.Game;
 /// </summary>
 public static class StandardTemplates
 {
-    static readonly HashSet<string> enemies = new(StringComparer.Ordinal) { "ai_soldier", "enemy_soldier", "humvee", "heli", "soldier_spawner" };
-
     /// <summary>Whether things of this template are enemies a wave waits for.</summary>
-    public static bool IsEnemy(LevelTemplate template) => enemies.Contains(template.Name);
+    public static bool IsEnemy(LevelTemplate template) => template.IsEnemy;
 
     internal static void RegisterAll()
     {
@@ -70,9 +68,9 @@ public static class StandardTemplates
 
         // Enemies. Until the soldiers and machines have their own builders these are targets that fall when shot.
         LevelTemplates.Register(new LevelTemplate("ai_soldier", "a patrolling soldier (tag \"AI\")", (p, b) => Soldier(p, b, "AI"),
-            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")));
+            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
         LevelTemplates.Register(new LevelTemplate("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", (p, b) => Soldier(p, b, "enemy_soldier"),
-            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")));
+            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
     }
 
     static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
