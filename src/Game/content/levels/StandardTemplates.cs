@@ -430,6 +430,10 @@ public static class StandardTemplates
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
+        // Moved by its behaviour, not by the physics: a kinematic body keeps the collider cheap to move.
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         o.AddComponent<practice_target>(t =>
         {
             t.health = p.Int("health");
