@@ -203,6 +203,7 @@ public sealed class MissionHud
             g.double_coins_text = doubledCoins.Owner;
         });
         root.AddComponent<GameManager>();
+        root.AddComponent<mission_keys>(k => k.gui = Gui);
         // The success panel asks for the rate prompt once it is up.
         success.AddComponent<call_when_shown>(c =>
         {

@@ -165,6 +165,26 @@ public class MissionFlowTests : MissionFixture
     }
 
     [Fact]
+    public void Escape_pauses_a_running_mission_and_resumes_it_but_not_before_the_start()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        PressKey(Key.Escape);
+        Assert.Equal(-1, Hud.Mode);
+        Assert.False(Panel("pause_panel").ActiveSelf);
+
+        Click("start_the_game");
+        Frames(1);
+        PressKey(Key.Escape);
+        Assert.Equal(1, Hud.Mode);
+        Assert.True(Panel("pause_panel").ActiveSelf);
+        PressKey(Key.Escape);
+        Assert.Equal(0, Hud.Mode);
+        Assert.Equal(1f, Time.TimeScale);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Next_raises_the_level_for_the_menu_and_leaves_the_mission()
     {
         PlayerProgress.SetInt(ProgressKeys.levels_unlocked, 2);
