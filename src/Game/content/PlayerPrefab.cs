@@ -40,6 +40,7 @@ public static class PlayerPrefab
         soldier.AddComponent<CoverBehaviour>(c => c.coverDetector = detector);
         soldier.AddComponent<AimBehaviour>();
         soldier.AddComponent<SoldierMotion>();
+        PlayerWeapons.Attach(soldier);
 
         EnsureOrbitCamera(soldier);
         return soldier;

@@ -425,6 +425,7 @@ public partial class CoverBehaviour : GenericBehaviour
         var other = collision.Object;
         if (!started || other.Layer != cover_layer) return;
         triggeredWith = other;
+        GetComponent<ShootBehaviour>()?.CountEnemiesInField(withVehicles: true);
         if (!Manager.isSurvivalMode) Objects.FindWithTag("AI")?.SendMessage("alert_condition", null, false);
         SendMessage("CrossHairOn", null, false);
         if (once_time) return;
@@ -439,6 +440,7 @@ public partial class CoverBehaviour : GenericBehaviour
         if (manager.isSurvivalMode || !canCoverCheck || coverDetector is null) return;
         if (!Physics.Raycast(coverDetector.Position, Owner.Forward, out _, coverDetectDistance, layerMask, QueryTriggers.Ignore, Owner)) return;
         Anim?.SetBool(sprintSlideBool, true);
+        GetComponent<ShootBehaviour>()?.CountEnemiesInField(withVehicles: false);
         Objects.FindWithTag("AI")?.SendMessage("alert_condition", null, false);
         canCoverCheck = false;
         Invoke(nameof(EndSlide), 1f);
