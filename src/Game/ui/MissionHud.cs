@@ -59,13 +59,13 @@ public sealed class MissionHud
         var crossHair = Ui.Image(controls, "cross_hair", "crosshair", new Color(1, 1, 1, 0.85f));
         crossHair.Place(Anchor.Center, 0, 0, 56, 56);
         var weaponSwitch = Ui.Image(controls, "weapon_switch_btn_active", "ring", Gold);
-        weaponSwitch.Place(Anchor.TopLeft, 24, -90, 64, 64);
+        weaponSwitch.Place(Anchor.TopRight, -110, -28, 64, 64);
 
         var pause = Ui.IconButton(controls, "paused_btn_pressed", "pause", 72);
         pause.Place(Anchor.TopRight, -24, -24, 72, 72);
         guiButtons.Add(pause);
 
-        // Consumables down the right edge, each with its count.
+        // Consumables down the left edge under the health bar, each with its count.
         var airStrikes = Consumable(controls, "air_strike_pressed", "airstrike", "air_strike_count", 0);
         var medicKits = Consumable(controls, "medi_kit_pressed", "medic", "medi_kit_count", 1);
         var grenadeCount = Consumable(controls, "grenade_pressed", "grenade", "grenade_count_label", 2);
@@ -219,9 +219,9 @@ public sealed class MissionHud
     Text Consumable(SceneObject parent, string name, string icon, string countName, int row)
     {
         var button = Ui.IconButton(parent, name, icon, 84);
-        button.Place(Anchor.Right, -24, 170 - row * 100, 84, 84);
+        button.Place(Anchor.TopLeft, 28, -104 - row * 96, 84, 84);
         var badge = Ui.Image(button.Owner, "badge", "circle", Red);
-        badge.Place(Anchor.TopRight, 6, 6, 34, 34);
+        badge.Place(Anchor.TopRight, 10, 6, 34, 34);
         var count = Ui.Text(badge.Owner, countName, "0", 20, Color.White, bold: true);
         count.Fill();
         return count;
