@@ -153,14 +153,8 @@ public sealed class MissionHud
         Ui.Button(failWindow, "home_btn_pressed", "HOME", Grey, "back").Place(Anchor.Bottom, 150, 40, 240, 70);
         fail.SetActive(false);
 
-        // Store and doubled panels.
-        var store = Ui.Panel(root, "store_panel", new Color(0.02f, 0.03f, 0.04f, 0.7f));
-        var storeWindow = Ui.Window(store, "store_window", new Vector2(640, 400));
-        Title(storeWindow, "store_title", "STORE", 44, -40);
-        Ui.Text(storeWindow, "store_note", "Medic kits, air strikes, grenades and rockets are sold in the main menu's store.", 24, Color.White)
-            .Place(Anchor.Center, 0, 10, 560, 100);
-        Ui.Button(storeWindow, "store_back_pressed", "BACK", Grey, "back").Place(Anchor.Bottom, 0, 40, 240, 70);
-        store.SetActive(false);
+        // The consumables store of the menus, opened on the page a consumable button asks for, and the doubled panel.
+        var store = StoreScreen.Build(root).Store;
         var doubled = Ui.Panel(root, "doubled_panel", new Color(0, 0, 0, 0.5f));
         var doubledWindow = Ui.Window(doubled, "doubled_window", new Vector2(460, 320));
         Title(doubledWindow, "doubled_title", "COINS DOUBLED", 36, -36, Gold);

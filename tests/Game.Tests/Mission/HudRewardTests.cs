@@ -130,6 +130,7 @@ public class HudRewardTests : MissionFixture
         bool controlsShown = Panel("controls/Joystick").ActiveSelf;
         Click("air_strike_pressed");
         Assert.Equal(storesOpened == 1, Panel("store_panel").ActiveSelf);
+        if (storesOpened == 1) Assert.Equal(1, Panel("store_panel").GetComponent<store_selection>()!.active_panel_no);
         Assert.Equal(storesOpened == 0 && controlsShown, Panel("controls/Joystick").ActiveSelf);
         Assert.Equal(airStrikes, PlayerProgress.GetInt(ProgressKeys.air_strike_count));
         Assert.Equal(medicKits, PlayerProgress.GetInt(ProgressKeys.medic_pack_count));
