@@ -166,8 +166,12 @@ public sealed class MissionHud
         adv.GetComponent<RectTransform>()!.Place(Anchor.Bottom, 0, 0, 10, 10);
         adv.SetActive(false);
 
+        // The loading panel covers everything while the next scene loads.
+        var loading = LoadingScreen.Build(root);
+
         Gui = root.AddComponent<InGameGUI>(g =>
         {
+            g.loading_obj = loading;
             g.health_img = bar.Owner;
             g.health_value_count = healthText.Owner;
             g.cross_hair = crossHair.Owner;

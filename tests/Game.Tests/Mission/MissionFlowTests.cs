@@ -129,7 +129,8 @@ public class MissionFlowTests : MissionFixture
         Click("home_btn_pressed");
         Assert.True(GameManager1.make_weapon_selection);
         Assert.Equal(1f, Time.TimeScale);
-        Frames(1);
+        Assert.True(Panel("loading_panel").ActiveSelf);
+        Seconds(3f);
         Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
         GameManager1.make_weapon_selection = false;
         AssertNoErrors();
@@ -185,6 +186,33 @@ public class MissionFlowTests : MissionFixture
     }
 
     [Fact]
+    public void Restart_from_pause_reloads_the_same_level_behind_a_new_start_panel()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 2 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(2);
+        KillOne();
+        Click("paused_btn_pressed");
+        int built = World.Scenes.BuiltCount;
+
+        Click("restart_btn_pressed");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Panel("loading_panel").ActiveSelf);
+        Seconds(3f);
+        Assert.Equal(built + 1, World.Scenes.BuiltCount);
+        Assert.Equal(GameScenes.Mission, World.Scenes.ActiveName);
+        Assert.Equal(1, GameManager.level_no);
+        Assert.Equal(-1, Hud.Mode);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Waves.wave[0].ActiveSelf);
+        Assert.Equal(2, Waves.wave[0].ChildCount);
+        Assert.Equal(0, GameManager.soldier_killed);
+        Assert.Equal(0, PlayerProgress.GetInt(ProgressKeys.Playing_first_time));
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Next_raises_the_level_for_the_menu_and_leaves_the_mission()
     {
         PlayerProgress.SetInt(ProgressKeys.levels_unlocked, 2);
@@ -198,7 +226,7 @@ public class MissionFlowTests : MissionFixture
         Assert.Equal(3, GameManager.level_no);
         Assert.True(GameManager1.make_level_selection);
         Assert.False(game_data.is_game_end);
-        Frames(1);
+        Seconds(3f);
         Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
         GameManager1.make_level_selection = false;
         AssertNoErrors();
@@ -319,7 +347,7 @@ public class MissionFlowTests : MissionFixture
         Assert.Equal(before, after);
 
         Click("home_btn_pressed");
-        Frames(1);
+        Seconds(3f);
         Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
     }
 }
