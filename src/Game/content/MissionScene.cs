@@ -25,9 +25,6 @@ public static class MissionScene
 
         var hud = MissionHud.Build(world);
 
-        var templates = new SceneObject("mission_templates");
-        templates.SetActive(false);
-
         var starterObject = new SceneObject("game_starter");
         var starter = starterObject.AddComponent<game_starter>(s =>
         {
