@@ -33,10 +33,15 @@ internal static class BenchCommand
                     return 2;
             }
         }
-        if (level is not null)
+        if (level is { } n)
         {
-            stderr.WriteLine("stormvale bench: mission levels cannot be measured in this build yet");
-            return 3;
+            if (!File.Exists(Game.LevelLibrary.PathOf(n)))
+            {
+                stderr.WriteLine($"stormvale bench: there is no level {n} ({Game.LevelLibrary.PathOf(n)})");
+                return 3;
+            }
+            WriteFigures(stdout, MissionLevel(n, frames));
+            return 0;
         }
         WriteFigures(stdout, SyntheticScene(frames));
         return 0;
@@ -95,6 +100,46 @@ internal static class BenchCommand
         var (gen0, gen1, gen2, _) = stats.Collections();
         var (mean, _, p95, _) = stats.Summary();
         return new Figures("synthetic", count, frames, mean, p95, totalMs * 1e6 / frames / count, (double)allocated / frames, gen0, gen1, gen2);
+    }
+
+    /// <summary>The mission scene of a level, started and played by the built-in player, in steady state.</summary>
+    public static Figures MissionLevel(int level, int frames)
+    {
+        Game.PlayerProgress.Store = PreferenceStore.InMemory();
+        Game.GameScenes.Register();
+        Game.GameManager.level_no = level;
+        Game.LaunchOptions.Autoplay = false;
+        var world = Game.GameWorld.Create();
+        world.Scenes.LoadNow(Game.GameScenes.Mission);
+        for (int i = 0; i < 10; i++) world.Frame();
+        InputScript.Click(world, "start_the_game");
+        // Warm up: first-frame hooks, compiled code, the soldier reaching his first cover.
+        for (int i = 0; i < 240; i++) world.Frame();
+
+        int components = 0;
+        foreach (var root in world.Roots) components += CountComponents(root);
+        var stats = new FrameStats();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stats.Begin();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            stats.FrameStarted();
+            world.Frame();
+            stats.FrameEnded();
+        }
+        double totalMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (gen0, gen1, gen2, _) = stats.Collections();
+        var (mean, _, p95, _) = stats.Summary();
+        return new Figures("level " + level, components, frames, mean, p95, totalMs * 1e6 / frames / Math.Max(1, components), (double)allocated / frames, gen0, gen1, gen2);
+    }
+
+    static int CountComponents(SceneObject o)
+    {
+        int n = o.Components.Count;
+        foreach (var child in o.Children) n += CountComponents(child);
+        return n;
     }
 
     static void WriteFigures(TextWriter stdout, Figures f)

@@ -40,7 +40,7 @@ public class WindowSmokeTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    static (int Exit, string Output) RunGame(string workDir, params string[] args)
+    internal static (int Exit, string Output) RunGame(string workDir, params string[] args)
     {
         string launcher = Display.Launcher!;
         var start = new ProcessStartInfo(launcher.Length > 0 ? launcher : DotnetHost())

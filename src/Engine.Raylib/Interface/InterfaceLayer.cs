@@ -13,9 +13,9 @@ namespace Stormvale.Engine.Raylib.Interface;
 /// <summary>
 /// Draws the retained interface over the 3D view: every active canvas from low to high sort order, each
 /// in hierarchy order (parents under children, later siblings on top), clipped by scroll views; then
-/// runs the immediate-mode hooks and draws what they asked for.
+/// draws what the immediate-mode hooks ask for while the host runs them.
 /// </summary>
-public sealed unsafe class InterfaceLayer : IWindowLayer
+public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
 {
     public int Order => 100;
 
@@ -26,13 +26,18 @@ public sealed unsafe class InterfaceLayer : IWindowLayer
     readonly Vector2[] fan = new Vector2[8];
     int frame;
 
-    public void Open() => fonts.Load();
+    public void Open()
+    {
+        fonts.Load();
+        Gui.Drawer = this;
+    }
 
     public void DrawOverlay()
     {
         if (!World.HasCurrent) return;
         var world = World.Current;
         frame++;
+        Begin2D();
         var canvases = InterfaceEventSystem.For(world).Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -43,14 +48,51 @@ public sealed unsafe class InterfaceLayer : IWindowLayer
             while (clips.Count > 0) { clips.Pop(); RL.EndScissorMode(); }
         }
 
-        Gui.BeginFrame();
-        world.DrawImmediateGui();
-        DrawGui();
         if ((frame & 255) == 0) ForgetDeadLayouts();
+        UpdateCursor(InterfaceEventSystem.For(world).Hovered);
+    }
+
+    Raylib_cs.MouseCursor cursor = Raylib_cs.MouseCursor.Default;
+
+    /// <summary>A pointing hand over anything that can be pressed.</summary>
+    void UpdateCursor(SceneObject? hovered)
+    {
+        var wanted = Raylib_cs.MouseCursor.Default;
+        for (var o = hovered; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Selectable>() is { Interactable: true } || o.GetComponent<TouchButton>() is not null)
+            {
+                wanted = Raylib_cs.MouseCursor.PointingHand;
+                break;
+            }
+        }
+        if (wanted == cursor) return;
+        cursor = wanted;
+        RL.SetMouseCursor(wanted);
+    }
+
+    /// <summary>
+    /// Screen-space drawing from a known state, whatever the 3D pass left behind (its matrices, depth
+    /// test, blending): the interface must never vanish because of a renderer change.
+    /// </summary>
+    static void Begin2D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Viewport in framebuffer pixels, coordinates in window units (they differ on high-density screens).
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, RL.GetScreenWidth(), RL.GetScreenHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        RL.EndBlendMode();
     }
 
     public void Close()
     {
+        if (ReferenceEquals(Gui.Drawer, this)) Gui.Drawer = null;
         textures.Dispose();
         fonts.Dispose();
     }
@@ -299,37 +341,25 @@ public sealed unsafe class InterfaceLayer : IWindowLayer
 
     readonly Dictionary<string, TextLayout> guiLayouts = new();
 
-    void DrawGui()
+    public void Box(Rect r, Color color) => RL.DrawRectangleRec(new RRect(r.X, r.Y, r.Width, r.Height), ToRaylib(color));
+
+    public void Texture(Rect r, Texture texture, Sprite? sprite, Color tint)
     {
-        var commands = Gui.Commands;
-        for (int i = 0; i < commands.Length; i++)
-        {
-            ref readonly var c = ref commands[i];
-            var r = c.Rect;
-            switch (c.Kind)
-            {
-                case Gui.CommandKind.Box:
-                    RL.DrawRectangleRec(new RRect(r.X, r.Y, r.Width, r.Height), ToRaylib(c.Color));
-                    break;
-                case Gui.CommandKind.Texture:
-                    if (c.Texture is { } t && textures.TryGet(t, out var tex))
-                    {
-                        var src = c.Sprite?.Region ?? new Rect(0, 0, tex.Width, tex.Height);
-                        RL.DrawTexturePro(tex, new RRect(src.X, src.Y, src.Width, src.Height), new RRect(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, ToRaylib(c.Color));
-                    }
-                    break;
-                case Gui.CommandKind.Button:
-                    var back = c.Pressed ? new RColor(40, 44, 52, 235) : c.Hovered ? new RColor(90, 98, 112, 235) : new RColor(64, 70, 82, 225);
-                    RL.DrawRectangleRounded(new RRect(r.X, r.Y, r.Width, r.Height), 0.2f, 6, back);
-                    RL.DrawRectangleRoundedLinesEx(new RRect(r.X, r.Y, r.Width, r.Height), 0.2f, 6, 1.5f, new RColor(255, 255, 255, 90));
-                    GuiText(c.Text!, r, c.FontSize, c.Alignment, c.Color);
-                    break;
-                case Gui.CommandKind.Label:
-                    GuiText(c.Text!, r, c.FontSize, c.Alignment, c.Color);
-                    break;
-            }
-        }
+        if (!textures.TryGet(texture, out var tex)) return;
+        var src = sprite?.Region ?? new Rect(0, 0, tex.Width, tex.Height);
+        RL.DrawTexturePro(tex, new RRect(src.X, src.Y, src.Width, src.Height), new RRect(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, ToRaylib(tint));
     }
+
+    public void Button(Rect r, string text, float fontSize, Color color, bool hovered, bool pressed)
+    {
+        var back = pressed ? new RColor(40, 44, 52, 235) : hovered ? new RColor(90, 98, 112, 235) : new RColor(64, 70, 82, 225);
+        var rr = new RRect(r.X, r.Y, r.Width, r.Height);
+        RL.DrawRectangleRounded(rr, 0.2f, 6, back);
+        RL.DrawRectangleRoundedLinesEx(rr, 0.2f, 6, 1.5f, new RColor(255, 255, 255, 90));
+        GuiText(text, r, fontSize, TextAlignment.MiddleCenter, color);
+    }
+
+    public void Label(Rect r, string text, float fontSize, Color color, TextAlignment alignment) => GuiText(text, r, fontSize, alignment, color);
 
     void GuiText(string value, in Rect r, float size, TextAlignment alignment, Color color)
     {

@@ -127,7 +127,7 @@ public sealed partial class Animator
             for (int c = 0; c < conditions.Count; c++)
             {
                 if (runtime.Param(conditions[c].ParameterHash) is int p && runtime.Parameters[p].Type == AnimatorParameterType.Trigger)
-                    runtime.Parameters[p].Value = 0f;
+                    runtime.SpendTrigger(p);
             }
             Begin(t.Destination, t.Duration, t.Offset, animator);
         }

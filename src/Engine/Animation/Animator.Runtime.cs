@@ -177,6 +177,16 @@ public sealed partial class Animator
             return Math.Max(1, n);
         }
 
+        int[] spent = Array.Empty<int>();
+        int spentCount;
+
+        public void SpendTrigger(int index)
+        {
+            if (spent.Length < Parameters.Length) Array.Resize(ref spent, Parameters.Length);
+            for (int i = 0; i < spentCount; i++) if (spent[i] == index) return;
+            spent[spentCount++] = index;
+        }
+
         public int? Param(int hash) => parameterIndex.TryGetValue(hash, out int i) ? i : null;
 
         public void Set(int index, float value, bool resetVelocity)
@@ -218,6 +228,9 @@ public sealed partial class Animator
             RootOffset = Vector3.Zero;
             RootYaw = 0f;
             for (int i = 0; i < Layers.Length; i++) Layers[i].Advance(dt, animator);
+            // Every layer sees a trigger in the step it is set; the transitions that used it spend it after.
+            for (int i = 0; i < spentCount; i++) Parameters[spent[i]].Value = 0f;
+            spentCount = 0;
             for (int i = 0; i < Layers.Length; i++) Layers[i].Gather(i);
             FireEvents();
             WritePose();

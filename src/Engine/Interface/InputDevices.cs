@@ -37,6 +37,12 @@ public static class InputDevices
         }
     }
 
+    /// <summary>
+    /// Mouse look without holding the right button: the window hides and captures the cursor while set
+    /// (a mission in progress); menus leave it off.
+    /// </summary>
+    public static bool CursorCaptured { get; set; }
+
     /// <summary>Adds a device the host opened (keyboard and mouse, a gamepad).</summary>
     public static void Register(InputDevice device)
     {
@@ -55,6 +61,7 @@ public static class InputDevices
         devices.Clear();
         active = null;
         touchEnabled = true;
+        CursorCaptured = false;
         TouchControlsChanged = null;
         Touch.BeginFeed();
     }

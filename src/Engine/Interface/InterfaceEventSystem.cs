@@ -85,6 +85,9 @@ public sealed class InterfaceEventSystem
         p.Fed = true;
     }
 
+    /// <summary>What the main pointer (mouse or script) is over since the last frame's routing.</summary>
+    public SceneObject? Hovered => pointers[0].Hovered is { } h && !h.destroyed ? h : null;
+
     /// <summary>The topmost object under a canvas point that stops the pointer, or null.</summary>
     public SceneObject? Raycast(Vector2 point)
     {

@@ -107,9 +107,9 @@ public sealed partial class PhysicsWorld
             var b = ColliderOf(proxyB);
             if (a is null || b is null) return true;
             if (ReferenceEquals(a, b)) return false;
-            if (!a.IsTrigger && !b.IsTrigger) return physics.MayInteract(a, b);
-            // Two pieces of level geometry report nothing to each other.
+            // Two pieces of level geometry neither collide nor report anything to each other.
             if (a.attached is null && b.attached is null) return false;
+            if (!a.IsTrigger && !b.IsTrigger) return physics.MayInteract(a, b);
             if (ReferenceEquals(a.attached, b.attached)) return false;
             if (!physics.MayInteract(a, b)) return false;
             var sa = (RigidBodyShape)proxyA;

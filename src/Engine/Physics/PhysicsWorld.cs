@@ -74,6 +74,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>Whether resting bodies fall asleep (and cost nothing) until something wakes them.</summary>
+    public bool AllowSleeping
+    {
+        get => jitter.AllowDeactivation;
+        set => jitter.AllowDeactivation = value;
+    }
+
     /// <summary>Steps run so far.</summary>
     public long StepCount => stepIndex;
 
@@ -96,8 +103,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
         jitter.Step(dt, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
+        for (int i = 0; i < bodies.Count; i++) if (bodies[i].sweptThisStep) GuardSweep(bodies[i], dt);
         syncedFrame = world.Time.FrameCount;
         CollectContacts();
+        AddSweptContacts();
         DispatchPairs();
     }
 
@@ -429,8 +438,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
             b.Velocity = v.ToJ();
             b.AngularVelocity = w.ToJ();
             if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
-            rb.currentPosition = target;
-            rb.currentRotation = targetRotation;
+            // A body moved by code faster than its own size per step is swept too (a thrown knife, a bullet).
+            float moved = (target - current).Length();
+            rb.positionBeforeStep = current;
+            rb.sweptThisStep = moved > 1e-4f && (rb.CollisionDetection == CollisionDetection.Continuous || moved > rb.smallestExtent * 0.5f);
+            rb.stepTarget = target;
+            rb.stepTargetRotation = targetRotation;
             rb.velocityBeforeStep = v;
             return;
         }
@@ -442,9 +455,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Teleport(rb, rb.hasMovePosition ? rb.movePosition : b.Position.ToN(), rb.hasMoveRotation ? rb.moveRotation : b.Orientation.ToN());
             rb.hasMovePosition = rb.hasMoveRotation = false;
         }
+        ApplyAccumulatedForces(rb, dt);
+        rb.positionBeforeStep = b.Position.ToN();
         // Fast bodies are swept so that they stop at thin walls instead of passing them between two steps.
         float travel = b.Velocity.Length() * dt;
-        b.EnableCcd = rb.CollisionDetection == CollisionDetection.Continuous || travel > rb.smallestExtent * 0.5f;
+        rb.sweptThisStep = travel > 1e-4f && (rb.CollisionDetection == CollisionDetection.Continuous || travel > rb.smallestExtent * 0.5f);
+        b.EnableCcd = rb.sweptThisStep;
     }
 
     void PostStep(Rigidbody rb)
@@ -455,8 +471,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.previousRotation = rb.currentRotation;
         if (rb.IsKinematic)
         {
-            var target = rb.currentPosition;
-            var targetRotation = rb.currentRotation;
+            var target = rb.stepTarget;
+            var targetRotation = rb.stepTargetRotation;
             if (rb.hasMovePosition || rb.hasMoveRotation)
             {
                 o.SetPositionAndRotation(target, targetRotation);
@@ -476,6 +492,22 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.writtenRotation = o.Rotation;
         rb.currentPosition = p;
         rb.currentRotation = q;
+    }
+
+    /// <summary>Forces and torques added since the last step act over this one.</summary>
+    static void ApplyAccumulatedForces(Rigidbody rb, float dt)
+    {
+        var b = rb.body!;
+        if (rb.accumulatedForce != Vector3.Zero)
+        {
+            b.ApplyImpulse((rb.accumulatedForce * dt).ToJ());
+            rb.accumulatedForce = Vector3.Zero;
+        }
+        if (rb.accumulatedTorque != Vector3.Zero)
+        {
+            b.AngularVelocity += JVector.Transform((rb.accumulatedTorque * dt).ToJ(), b.Data.InverseInertiaWorld);
+            rb.accumulatedTorque = Vector3.Zero;
+        }
     }
 
     void Teleport(Rigidbody rb, Vector3 p, Quaternion q)

@@ -29,7 +29,10 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Quaternion moveRotation = Quaternion.Identity;
     [NotCopied] internal float smallestExtent = 0.1f;
     // Velocity as the step began: a contact's impact speed, before the solver took it away.
-    [NotCopied] internal Vector3 velocityBeforeStep;
+    [NotCopied] internal Vector3 velocityBeforeStep, positionBeforeStep;
+    [NotCopied] internal Vector3 stepTarget, accumulatedForce, accumulatedTorque;
+    [NotCopied] internal Quaternion stepTargetRotation = Quaternion.Identity;
+    [NotCopied] internal bool sweptThisStep;
 
     public float Mass
     {
@@ -136,8 +139,8 @@ public sealed class Rigidbody : Component
         var b = body!;
         switch (mode)
         {
-            case ForceMode.Force: b.AddForce(force.ToJ()); break;
-            case ForceMode.Acceleration: b.AddForce((force * mass).ToJ()); break;
+            case ForceMode.Force: Accumulate(force, Vector3.Zero); break;
+            case ForceMode.Acceleration: Accumulate(force * mass, Vector3.Zero); break;
             case ForceMode.Impulse: b.ApplyImpulse(force.ToJ()); break;
             case ForceMode.VelocityChange: b.ApplyImpulse((force * mass).ToJ()); break;
         }
@@ -155,8 +158,8 @@ public sealed class Rigidbody : Component
         var p = position.ToJ();
         switch (mode)
         {
-            case ForceMode.Force: b.AddForce(force.ToJ(), p); break;
-            case ForceMode.Acceleration: b.AddForce((force * mass).ToJ(), p); break;
+            case ForceMode.Force: Accumulate(force, Vector3.Cross(position - BodyPosition, force)); break;
+            case ForceMode.Acceleration: Accumulate(force * mass, Vector3.Cross(position - BodyPosition, force * mass)); break;
             case ForceMode.Impulse: b.ApplyImpulse(force.ToJ(), p); break;
             case ForceMode.VelocityChange: b.ApplyImpulse((force * mass).ToJ(), p); break;
         }
@@ -170,7 +173,7 @@ public sealed class Rigidbody : Component
         b.SetActivationState(true);
         switch (mode)
         {
-            case ForceMode.Force: b.Torque += torque.ToJ(); break;
+            case ForceMode.Force: Accumulate(Vector3.Zero, torque); break;
             case ForceMode.Acceleration: b.AngularVelocity += (torque * GameTime.FixedStep).ToJ(); break;
             case ForceMode.Impulse: b.AngularVelocity += JVector.Transform(torque.ToJ(), b.Data.InverseInertiaWorld); break;
             case ForceMode.VelocityChange: b.AngularVelocity += torque.ToJ(); break;
@@ -227,6 +230,14 @@ public sealed class Rigidbody : Component
         if (float.IsNaN(rotation.X) || rotation.LengthSquared() < 1e-12f) { Log.Error($"{nameof(MoveRotation)} of {this}: rotation {rotation} is not valid"); return; }
         moveRotation = Quaternion.Normalize(rotation);
         hasMoveRotation = true;
+    }
+
+    // Forces act over the next step, as the step begins.
+    void Accumulate(Vector3 force, Vector3 torque)
+    {
+        accumulatedForce += force;
+        accumulatedTorque += torque;
+        body!.SetActivationState(true);
     }
 
     bool Valid(Vector3 v, string what)

@@ -34,6 +34,7 @@ public static class DemoScene
 
     static void Build(World world)
     {
+        InterfaceDemo.Build(world);
         RenderSettings.AmbientColor = Color.FromHex("#8A9AB5");
         RenderSettings.AmbientIntensity = 0.85f;
         RenderSettings.SkyTop = Color.FromHex("#3C6FB8");

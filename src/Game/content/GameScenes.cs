@@ -17,6 +17,7 @@ public static class GameScenes
         DemoScene.Register();
         SceneManager.Register(Mission, MissionScene.Build);
         SoldierDemoScene.Register();
+        AnimationDemoScene.Register();
     }
 
     static SceneObject MainCamera(Vector3 position, Vector3 lookAt)
@@ -28,16 +29,7 @@ public static class GameScenes
         return camera;
     }
 
-    static void BuildPreloading(World world)
-    {
-        MainCamera(new Vector3(0, 1, -10), Vector3.Zero);
-        var controller = new SceneObject("preloadingscene");
-        controller.AddComponent<preloadingscene>(p => p.can_show_direct_rate_us = true);
-    }
+    static void BuildPreloading(World world) => PreloadingScene.Build(world);
 
-    static void BuildMainMenu(World world)
-    {
-        MainCamera(new Vector3(0, 1, -10), Vector3.Zero);
-        game_data.is_game_end = false;
-    }
+    static void BuildMainMenu(World world) => MainMenuScene.Build(world);
 }

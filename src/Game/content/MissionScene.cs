@@ -22,8 +22,7 @@ public static class MissionScene
         camera.AddComponent<Camera>(c => c.FarClip = 600f);
         MissionAudio.Create(camera);
 
-        var hudObject = new SceneObject("ingamegui") { Tag = "ingamegui" };
-        var hud = MissionHud.Build(hudObject);
+        var hud = MissionHud.Build(world);
 
         var templates = new SceneObject("mission_templates");
         templates.SetActive(false);
@@ -32,10 +31,14 @@ public static class MissionScene
         var starter = starterObject.AddComponent<game_starter>(s =>
         {
             s.players = new SceneObject?[WeaponSlots];
-            var body = StandInPlayer();
-            for (int w = 1; w < WeaponSlots; w++) s.players[w] = body;
+            s.player_builder = _ =>
+            {
+                var soldier = PlayerPrefab.Build(world, Vector3.Zero, Quaternion.Identity);
+                soldier.AddComponent<stand_in_player>();
+                return soldier;
+            };
             s.env_array = new SceneObject?[LevelSlots];
-            s.env_array_pos = new Placement[LevelSlots];
+            s.env_array_pos = Enumerable.Repeat(Placement.Origin, LevelSlots).ToArray();
             s.env_loader = level =>
             {
                 var env = LevelLibrary.BuildEnvironment(level, out var problem);
@@ -69,21 +72,6 @@ public static class MissionScene
         Quaternion facing = player?.Rotation ?? Quaternion.Identity;
         camera.Position = at + Vector3.Transform(new Vector3(0.9f, 2.4f, -4.8f), facing);
         camera.LookAt(at + Vector3.Transform(new Vector3(0.4f, 1.2f, 12f), facing));
-    }
-
-    static SceneObject StandInPlayer()
-    {
-        var body = SceneObject.Template("Player");
-        body.Tag = "Player";
-        var olive = new Color(0.3f, 0.36f, 0.26f);
-        Part(body, "legs", Primitives.Box(new Vector3(0.42f, 0.85f, 0.28f)), new Color(0.24f, 0.28f, 0.22f), new Vector3(0, 0.45f, 0));
-        Part(body, "body", Primitives.Box(new Vector3(0.56f, 0.66f, 0.34f)), olive, new Vector3(0, 1.2f, 0));
-        Part(body, "pack", Primitives.Box(new Vector3(0.4f, 0.45f, 0.2f)), new Color(0.26f, 0.3f, 0.22f), new Vector3(0, 1.22f, -0.25f));
-        Part(body, "head", Primitives.Sphere(0.14f, 8), new Color(0.78f, 0.62f, 0.5f), new Vector3(0, 1.68f, 0));
-        Part(body, "helmet", Primitives.Sphere(0.16f, 8), new Color(0.24f, 0.3f, 0.2f), new Vector3(0, 1.74f, 0));
-        Part(body, "rifle", Primitives.Box(new Vector3(0.07f, 0.1f, 0.9f)), new Color(0.1f, 0.1f, 0.1f), new Vector3(0.24f, 1.2f, 0.35f));
-        body.AddComponent<stand_in_player>();
-        return body;
     }
 
     static SceneObject[] EnemyTypes()

@@ -6,9 +6,6 @@ public static class SettingValues
     public const float Default = 0.5f;
     public const float MinimumSensitivity = 0.1f;
 
-    /// <summary>The look sensitivity the camera multiplies its look speed by; the settings slider keeps it current.</summary>
-    public static float LookSensitivity { get; set; } = Default;
-
     /// <summary>The lowest value a setting key may hold.</summary>
     public static float Minimum(string key) => key == ProgressKeys.sen_value ? MinimumSensitivity : 0f;
 

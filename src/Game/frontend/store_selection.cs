@@ -6,7 +6,7 @@ namespace Stormvale.Game;
 /// The consumables store: tabs of item pages, pack views and their markers, buying packs for coins.
 /// In a mission it pauses the game while it is open.
 /// </summary>
-public sealed class store_selection : Component
+public sealed class store_selection : Component, IStorePages
 {
     public SceneObject? nec_panel;
     public SceneObject?[] panels_activations = [];
@@ -16,7 +16,8 @@ public sealed class store_selection : Component
     public SceneObject?[] rocket_panel = new SceneObject?[4];
     public SceneObject?[] active_item_panel = new SceneObject?[4];
     public int panel_to_activate;
-    public int active_panel_no;
+    /// <summary>Which tab the next opening shows (set by whoever opens the store).</summary>
+    public int active_panel_no { get; set; }
     public bool is_game_play;
     public int total_coins, total_medi_pack, total_air_strike_pack, total_grenade_pack, total_rocket_pack;
     public SceneObject? prev_panel;

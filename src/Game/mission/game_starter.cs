@@ -30,6 +30,8 @@ public class game_starter : Component
 
     /// <summary>Fills an empty slot of <see cref="env_array"/> on demand: the level's environment, or null and why not.</summary>
     public Func<int, (SceneObject? Environment, string? Problem)>? env_loader;
+    /// <summary>Makes the character of a weapon whose slot in <see cref="players"/> is empty.</summary>
+    public Func<int, SceneObject?>? player_builder;
     /// <summary>The scripted opening of the scene (shown on cut-scene levels).</summary>
     public SceneObject? cut_scene;
     /// <summary>Where the start panel says why the level cannot be played, and its way home.</summary>
@@ -51,12 +53,13 @@ public class game_starter : Component
             PlayerProgress.SetInt(ProgressKeys.weapon_sel_1, 1);
             w = 1;
         }
-        else if (w >= players.Length || players[w] is null)
+        else if (w >= players.Length || (players[w] is null && player_builder is null))
         {
             Log.Warning($"equipped weapon {w} has no character; weapon 1 plays");
             w = 1;
         }
         if (w < players.Length && players[w] is { } character) player = Objects.Instantiate(character);
+        else if (player_builder is not null) player = player_builder(w);
 
         PlayerProgress.SetInt(ProgressKeys.run, 0);
         if (play_it_is) return;

@@ -3,8 +3,8 @@ using Stormvale.Engine;
 namespace Stormvale.Game;
 
 /// <summary>
-/// The soldier's body until the playable character exists: it stands where the level puts it and
-/// accepts what the mission tells the player, so the mission runs end to end.
+/// What the mission needs of the player until the soldier's health and shooting exist: a health total
+/// for the HUD, the messages the mission sends the player, and the built-in player of --autoplay.
 /// </summary>
 public class stand_in_player : Component, IPlayerHealthSource
 {

@@ -402,6 +402,20 @@ public class InGameGUI : Component
         PlayClick();
     }
 
+    /// <summary>Closes the mission's store panel and gives the controls back.</summary>
+    public void store_back_pressed()
+    {
+        store_panel?.SetActive(false);
+        if (Mode == 0)
+        {
+            MuteAmbience(false);
+            player?.SendMessage("CrossHairOn", null, requireReceiver: false);
+            SetControls(true);
+        }
+        else if (level_fail_panel is { ActiveSelf: true }) adv_obj?.SetActive(true);
+        Click();
+    }
+
     public void ok_pressed_doubled()
     {
         Click();

@@ -29,11 +29,19 @@ public class HeadlessRunTests : IDisposable
         return doc.RootElement.Clone();
     }
 
+    // A first run asks for consent and then shows the loading bar for its full five seconds.
+    JsonElement FirstRun(params string[] extra)
+    {
+        string script = Path.Combine(directory, "consent.jsonl");
+        File.WriteAllText(script, "{\"frame\": 2, \"click\": \"yes_consent_true\"}\n");
+        return Run([.. extra, "--input", script, "--frames", "400"]);
+    }
+
     [Fact]
     public void A_first_run_reaches_the_main_menu_with_the_first_run_values()
     {
-        var report = Run("--set", "language_selected=int:3");
-        Assert.Equal(120, report.GetProperty("frames").GetInt32());
+        var report = FirstRun("--set", "language_selected=int:3");
+        Assert.Equal(400, report.GetProperty("frames").GetInt32());
         Assert.Equal("main_menu", report.GetProperty("scene").GetString());
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
         var prefs = report.GetProperty("prefs");
@@ -50,7 +58,7 @@ public class HeadlessRunTests : IDisposable
         byte[] garbage = "this is not a database, but it is the player's"u8.ToArray();
         File.WriteAllBytes(Path.Combine(data, "progress.db"), garbage);
 
-        var report = Run();
+        var report = FirstRun();
 
         Assert.Equal("main_menu", report.GetProperty("scene").GetString());
         var moved = Directory.GetFiles(data, "progress.db.corrupt-*").Single();

@@ -47,6 +47,9 @@ public class LevelFileTests : IDisposable
         Assert.Contains(all, o => o.Name == "cover_low" && o.Layer == LevelLayers.Cover);
         Assert.Contains(all, o => o.Name == "cover_high" && o.Layer == LevelLayers.Cover);
         Assert.Contains(all, o => o.Tag == "End");
+        var config = env.GetComponent<array_start_pos>()!;
+        Assert.NotNull(config.cameraPath?.GetComponent<PathAnimation>()?.Marker);
+        Assert.False(config.isFlyLevel || config.is_cutscene, "shipped levels start on foot");
 
         var waves = env.GetComponent<Wave_manager>()!.wave;
         Assert.Equal(data.Waves.Count, waves.Length);
@@ -112,6 +115,7 @@ public class LevelFileTests : IDisposable
     [InlineData("\"size\": [40, 1, 40]", "\"color\": \"green\"", "$.static[0].color: 'green' is not a colour")]
     [InlineData("\"route\": \"lane\"", "\"route\": \"nowhere\"", "$.waves[1][0].route: no route named 'nowhere' in $.routes")]
     [InlineData("\"kind\": 2", "\"kind\": 7", "$.waves[1][0].kind: 7 is outside 0 to 2")]
+    [InlineData("\"rotation\": 15}", "\"rotation\": 15}, \"cameraPath\": \"lan\"", "$.environment.cameraPath: no route named 'lan' in $.routes")]
     [InlineData("\"kind\": 2", "\"kind\": 1.5", "$.waves[1][0].kind: expected a whole number, found 1.5")]
     [InlineData("\"position\": [0, 0, 8]", "\"position\": [0, 0, 1e999]", "$.waves[0][0].position[2]: expected a number")]
     [InlineData("\"ambient_color\": [\"#808080\"]", "\"ambient_color\": []", "$.look.ambient_color: needs one colour per sky (1), has 0")]

@@ -42,6 +42,15 @@ public sealed class LevelBuild
         return o;
     }
 
+    /// <summary>A static box collider on an object, in its own axes.</summary>
+    public BoxCollider Solid(SceneObject o, Vector3 size, Vector3 center)
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center;
+        return box;
+    }
+
     /// <summary>The object of a route: one child per point, in order (built once per route).</summary>
     public SceneObject Route(string name)
     {

@@ -54,6 +54,21 @@ public static class LevelBuilder
             c.level_sprite = env.LevelSprite;
             c.level_text = env.LevelText ?? data.Title;
             c.enemy_spawners = build.EnemySpawners.ToArray();
+            if (env.CameraPath is { } pathName)
+            {
+                // The soldier follows a marker that this route carries along while it is shown.
+                var route = build.Route(pathName);
+                var marker = new SceneObject("gizmoToFollow", root);
+                marker.LocalPosition = data.Routes[pathName][0];
+                route.AddComponent<PathAnimation>(a =>
+                {
+                    a.Marker = marker;
+                    a.Speed = env.PathSpeed;
+                    a.Smooth = false;
+                });
+                c.cameraPath = route;
+                c.gizmoToFollow = marker;
+            }
             var holder = new SceneObject("enemy_positions", root);
             c.array_enemy_pos = new SceneObject[env.EnemyPositions.Length];
             for (int i = 0; i < c.array_enemy_pos.Length; i++) c.array_enemy_pos[i] = Point(holder, "enemy_pos_" + i, env.EnemyPositions[i]);

@@ -16,7 +16,9 @@ public sealed record LevelEnvironment(
     float TotalTime,
     Placement[] EnemyPositions,
     string? LevelSprite,
-    string? LevelText);
+    string? LevelText,
+    string? CameraPath,
+    float PathSpeed);
 
 /// <summary>One sky choice: a gradient from the zenith to below the horizon.</summary>
 public sealed record SkyChoice(Color Top, Color Horizon, Color Bottom);

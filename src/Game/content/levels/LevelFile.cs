@@ -20,7 +20,7 @@ public static class LevelFile
     static readonly string[] EnvironmentKeys =
     {
         "player_start_pos", "player_fly_start_pos", "isFlyLevel", "is_cutscene", "is_static", "should_not_fog",
-        "Level_Type", "NumOfTanks", "total_time", "array_enemy_pos", "level_sprite", "level_text",
+        "Level_Type", "NumOfTanks", "total_time", "array_enemy_pos", "level_sprite", "level_text", "cameraPath", "path_speed",
     };
     static readonly string[] LookKeys =
     {
@@ -128,7 +128,9 @@ public static class LevelFile
                 e.TryGetProperty("total_time", out var tt) ? Number(tt, path + ".total_time", 0, 100000) : 0f,
                 e.TryGetProperty("array_enemy_pos", out var ep) ? List(ep, path + ".array_enemy_pos", Placement) : Array.Empty<Placement>(),
                 e.TryGetProperty("level_sprite", out var ls) ? Text(ls, path + ".level_sprite") : null,
-                e.TryGetProperty("level_text", out var lx) ? Text(lx, path + ".level_text") : null);
+                e.TryGetProperty("level_text", out var lx) ? Text(lx, path + ".level_text") : null,
+                e.TryGetProperty("cameraPath", out var cp) ? RouteRef(cp, path + ".cameraPath") : null,
+                e.TryGetProperty("path_speed", out var sp) ? Number(sp, path + ".path_speed", 0.1, 20) : 3f);
         }
 
         LevelLook Look(JsonElement e, string path)

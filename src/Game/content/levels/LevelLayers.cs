@@ -1,10 +1,12 @@
+using Stormvale.Engine;
+
 namespace Stormvale.Game;
 
 /// <summary>The physics layers the level's things are put on, by the names the game uses.</summary>
 public static class LevelLayers
 {
-    public const int Default = 0;
-    public const int IgnoreRaycast = 2;
+    public static int Default => Layers.Default;
+    public static int IgnoreRaycast => Layers.IgnoreRaycast;
     /// <summary>Walls the soldier can take cover behind.</summary>
-    public const int Cover = 9;
+    public static int Cover => Layers.NameToLayer("Cover") is var n and >= 0 ? n : 10;
 }

@@ -76,6 +76,7 @@ public static class StandardTemplates
         var o = Holder(p, b);
         var size = p.Vector("size");
         b.Part(o, "surface", Primitives.Box(size), p.Colour("color"), new Vector3(0, -size.Y / 2, 0));
+        b.Solid(o, size, new Vector3(0, -size.Y / 2, 0));
         return o;
     }
 
@@ -101,6 +102,7 @@ public static class StandardTemplates
         var size = p.Vector("size");
         var wall = p.Colour("color");
         b.Part(o, "body", Primitives.Box(size), wall, new Vector3(0, size.Y / 2, 0));
+        b.Solid(o, size + new Vector3(0, 0.5f, 0), new Vector3(0, (size.Y + 0.5f) / 2, 0));
         // A parapet round a darker roof.
         b.Part(o, "roof", Primitives.Box(new Vector3(size.X - 0.5f, 0.12f, size.Z - 0.5f)), p.Colour("roof_color"), new Vector3(0, size.Y + 0.02f, 0));
         var parapet = new MeshBuilder();
@@ -167,6 +169,7 @@ public static class StandardTemplates
         var colour = p.Colour("color");
         float wallHeight = size.Y * 0.55f;
         b.Part(o, "walls", Primitives.Box(new Vector3(size.X, wallHeight, size.Z)), colour, new Vector3(0, wallHeight / 2, 0));
+        b.Solid(o, new Vector3(size.X, size.Y * 0.85f, size.Z), new Vector3(0, size.Y * 0.425f, 0));
         // Half a cylinder along z for the roof, squashed to the height left.
         var roof = b.Part(o, "roof", Primitives.Cylinder(0.5f, 1f, 12), Shade(colour, 0.9f), new Vector3(0, wallHeight, 0), MathX.Euler(90, 0, 0));
         roof.LocalScale = new Vector3(size.X, size.Z, (size.Y - wallHeight) * 2);
@@ -180,6 +183,7 @@ public static class StandardTemplates
         var o = Holder(p, b);
         var size = p.Vector("size");
         b.Part(o, "body", Primitives.Box(size), p.Colour("color"), new Vector3(0, size.Y / 2, 0));
+        b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
         b.Part(o, "cap", Primitives.Box(new Vector3(size.X + 0.05f, 0.12f, size.Z + 0.12f)), Shade(p.Colour("color"), 0.8f), new Vector3(0, size.Y + 0.06f, 0));
         if (p.Bool("cover")) SetLayer(o, LevelLayers.Cover);
         return o;
@@ -198,6 +202,7 @@ public static class StandardTemplates
         posts.Append(rail, Matrix4x4.CreateTranslation(0, height * 0.5f, 0));
         posts.Append(rail, Matrix4x4.CreateTranslation(0, 0.15f, 0));
         b.Part(o, "posts", posts.Build("fence"), p.Colour("color"), Vector3.Zero);
+        b.Solid(o, new Vector3(length, height, 0.1f), new Vector3(0, height / 2, 0));
         return o;
     }
 
@@ -218,6 +223,7 @@ public static class StandardTemplates
                 bags.Append(bagMesh, Matrix4x4.CreateTranslation(x, rowHeight * (r + 0.5f), 0));
         }
         b.Part(o, "bags", bags.Build("sandbags"), colour, Vector3.Zero);
+        b.Solid(o, new Vector3(length, height, 0.6f), new Vector3(0, height / 2, 0));
         SetLayer(o, LevelLayers.Cover);
         return o;
     }
@@ -237,6 +243,7 @@ public static class StandardTemplates
             blocks.Append(Primitives.Box(new Vector3(w * 0.97f, height * 0.75f, 0.35f)), Matrix4x4.CreateTranslation(x, height * 0.625f, 0));
         }
         b.Part(o, "blocks", blocks.Build("barrier"), colour, Vector3.Zero);
+        b.Solid(o, new Vector3(length, height, 0.8f), new Vector3(0, height / 2, 0));
         SetLayer(o, LevelLayers.Cover);
         return o;
     }
@@ -247,6 +254,7 @@ public static class StandardTemplates
         var size = p.Vector("size");
         var colour = p.Colour("color");
         b.Part(o, "box", Primitives.Box(size), colour, new Vector3(0, size.Y / 2, 0));
+        b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
         var slats = new MeshBuilder();
         slats.Append(Primitives.Box(new Vector3(size.X + 0.04f, 0.12f, size.Z + 0.04f)), Matrix4x4.CreateTranslation(0, size.Y * 0.15f, 0));
         slats.Append(Primitives.Box(new Vector3(size.X + 0.04f, 0.12f, size.Z + 0.04f)), Matrix4x4.CreateTranslation(0, size.Y * 0.85f, 0));
@@ -259,6 +267,7 @@ public static class StandardTemplates
         var o = Holder(p, b);
         var colour = p.Colour("color");
         b.Part(o, "drum", Primitives.Cylinder(0.3f, 0.9f, 12), colour, new Vector3(0, 0.45f, 0));
+        b.Solid(o, new Vector3(0.6f, 0.9f, 0.6f), new Vector3(0, 0.45f, 0));
         b.Part(o, "rim", Primitives.Cylinder(0.31f, 0.05f, 12), Shade(colour, 0.7f), new Vector3(0, 0.6f, 0));
         return o;
     }
@@ -269,6 +278,7 @@ public static class StandardTemplates
         float h = p.Number("height");
         var colour = p.Colour("color");
         b.Part(o, "trunk", Primitives.Cylinder(h * 0.04f, h * 0.3f, 6), new Color(0.38f, 0.27f, 0.18f), new Vector3(0, h * 0.15f, 0));
+        b.Solid(o, new Vector3(h * 0.08f, h, h * 0.08f), new Vector3(0, h / 2, 0));
         b.Part(o, "crown_low", Primitives.Cone(h * 0.26f, h * 0.5f, 7), colour, new Vector3(0, h * 0.45f, 0));
         b.Part(o, "crown_high", Primitives.Cone(h * 0.18f, h * 0.4f, 7), Shade(colour, 1.12f), new Vector3(0, h * 0.75f, 0));
         return o;
@@ -280,6 +290,7 @@ public static class StandardTemplates
         var size = p.Vector("size");
         var rock = b.Part(o, "stone", Primitives.Sphere(0.5f, 6), p.Colour("color"), new Vector3(0, size.Y * 0.35f, 0), MathX.Euler(8, 25, 5));
         rock.LocalScale = size;
+        b.Solid(o, size * 0.85f, new Vector3(0, size.Y * 0.35f, 0));
         return o;
     }
 
@@ -291,6 +302,7 @@ public static class StandardTemplates
         // A ridge tent: a square prism turned 45 degrees, squashed to the tent's width and height, half of it sunk.
         var body = b.Part(o, "canvas", Primitives.Box(Vector3.One), colour, Vector3.Zero, MathX.Euler(0, 0, 45));
         body.LocalScale = new Vector3(size.X * 0.7071f, size.Y * 1.4142f, size.Z);
+        b.Solid(o, new Vector3(size.X * 0.8f, size.Y, size.Z), new Vector3(0, size.Y / 2, 0));
         b.Part(o, "floor", Primitives.Box(new Vector3(size.X, 0.05f, size.Z)), Shade(colour, 0.6f), new Vector3(0, 0.025f, 0));
         return o;
     }
@@ -300,6 +312,7 @@ public static class StandardTemplates
         var o = Holder(p, b);
         var colour = p.Colour("color");
         b.Part(o, "hull", Primitives.Box(new Vector3(1.9f, 0.8f, 4.2f)), colour, new Vector3(0, 0.6f, 0), MathX.Euler(0, 0, 4));
+        b.Solid(o, new Vector3(1.9f, 1.6f, 4.2f), new Vector3(0, 0.8f, 0));
         b.Part(o, "cab", Primitives.Box(new Vector3(1.7f, 0.6f, 2f)), Shade(colour, 0.8f), new Vector3(0, 1.3f, -0.2f), MathX.Euler(0, 0, 4));
         var wheels = new MeshBuilder();
         var wheel = Primitives.Cylinder(0.35f, 0.25f, 8);
@@ -316,6 +329,7 @@ public static class StandardTemplates
         var o = Holder(p, b);
         float h = p.Number("height");
         b.Part(o, "pole", Primitives.Cylinder(0.07f, h, 6), new Color(0.3f, 0.3f, 0.32f), new Vector3(0, h / 2, 0));
+        b.Solid(o, new Vector3(0.15f, h, 0.15f), new Vector3(0, h / 2, 0));
         b.Part(o, "arm", Primitives.Box(new Vector3(0.08f, 0.08f, 1f)), new Color(0.3f, 0.3f, 0.32f), new Vector3(0, h, 0.45f));
         var bulb = b.Part(o, "bulb", Primitives.Box(new Vector3(0.3f, 0.12f, 0.45f)), new Color(1f, 0.93f, 0.7f), new Vector3(0, h - 0.08f, 0.85f));
         bulb.GetComponent<MeshRenderer>()!.Material = new Material("lamp", new Color(1f, 0.93f, 0.7f)) { Emission = 0.8f };
@@ -342,6 +356,7 @@ public static class StandardTemplates
             foreach (float z in new[] { -1.4f, 1.4f })
                 frame.Append(Primitives.Box(new Vector3(0.12f, 1.6f, 0.12f)), Matrix4x4.CreateTranslation(x, h + 0.8f, z));
         b.Part(o, "frame", frame.Build("tower frame"), colour, Vector3.Zero);
+        b.Solid(o, new Vector3(3.2f, 0.2f, 3.2f), new Vector3(0, h, 0));
         b.Part(o, "roof", Primitives.Cone(2.4f, 1.2f, 4), Shade(colour, 0.7f), new Vector3(0, h + 2.2f, 0), MathX.Euler(0, 45, 0));
         return o;
     }
@@ -365,6 +380,10 @@ public static class StandardTemplates
         b.Part(o, "head", Primitives.Sphere(0.14f, 8), new Color(0.78f, 0.62f, 0.5f), new Vector3(0, 1.68f, 0));
         b.Part(o, "helmet", Primitives.Sphere(0.16f, 8), Shade(uniform, 0.8f), new Vector3(0, 1.74f, 0));
         b.Part(o, "rifle", Primitives.Box(new Vector3(0.07f, 0.1f, 0.8f)), new Color(0.12f, 0.12f, 0.12f), new Vector3(0.22f, 1.15f, 0.3f));
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
         o.AddComponent<practice_target>(t =>
         {
             t.health = p.Int("health");

@@ -73,5 +73,5 @@ public sealed class sound_value : SettingSlider
 public sealed class sensitivity_value : SettingSlider
 {
     protected override string Key => ProgressKeys.sen_value;
-    protected override void Apply(float value) => SettingValues.LookSensitivity = value;
+    protected override void Apply(float value) => CamaraJugador.sensitivity = value;
 }

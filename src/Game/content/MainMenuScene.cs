@@ -15,11 +15,10 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         game_data.is_game_end = false;
-        FrontendCamera.Build(world, music: true);
+        var camera = FrontendCamera.Build(world, music: true);
+        MenuDiorama.Build(camera);
 
         var canvas = MenuKit.AddCanvas("main_menu_canvas");
-        var backdrop = MenuKit.Fill(canvas, "backdrop");
-        MenuKit.AddImage(backdrop, Color.White).Sprite = MenuArt.Camouflage;
 
         var menu = canvas.AddComponent<main_menu_1>(m =>
         {
@@ -35,6 +34,7 @@ public static class MainMenuScene
         var weapons = WeaponScreens.Build(canvas, menu, loading);
         var shop = StoreScreen.Build(canvas);
         var exit = BuildExitPanel(canvas, menu);
+        header.SetSiblingIndex(canvas.ChildCount);
         loading.SetSiblingIndex(canvas.ChildCount);
 
         menu.main_menu_panel = main;
@@ -76,7 +76,7 @@ public static class MainMenuScene
         var portrait = MenuKit.Box(ring, "portrait", 10, 10, 56, 56, MenuKit.Ink, "weapon_1");
         portrait.PreserveAspect = true;
         var name = MenuKit.Label(left, "name", 92, 2, 300, 34, "CYLON-62", 26, MenuKit.Ink, bold: true);
-        MenuKit.Label(left, "level_word", 92, 40, 90, 30, "", 20, MenuKit.InkDim, TextAlignment.MiddleLeft, Level);
+        MenuKit.Label(left, "level_word", 92, 40, 80, 30, "", 20, MenuKit.InkDim, TextAlignment.MiddleRight, Level);
         var levelNo = MenuKit.Label(left, "level_no", 180, 40, 48, 30, "1", 22, MenuKit.Amber, TextAlignment.MiddleLeft, bold: true);
         var bar = MenuKit.Bar(left, "level_bar", 232, 46, 260, 18);
 
@@ -102,11 +102,21 @@ public static class MainMenuScene
         var panel = MenuKit.AddScreen(canvas, "main_menu_panel");
         var stage = MenuKit.Stage(panel);
 
-        var art = MenuKit.Node(stage, "hero_art", 40, 170, 620, 420);
-        MenuKit.Box(art, "target", 130, 30, 360, 360, MenuKit.Khaki.WithAlpha(0.12f), "ring");
-        MenuKit.Box(art, "target_inner", 220, 120, 180, 180, MenuKit.Khaki.WithAlpha(0.12f), "ring");
-        MenuKit.Box(art, "rifle", 10, 120, 600, 220, MenuKit.Ink.WithAlpha(0.9f), "weapon_3").PreserveAspect = true;
-        MenuKit.Box(art, "crosshair", 255, 155, 110, 110, MenuKit.Amber.WithAlpha(0.85f), "crosshair").PreserveAspect = true;
+        var band = MenuKit.Node(panel, "band", 0, 0, 560, 800);
+        var bandRect = band.GetComponent<RectTransform>()!;
+        bandRect.AnchorMin = new Vector2(1, 0);
+        bandRect.AnchorMax = new Vector2(1, 1);
+        bandRect.Pivot = new Vector2(1, 0.5f);
+        bandRect.AnchoredPosition = Vector2.Zero;
+        bandRect.SizeDelta = new Vector2(600, 0);
+        MenuKit.AddImage(band, new Color(0.04f, 0.05f, 0.03f, 0.78f), "white");
+        MenuKit.Box(band, "edge", 0, 0, 4, 4000, MenuKit.Amber.WithAlpha(0.7f), "white");
+        band.SetSiblingIndex(0);
+
+        var art = MenuKit.Node(stage, "sight", 250, 300, 200, 200);
+        MenuKit.Box(art, "ring", 0, 0, 200, 200, MenuKit.Amber.WithAlpha(0.35f), "ring");
+        MenuKit.Box(art, "crosshair", 60, 60, 80, 80, MenuKit.Amber.WithAlpha(0.55f), "crosshair").PreserveAspect = true;
+        art.AddComponent<menu_sight_drift>();
         decorations = [art];
 
         MenuKit.Label(stage, "title", 650, 150, 600, 110, "STORMVALE", 96, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);

@@ -25,7 +25,7 @@ public static class StoreScreen
         store.Tag = "store";
         MenuKit.AddImage(store, MenuKit.Veil, "white", raycast: true);
         var stage = MenuKit.Stage(store);
-        var frame = MenuKit.Frame(stage, "frame", 90, 120, 1100, 620, titleWord: Store);
+        var frame = MenuKit.Frame(stage, "frame", 90, 132, 1100, 620, titleWord: Store);
         MenuKit.CountReadout(frame, "coins", 860, 30, 210, 52, "coins", show_values.value_type.coins);
 
         var tabs = new SceneObject?[5];
@@ -74,22 +74,22 @@ public static class StoreScreen
             {
                 var pack = kind.Packs[p];
                 float x = 40 + p * 345;
-                var card = MenuKit.Node(row, "pack_" + pack.Items, x, 55, 325, 370);
+                var card = MenuKit.Node(row, "pack_" + pack.Items, x, 50, 325, 330);
                 MenuKit.AddImage(card, MenuKit.OliveDark.WithAlpha(0.92f), "rounded");
-                MenuKit.Box(card, "edge", 0, 0, 325, 370, MenuKit.Khaki.WithAlpha(0.3f), "outline");
+                MenuKit.Box(card, "edge", 0, 0, 325, 330, MenuKit.Khaki.WithAlpha(0.3f), "outline");
                 var packWord = (kind.Cluster ? cluster1 : pack1) + p;
                 MenuKit.Label(card, "name", 0, 14, 325, 40, "", 26, MenuKit.Ink, TextAlignment.MiddleCenter, packWord, bold: true);
                 for (int i = 0; i < Math.Min(pack.Items, 5); i++)
                 {
                     float size = 92 - pack.Items * 6;
                     float span = (Math.Min(pack.Items, 5) - 1) * size * 0.45f;
-                    MenuKit.Box(card, "icon_" + i, 162 - size / 2 - span / 2 + i * size * 0.45f, 80 + (i % 2) * 14, size, size, Color.White, kind.Icon).PreserveAspect = true;
+                    MenuKit.Box(card, "icon_" + i, 162 - size / 2 - span / 2 + i * size * 0.45f, 70 + (i % 2) * 14, size, size, Color.White, kind.Icon).PreserveAspect = true;
                 }
-                MenuKit.Label(card, "items", 0, 200, 325, 44, "x" + pack.Items, 34, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
-                var priceRow = MenuKit.Node(card, "price", 92, 250, 140, 40);
+                MenuKit.Label(card, "items", 0, 180, 325, 40, "x" + pack.Items, 34, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
+                var priceRow = MenuKit.Node(card, "price", 92, 222, 140, 40);
                 MenuKit.Box(priceRow, "coin", 0, 4, 32, 32, Color.White, "coins").PreserveAspect = true;
                 var priceText = MenuKit.Label(priceRow, "value", 38, 0, 100, 40, LevelNumbers.Text(pack.Price), 28, MenuKit.Ink, bold: true);
-                var buy = MenuKit.AddButton(card, kind.Method + "_" + pack.Items, 52, 300, 220, 54, selection, kind.Method, null, word: Buy, style: MenuKit.Style.Primary);
+                var buy = MenuKit.AddButton(card, kind.Method + "_" + pack.Items, 52, 266, 220, 50, selection, kind.Method, null, word: Buy, style: MenuKit.Style.Primary);
                 buy.OnClick.RemoveAllListeners();
                 var buyObject = buy.Owner;
                 buy.OnClick.Bind(selection, kind.Method, buyObject);
@@ -97,7 +97,7 @@ public static class StoreScreen
             }
         }
 
-        MenuKit.AddButton(frame, "back_pressed", 40, 540, 200, 56, selection, "back_pressed", null, word: back, style: MenuKit.Style.Dark, icon: "back");
+        MenuKit.AddButton(frame, "back_pressed", 40, 546, 200, 54, selection, "back_pressed", null, word: back, style: MenuKit.Style.Dark, icon: "back");
         return new Panels(store, selection, coins);
     }
 

@@ -102,7 +102,7 @@ public static class WeaponScreens
 
         MenuKit.IconButton(frame, "prev_weapon_btn_click", 20, 235, 76, selection, "prev_weapon_btn_click", null, "back");
         var next = MenuKit.IconButton(frame, "next_weapon_btn_click", 1004, 235, 76, selection, "next_weapon_btn_click", null, "back");
-        next.Owner.Find("icon")!.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+        next.Owner.Find("icon")!.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 180);
 
         MenuKit.AddButton(frame, "back_pressed", 40, 556, 220, 56, selection, "back_pressed", null, word: back, style: MenuKit.Style.Dark, icon: "back");
         var play = MenuKit.AddButton(frame, "next_pressed", 800, 550, 260, 66, selection, "next_pressed", null, word: Play, style: MenuKit.Style.Primary, icon: "play", fontSize: 32);
@@ -127,6 +127,23 @@ public static class WeaponScreens
             MenuKit.Label(view, "name", 0, 0, 400, 50, FrontendEconomy.WeaponNames[w], 36, MenuKit.Amber, bold: true);
             MenuKit.Box(view, "picture_back", 0, 60, 380, 240, new Color(0, 0, 0, 0.35f), "rounded");
             MenuKit.Box(view, "picture", 20, 80, 340, 200, MenuKit.Ink, "weapon_" + w).PreserveAspect = true;
+            var sheet = MenuKit.Node(view, "in_mission", 0, 316, 380, 170);
+            MenuKit.AddImage(sheet, new Color(0, 0, 0, 0.3f), "rounded");
+            var values = new Text[4];
+            (Language_Changer.Word_is Word, string Icon)[] facts = [(damage, "crosshair"), (Clip, "weapon_" + w), (Health, "medic"), (zoom, "star")];
+            for (int f = 0; f < facts.Length; f++)
+            {
+                MenuKit.Label(sheet, "fact_" + f, 20, 10 + f * 38, 170, 34, "", 22, MenuKit.InkDim, TextAlignment.MiddleLeft, facts[f].Word);
+                values[f] = MenuKit.Label(sheet, "value_" + f, 190, 10 + f * 38, 170, 34, "", 24, MenuKit.Ink, TextAlignment.MiddleRight, bold: true);
+            }
+            sheet.AddComponent<weapon_stats_readout>(r =>
+            {
+                r.weapon_number = w;
+                r.damage_text = values[0];
+                r.magazine_text = values[1];
+                r.health_text = values[2];
+                r.zoom_text = values[3];
+            });
 
             for (int r = 0; r < rows.Length; r++)
             {
@@ -135,9 +152,8 @@ public static class WeaponScreens
                 MenuKit.AddImage(row, new Color(0, 0, 0, 0.3f), "rounded");
                 MenuKit.Label(row, "label", 20, 8, 300, 36, "", 24, MenuKit.Ink, TextAlignment.MiddleLeft, word, bold: true);
                 var bar = MenuKit.Bar(row, "bar", 20, 56, 300, 24);
-                var priceRow = MenuKit.Node(row, "price", 340, 8, 250, 36);
-                MenuKit.Box(priceRow, "coin", 0, 2, 32, 32, Color.White, "coins").PreserveAspect = true;
-                var price = MenuKit.Label(priceRow, "value", 40, 0, 200, 36, "", 26, MenuKit.Ink, bold: true);
+                var price = MenuKit.Label(row, "price", 380, 8, 200, 36, "", 26, MenuKit.Ink, bold: true);
+                MenuKit.Box(price.Owner, "coin", -40, 2, 32, 32, Color.White, "coins").PreserveAspect = true;
                 var top = MenuKit.OwnLabel(row, "top_level", 340, 48, 250, 44, topLevel, 26, MenuKit.Amber, bold: true);
                 var button = MenuKit.AddButton(row, "upgrade_pressed_" + statistic, 340, 48, 250, 48, upgrade, "activate_weapon", null, word: Upgrade, style: MenuKit.Style.Primary, fontSize: 24);
                 int weaponNumber = w;

@@ -144,6 +144,9 @@ public static class MenuKit
 
     static Color TextOn(Style style) => style == Style.Primary ? Gunmetal : Ink;
 
+    // Icons painted in their own colours are drawn untinted; the plain white ones take the text colour.
+    static bool Coloured(string icon) => icon is "coins" or "medic" or "airstrike" or "grenade" or "rocket" || icon.StartsWith("weapon_");
+
     /// <summary>A button bound to <paramref name="method"/> of <paramref name="target"/>, named after it.</summary>
     public static Button AddButton(SceneObject parent, string name, float x, float y, float w, float h, Component target, string method, object? argument,
         string text = "", Language_Changer.Word_is? word = null, Style style = Style.Secondary, string? icon = null, float fontSize = 26)
@@ -161,7 +164,7 @@ public static class MenuKit
         if (icon is not null)
         {
             float s = MathF.Min(h - 14, 46);
-            Box(o, "icon", 14, (h - s) / 2, s, s, TextOn(style), icon).PreserveAspect = true;
+            Box(o, "icon", 14, (h - s) / 2, s, s, Coloured(icon) ? Color.White : TextOn(style), icon).PreserveAspect = true;
             textX = 14 + s + 6;
         }
         if (text.Length > 0 || word is not null)
@@ -175,7 +178,8 @@ public static class MenuKit
         string icon, Style style = Style.Dark)
     {
         var button = AddButton(parent, name, x, y, size, size, target, method, argument, style: style);
-        Box(button.Owner, "icon", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f, TextOn(style), icon).PreserveAspect = true;
+        // Centred so that turning the icon (a back arrow made a forward one) keeps it in place.
+        AddImage(Centered(button.Owner, "icon", 0, 0, size * 0.6f, size * 0.6f), TextOn(style), icon).PreserveAspect = true;
         return button;
     }
 
@@ -183,7 +187,7 @@ public static class MenuKit
     public static Image Bar(SceneObject parent, string name, float x, float y, float w, float h, Color? fillColor = null)
     {
         var groove = Box(parent, name, x, y, w, h, new Color(0, 0, 0, 0.55f), "rounded_small").Owner;
-        var fill = Box(groove, "fill", 2, 2, w - 4, h - 4, fillColor ?? Amber, "rounded_small");
+        var fill = Box(groove, "fill", 2, 2, w - 4, h - 4, fillColor ?? Amber, "white");
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
         fill.Type = ImageType.Simple;
@@ -201,6 +205,10 @@ public static class MenuKit
         AddImage(fill, Amber, "rounded_small");
         var handleArea = Fill(o, "handle area", h / 2, 0, h / 2, 0);
         var handle = Node(handleArea, "handle", 0, 0, h, h);
+        var handleRect = handle.GetComponent<RectTransform>()!;
+        handleRect.Pivot = new Vector2(0.5f, 0.5f);
+        handleRect.AnchoredPosition = Vector2.Zero;
+        handleRect.SizeDelta = new Vector2(h, 0);
         AddImage(handle, Khaki, "circle");
         Box(handle, "dot", h * 0.3f, h * 0.3f, h * 0.4f, h * 0.4f, OliveDark, "circle");
         var slider = o.AddComponent<Slider>();

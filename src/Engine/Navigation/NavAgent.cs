@@ -1,0 +1,275 @@
+using System.Numerics;
+
+namespace Stormvale.Engine;
+
+/// <summary>
+/// Walks its object to a destination round the level's obstacles. Plans on the level's grid for its
+/// radius, replans only when the destination moved noticeably, accelerates, turns and stops short by
+/// <see cref="StoppingDistance"/>. With <see cref="UpdatePosition"/> off it only steers
+/// <see cref="NextPosition"/> and the game moves the body itself.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    float speed = 3.5f, acceleration = 8f, angularSpeed = 120f, stoppingDistance, radius = 0.5f;
+
+    readonly List<Vector3> corners = new();
+    [NotCopied] int cornerIndex;
+    [NotCopied] Vector3 destination, plannedDestination, nextPosition, velocity;
+    [NotCopied] bool hasDestination, positionKnown, reachedGoal, pending;
+    [NotCopied] NavigationGrid? grid;
+
+    /// <summary>Top speed in metres per second.</summary>
+    public float Speed { get => speed; set => speed = MathF.Max(0f, Finite(value)); }
+    public float Acceleration { get => acceleration; set => acceleration = MathF.Max(0f, Finite(value)); }
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed { get => angularSpeed; set => angularSpeed = MathF.Max(0f, Finite(value)); }
+    /// <summary>The agent stops this far short of its destination.</summary>
+    public float StoppingDistance { get => stoppingDistance; set => stoppingDistance = MathF.Max(0f, Finite(value)); }
+
+    /// <summary>How close the agent's centre may come to obstacles; selects the grid it plans on.</summary>
+    public float Radius
+    {
+        get => radius;
+        set { radius = MathF.Max(0f, Finite(value)); grid = null; }
+    }
+
+    /// <summary>Halts on the path, keeping it; clearing it walks on.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Whether the agent sets its object's position (else only <see cref="NextPosition"/> moves).</summary>
+    public bool UpdatePosition { get; set; } = true;
+
+    /// <summary>Whether the agent turns its object to face where it walks.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>Slow down before the last corner so as not to overshoot.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    /// <summary>A destination closer than this to the one planned for keeps the plan.</summary>
+    public float ReplanDistance { get; set; } = 0.5f;
+
+    public bool HasPath => cornerIndex < corners.Count || (hasDestination && corners.Count > 0);
+
+    /// <summary>The new destination waits for its plan (many agents asked in one frame); the old path is followed meanwhile.</summary>
+    public bool PathPending => pending;
+
+    /// <summary>Paths planned per frame in one world; agents beyond it plan in the next frames, so a crowd
+    /// told to move at once does not stall a frame.</summary>
+    public static int PlansPerFrame { get; set; } = 16;
+
+    static World? budgetWorld;
+    static long budgetFrame = -1;
+    static int budgetUsed;
+
+    static bool TakePlanningSlot(World world)
+    {
+        long frame = world.Time.FrameCount;
+        if (!ReferenceEquals(world, budgetWorld) || frame != budgetFrame)
+        {
+            budgetWorld = world;
+            budgetFrame = frame;
+            budgetUsed = 0;
+        }
+        if (budgetUsed >= PlansPerFrame) return false;
+        budgetUsed++;
+        return true;
+    }
+
+    /// <summary>Whether the last plan reaches the destination (false: it ends at the nearest reachable point).</summary>
+    public bool PathComplete => reachedGoal;
+
+    public Vector3 Destination
+    {
+        get => hasDestination ? destination : Owner.Position;
+        set => SetDestination(value);
+    }
+
+    /// <summary>The turning points still ahead, the last being the destination.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+    public int CornerIndex => cornerIndex;
+
+    /// <summary>Along the path from the agent's position to the destination (0 without a path).</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (cornerIndex >= corners.Count) return 0f;
+            var p = NextPosition;
+            float d = Flat(corners[cornerIndex] - p).Length();
+            for (int i = cornerIndex + 1; i < corners.Count; i++) d += Flat(corners[i] - corners[i - 1]).Length();
+            return d;
+        }
+    }
+
+    /// <summary>Where the agent is in its own simulation; with <see cref="UpdatePosition"/> on, its object's position.</summary>
+    public Vector3 NextPosition
+    {
+        get { EnsurePosition(); return nextPosition; }
+        set { nextPosition = value; positionKnown = true; }
+    }
+
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set => velocity = Finite(value);
+    }
+
+    /// <summary>The velocity the agent steers towards now.</summary>
+    public Vector3 DesiredVelocity { get; private set; }
+
+    /// <summary>Plans a path to <paramref name="target"/>; returns whether a path (perhaps partial) exists.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        {
+            Log.Error($"{this}: destination {target} is not finite");
+            return false;
+        }
+        EnsurePosition();
+        destination = target;
+        bool had = hasDestination && corners.Count > 0;
+        hasDestination = true;
+        if (had && Flat(target - plannedDestination).LengthSquared() < ReplanDistance * ReplanDistance)
+        {
+            // Nearly the same place: keep the plan, aim its last leg at the new point when it is in sight.
+            var g = Grid();
+            var before = corners.Count >= 2 ? corners[^2] : nextPosition;
+            if (g is null || g.LineOfSight(before, target)) corners[^1] = new Vector3(target.X, corners[^1].Y, target.Z);
+            return true;
+        }
+        if (!TakePlanningSlot(Owner.World))
+        {
+            pending = true;
+            return true;
+        }
+        return Plan();
+    }
+
+    /// <summary>How many times the agent planned (replanning is what costs).</summary>
+    internal int PlanCount { get; private set; }
+
+    bool Plan()
+    {
+        pending = false;
+        PlanCount++;
+        plannedDestination = destination;
+        cornerIndex = 0;
+        var g = Grid();
+        if (g is null)
+        {
+            corners.Clear();
+            corners.Add(destination);
+            reachedGoal = true;
+            return true;
+        }
+        reachedGoal = g.FindPath(nextPosition, destination, corners);
+        for (int i = 0; i < corners.Count; i++) corners[i] = new Vector3(corners[i].X, nextPosition.Y, corners[i].Z);
+        return corners.Count > 0;
+    }
+
+    /// <summary>Forgets the path and the destination; the agent comes to a halt.</summary>
+    public void ResetPath()
+    {
+        corners.Clear();
+        cornerIndex = 0;
+        hasDestination = false;
+        pending = false;
+    }
+
+    /// <summary>Puts the agent at <paramref name="position"/> at once (and its object, if it moves it), planning again if it had a destination.</summary>
+    public bool Warp(Vector3 position)
+    {
+        nextPosition = position;
+        positionKnown = true;
+        velocity = Vector3.Zero;
+        if (UpdatePosition) Owner.Position = position;
+        if (hasDestination) { if (TakePlanningSlot(Owner.World)) Plan(); else pending = true; }
+        return true;
+    }
+
+    NavigationGrid? Grid() => grid = NavigationGrid.For(Owner.World, radius);
+
+    void EnsurePosition()
+    {
+        if (!positionKnown || UpdatePosition) { nextPosition = Owner.Position; positionKnown = true; }
+    }
+
+    protected internal override void OnEnable()
+    {
+        positionKnown = false;
+        velocity = Vector3.Zero;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        float dt = Owner.World.Time.DeltaTime;
+        if (dt <= 0f) return;
+        EnsurePosition();
+        if (pending && TakePlanningSlot(Owner.World)) Plan();
+        var desired = Vector3.Zero;
+        if (!IsStopped && cornerIndex < corners.Count) desired = Steer();
+        DesiredVelocity = desired;
+        velocity = MathX.MoveTowards(velocity, desired, acceleration * dt);
+        if (velocity == Vector3.Zero) return;
+
+        var step = velocity * dt;
+        // Never step past the corner being walked to.
+        if (cornerIndex < corners.Count)
+        {
+            var toCorner = Flat(corners[cornerIndex] - nextPosition);
+            if (step.LengthSquared() >= toCorner.LengthSquared() && cornerIndex == corners.Count - 1)
+            {
+                step = toCorner;
+                velocity = Vector3.Zero;
+            }
+        }
+        nextPosition += step;
+        AdvanceCorners();
+        if (UpdatePosition) Owner.Position = nextPosition;
+        if (UpdateRotation && Flat(step).LengthSquared() > 1e-10f)
+        {
+            var look = MathX.LookRotation(Flat(step), MathX.Up);
+            Owner.Rotation = MathX.RotateTowards(Owner.Rotation, look, angularSpeed * dt);
+        }
+    }
+
+    Vector3 Steer()
+    {
+        var target = corners[cornerIndex];
+        var offset = Flat(target - nextPosition);
+        float distance = offset.Length();
+        bool lastLeg = cornerIndex == corners.Count - 1;
+        float remaining = lastLeg ? distance : RemainingDistance;
+        if (remaining <= stoppingDistance + 1e-4f)
+        {
+            if (lastLeg && stoppingDistance > 0f) { cornerIndex = corners.Count; }
+            return Vector3.Zero;
+        }
+        if (distance < 1e-5f) return Vector3.Zero;
+        float top = speed;
+        if (AutoBraking)
+        {
+            // Brake so as to stop at the stopping distance: v² = 2 a s.
+            float brake = MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * MathF.Max(0f, remaining - stoppingDistance));
+            top = MathF.Min(top, MathF.Max(brake, 0.05f));
+        }
+        return offset / distance * top;
+    }
+
+    void AdvanceCorners()
+    {
+        while (cornerIndex < corners.Count - 1)
+        {
+            var toCorner = Flat(corners[cornerIndex] - nextPosition);
+            // Close enough, or already past it along the next leg.
+            if (toCorner.LengthSquared() < 0.01f || Vector3.Dot(toCorner, Flat(corners[cornerIndex + 1] - corners[cornerIndex])) < 0f && toCorner.LengthSquared() < 0.25f)
+                cornerIndex++;
+            else break;
+        }
+        if (cornerIndex == corners.Count - 1 && Flat(corners[cornerIndex] - nextPosition).LengthSquared() < 1e-8f) cornerIndex = corners.Count;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+    static Vector3 Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
+}

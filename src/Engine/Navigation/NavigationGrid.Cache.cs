@@ -1,0 +1,46 @@
+using System.Runtime.CompilerServices;
+
+namespace Stormvale.Engine;
+
+// One grid per world and agent radius, built on first use and again after a scene change or
+// when the level's static colliders changed in number.
+public sealed partial class NavigationGrid
+{
+    sealed class Cache
+    {
+        public int Scene = -1;
+        public int StaticCount = -1;
+        public readonly List<NavigationGrid> Grids = new();
+    }
+
+    static readonly ConditionalWeakTable<World, Cache> caches = new();
+
+    /// <summary>Settings of the grids <see cref="For"/> builds (the radius is each agent's).</summary>
+    public static Settings DefaultSettings { get; set; } = new(AgentRadius: 0.5f);
+
+    /// <summary>The grid of <paramref name="world"/>'s current level for agents of <paramref name="agentRadius"/>.</summary>
+    public static NavigationGrid For(World world, float agentRadius)
+    {
+        var cache = caches.GetOrCreateValue(world);
+        int scene = world.Scenes.BuiltCount;
+        int statics = PhysicsWorld.Of(world)?.StaticColliderCount ?? -1;
+        if (cache.Scene != scene || cache.StaticCount != statics)
+        {
+            cache.Grids.Clear();
+            cache.Scene = scene;
+            cache.StaticCount = statics;
+        }
+        float r = MathF.Round(MathF.Max(0f, agentRadius) * 20f) / 20f;
+        foreach (var g in cache.Grids)
+            if (g.AgentRadius == r) return g;
+        var grid = Build(world, DefaultSettings with { AgentRadius = r });
+        cache.Grids.Add(grid);
+        return grid;
+    }
+
+    /// <summary>Drops the grids of <paramref name="world"/>: the next agent that plans builds them anew.</summary>
+    public static void Invalidate(World world)
+    {
+        if (caches.TryGetValue(world, out var cache)) { cache.Grids.Clear(); cache.Scene = -1; }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Stormvale.Engine;
+using static Stormvale.Engine.HumanBone;
+
+namespace Stormvale.Game;
+
+/// <summary>
+/// The low-poly soldier: a bone hierarchy named after <see cref="HumanBone"/> (hips 0.98 m up, the
+/// root at the feet, facing +z), each bone carrying a few box, capsule and sphere parts in the
+/// livery's colours, a helmet, a vest, and a "WeaponSocket" in the right fist whose +z points out
+/// of the fist along the forearm. The root carries the <see cref="Animator"/>.
+/// </summary>
+public static class SoldierRig
+{
+    public const string WeaponSocketName = "WeaponSocket";
+    public static readonly Vector3 HipsRest = new(0, 0.98f, 0);
+
+    // Where each bone sits in its parent at rest.
+    static readonly (HumanBone Bone, HumanBone? Parent, Vector3 Position)[] skeleton =
+    {
+        (Hips, null, HipsRest),
+        (Spine, Hips, new(0, 0.10f, 0)),
+        (Chest, Spine, new(0, 0.18f, 0)),
+        (Neck, Chest, new(0, 0.27f, 0)),
+        (Head, Neck, new(0, 0.07f, 0)),
+        (LeftUpperArm, Chest, new(-0.22f, 0.22f, 0)),
+        (LeftLowerArm, LeftUpperArm, new(0, -0.29f, 0)),
+        (LeftHand, LeftLowerArm, new(0, -0.26f, 0)),
+        (RightUpperArm, Chest, new(0.22f, 0.22f, 0)),
+        (RightLowerArm, RightUpperArm, new(0, -0.29f, 0)),
+        (RightHand, RightLowerArm, new(0, -0.26f, 0)),
+        (LeftUpperLeg, Hips, new(-0.1f, -0.05f, 0)),
+        (LeftLowerLeg, LeftUpperLeg, new(0, -0.43f, 0)),
+        (LeftFoot, LeftLowerLeg, new(0, -0.43f, 0)),
+        (RightUpperLeg, Hips, new(0.1f, -0.05f, 0)),
+        (RightLowerLeg, RightUpperLeg, new(0, -0.43f, 0)),
+        (RightFoot, RightLowerLeg, new(0, -0.43f, 0)),
+    };
+
+    /// <summary>A soldier in the livery, with the player's or the scripted enemy's controller.</summary>
+    public static SceneObject Build(World world, SoldierLivery livery) =>
+        Build(world, livery, livery.IsPlayer ? SoldierControllers.Player : SoldierControllers.ScriptedEnemy);
+
+    /// <summary>A soldier with the given controller (none: no animator, for a body played some other way).</summary>
+    public static SceneObject Build(World world, SoldierLivery livery, AnimatorController? controller, string name = "Soldier")
+    {
+        var previous = World.HasCurrent ? World.Current : null;
+        world.MakeCurrent();
+        try
+        {
+            var root = new SceneObject(name);
+            var bones = new SceneObject[HumanBones.Count];
+            foreach (var (bone, parent, position) in skeleton)
+            {
+                var o = new SceneObject(HumanBones.NameOf(bone), parent is { } p ? bones[(int)p] : root);
+                o.LocalPosition = position;
+                bones[(int)bone] = o;
+            }
+            Dress(bones, livery);
+            var socket = new SceneObject(WeaponSocketName, bones[(int)RightHand])
+            {
+                LocalPosition = new Vector3(0, -0.07f, 0.02f),
+                LocalRotation = MathX.Euler(90, 0, 0),
+            };
+
+            _ = socket;
+            if (controller is null) return root;
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.ApplyRootMotion = livery.IsPlayer;
+            // Which of the deaths this soldier dies.
+            animator.SetInteger(SoldierControllers.DeathVariant, Rng.Range(0, SoldierControllers.DeathCount));
+            return root;
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+
+    /// <summary>
+    /// Clip names for a legacy-animated soldier's clip list, in the order its behaviour indexes them:
+    /// 4 death, 5 firing, 6 blast death, 7 the clip it starts with.
+    /// </summary>
+    public static readonly string[] StandingClipOrder =
+        { "rifle_idle", "rifle_walk", "rifle_run", "rifle_aim", "death_back", "rifle_shoot", "death_blast", "rifle_aim" };
+    public static readonly string[] ParatrooperClipOrder =
+        { "rifle_idle", "rifle_walk", "rifle_run", "rifle_aim", "death_forward", "rifle_shoot", "death_blast", "parachute_glide" };
+
+    /// <summary>A soldier played by a legacy clip player (no state machine) holding every rifle, death and air clip by name.</summary>
+    public static SceneObject BuildLegacy(World world, SoldierLivery livery, string name = "Soldier")
+    {
+        var soldier = Build(world, livery, null, name);
+        var previous = World.HasCurrent ? World.Current : null;
+        world.MakeCurrent();
+        try
+        {
+            soldier.AddComponent<LegacyAnimation>(a =>
+            {
+                a.PlayAutomatically = false;
+                foreach (var clip in SoldierClips.All)
+                    if (clip.Name.StartsWith("rifle_", StringComparison.Ordinal) || clip.Name.StartsWith("death_", StringComparison.Ordinal)
+                        || clip.Name.StartsWith("parachute_", StringComparison.Ordinal) || clip.Name == "free_fall" || clip.Name.StartsWith("hit_", StringComparison.Ordinal))
+                        a.Clips.Add(clip);
+            });
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+        return soldier;
+    }
+
+    /// <summary>The right-hand socket of a soldier built here.</summary>
+    public static SceneObject? WeaponSocket(SceneObject soldier) => soldier.FindDeep(WeaponSocketName);
+
+    // Parts are gathered per bone into one vertex-coloured mesh, so a soldier is one draw per bone.
+    sealed class Outfit
+    {
+        public readonly Dictionary<SceneObject, MeshBuilder> Builders = new();
+
+        public void Part(SceneObject bone, Mesh mesh, Color color, Vector3 position, Vector3? scale = null, Vector3? euler = null)
+        {
+            if (!Builders.TryGetValue(bone, out var b)) Builders[bone] = b = new MeshBuilder();
+            var transform = Matrix4x4.CreateScale(scale ?? Vector3.One)
+                * Matrix4x4.CreateFromQuaternion(euler is { } e ? MathX.Euler(e) : Quaternion.Identity)
+                * Matrix4x4.CreateTranslation(position);
+            b.Append(mesh, transform, color);
+        }
+    }
+
+    static void Part(SceneObject bone, string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null, Vector3? euler = null)
+    {
+        var o = new SceneObject(name, bone) { LocalPosition = position };
+        if (scale is { } s) o.LocalScale = s;
+        if (euler is { } e) o.LocalRotation = MathX.Euler(e);
+        o.AddComponent(new MeshRenderer(mesh, material));
+    }
+
+    static Mesh Box(float x, float y, float z) => Primitives.Box(new Vector3(x, y, z));
+
+    /// <summary>The object under each bone that draws it: "Hips_mesh", "Head_mesh", ...</summary>
+    public static string MeshObjectName(HumanBone bone) => HumanBones.NameOf(bone) + "_mesh";
+
+    static void Dress(SceneObject[] b, SoldierLivery l)
+    {
+        var outfit = new Outfit();
+        void P(HumanBone bone, Mesh mesh, Color color, Vector3 position, Vector3? scale = null) => outfit.Part(b[(int)bone], mesh, color, position, scale);
+        var eyes = new Color(0.06f, 0.06f, 0.07f);
+
+        // Pelvis and belt.
+        P(Hips, Box(0.34f, 0.18f, 0.21f), l.Trousers, new(0, -0.01f, 0));
+        P(Hips, Box(0.36f, 0.05f, 0.23f), l.Gear, new(0, 0.075f, 0));
+        P(Spine, Box(0.31f, 0.2f, 0.19f), l.Uniform, new(0, 0.08f, 0));
+
+        // Chest, vest and kit.
+        P(Chest, Box(0.40f, 0.30f, 0.22f), l.Uniform, new(0, 0.13f, 0));
+        P(Chest, Box(0.43f, 0.26f, 0.27f), l.Vest, new(0, 0.1f, 0.005f));
+        for (int i = -1; i <= 1; i++) P(Chest, Box(0.09f, 0.08f, 0.05f), l.Gear, new(i * 0.11f, 0.03f, 0.15f));
+        P(Chest, Box(0.22f, 0.05f, 0.2f), l.Vest, new(0, 0.26f, -0.01f));
+        if (l.Backpack) P(Chest, Box(0.3f, 0.3f, 0.13f), l.Gear, new(0, 0.1f, -0.19f));
+        else P(Chest, Box(0.16f, 0.2f, 0.08f), l.Gear, new(0.06f, 0.1f, -0.17f));
+
+        P(Neck, Primitives.Cylinder(0.055f, 0.09f, 8), l.Skin, new(0, 0.03f, 0));
+
+        // Head, face and helmet.
+        P(Head, Box(0.18f, 0.21f, 0.2f), l.Skin, new(0, 0.1f, 0.01f));
+        P(Head, Box(0.17f, 0.12f, 0.02f), l.Face, new(0, 0.07f, 0.11f));
+        P(Head, Box(0.13f, 0.03f, 0.01f), eyes, new(0, 0.12f, 0.121f));
+        P(Head, Primitives.Sphere(0.14f, 10), l.Helmet, new(0, 0.17f, 0), new Vector3(1f, 0.78f, 1.08f));
+        P(Head, Box(0.26f, 0.03f, 0.27f), l.Helmet, new(0, 0.14f, 0.005f));
+        P(Head, Box(0.27f, 0.035f, 0.275f), l.Band, new(0, 0.175f, 0));
+
+        // Arms.
+        foreach (var (upper, lower, hand, side) in new[] { (LeftUpperArm, LeftLowerArm, LeftHand, -1f), (RightUpperArm, RightLowerArm, RightHand, 1f) })
+        {
+            P(upper, Primitives.Sphere(0.075f, 8), l.Vest, new(0, -0.02f, 0));
+            P(upper, Box(0.11f, 0.29f, 0.12f), l.Uniform, new(0, -0.145f, 0));
+            if (side < 0) P(upper, Box(0.12f, 0.05f, 0.13f), l.Band, new(0, -0.09f, 0));
+            P(lower, Box(0.09f, 0.26f, 0.1f), l.Uniform, new(0, -0.13f, 0));
+            P(lower, Box(0.1f, 0.05f, 0.11f), l.Gear, new(0, -0.23f, 0));
+            P(hand, Box(0.08f, 0.1f, 0.09f), l.Gloves, new(0, -0.05f, 0.005f));
+        }
+
+        // Legs.
+        foreach (var (upper, lower, foot) in new[] { (LeftUpperLeg, LeftLowerLeg, LeftFoot), (RightUpperLeg, RightLowerLeg, RightFoot) })
+        {
+            P(upper, Box(0.15f, 0.43f, 0.16f), l.Trousers, new(0, -0.21f, 0));
+            P(upper, Box(0.04f, 0.12f, 0.1f), l.Gear, new(upper == LeftUpperLeg ? -0.085f : 0.085f, -0.2f, 0.01f));
+            P(lower, Box(0.12f, 0.09f, 0.04f), l.Gear, new(0, -0.02f, 0.08f));
+            P(lower, Box(0.12f, 0.38f, 0.13f), l.Trousers, new(0, -0.19f, 0));
+            P(lower, Box(0.135f, 0.13f, 0.145f), l.Boots, new(0, -0.37f, 0));
+            P(foot, Box(0.125f, 0.08f, 0.26f), l.Boots, new(0, -0.03f, 0.05f));
+        }
+
+        var material = l.Material("body", Color.White);
+        for (int i = 0; i < b.Length; i++)
+        {
+            if (!outfit.Builders.TryGetValue(b[i], out var builder)) continue;
+            var bone = (HumanBone)i;
+            var mesh = l.Mesh(HumanBones.NameOf(bone), () => builder.Build($"{l.Name}_{HumanBones.NameOf(bone)}"));
+            var o = new SceneObject(MeshObjectName(bone), b[i]);
+            o.AddComponent(new MeshRenderer(mesh, material));
+        }
+    }
+
+    /// <summary>A plain assault rifle in the socket, with a "muzzle" child at its end.</summary>
+    public static SceneObject AttachRifle(SceneObject soldier, SoldierLivery livery)
+    {
+        var socket = WeaponSocket(soldier) ?? throw new ArgumentException($"{soldier.Path} has no {WeaponSocketName}");
+        var metal = livery.Material("rifle", new Color(0.13f, 0.13f, 0.14f));
+        var furniture = livery.Material("rifle_stock", livery.IsPlayer ? new Color(0.42f, 0.33f, 0.22f) : new Color(0.2f, 0.2f, 0.2f));
+        var rifle = new SceneObject("rifle", socket);
+        Part(rifle, "receiver", Box(0.05f, 0.09f, 0.34f), metal, new(0, 0.02f, 0.08f));
+        Part(rifle, "barrel", Box(0.025f, 0.025f, 0.36f), metal, new(0, 0.04f, 0.42f));
+        Part(rifle, "stock", Box(0.045f, 0.08f, 0.22f), furniture, new(0, 0.0f, -0.18f));
+        Part(rifle, "magazine", Box(0.035f, 0.14f, 0.06f), metal, new(0, -0.07f, 0.12f), euler: new Vector3(-15, 0, 0));
+        Part(rifle, "grip", Box(0.035f, 0.08f, 0.04f), furniture, new(0, -0.05f, -0.02f), euler: new Vector3(15, 0, 0));
+        new SceneObject("muzzle", rifle) { LocalPosition = new Vector3(0, 0.04f, 0.62f) };
+        return rifle;
+    }
+}

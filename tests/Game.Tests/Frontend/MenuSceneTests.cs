@@ -1,0 +1,240 @@
+using Stormvale.Engine;
+using Stormvale.Engine.Interface;
+using Stormvale.Game;
+using static Stormvale.Game.Language_Changer.Word_is;
+
+namespace Stormvale.Game.Tests.Frontend;
+
+/// <summary>The built menu scenes, driven by clicking buttons by name as input scripts do.</summary>
+public class MenuSceneTests : FrontendFixture
+{
+    public MenuSceneTests() => Audio.Reset();
+
+    public override void Dispose()
+    {
+        GameManager1.make_weapon_selection = GameManager1.make_character_selection = GameManager1.make_level_selection = false;
+        Time.TimeScale = 1f;
+        base.Dispose();
+    }
+
+    void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) world.Frame();
+    }
+
+    void Click(string name)
+    {
+        Assert.True(InputScript.Click(world, name), "could not click " + name);
+        world.Frame();
+    }
+
+    bool Shown(string name) => world.Find(name) is not null;
+
+    void OpenMenu(int language = Languages.English)
+    {
+        new SceneObject("pre").AddComponent<preloadingscene>().set_player_prefs();
+        PlayerProgress.SetInt(ProgressKeys.language_selected, language);
+        world.Scenes.LoadNow(GameScenes.MainMenu);
+        Frames(2);
+    }
+
+    static string Label(SceneObject button) => button.Find("label")!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void A_first_visit_opens_the_language_panel_and_Arabic_relabels_the_menu()
+    {
+        new SceneObject("pre").AddComponent<preloadingscene>().set_player_prefs();
+        world.Scenes.LoadNow(GameScenes.MainMenu);
+        Frames(2);
+        Assert.True(Shown("language_selection_panel_5"));
+        Assert.False(Shown("play_btn_presssed"));
+        Assert.False(Shown("header"));
+
+        Click("language_selection_panel_5");
+        Assert.Equal(Languages.Arabic, PlayerProgress.GetInt(ProgressKeys.language_selected));
+        var play = world.Find("play_btn_presssed")!;
+        Assert.Equal(Language_Changer.ForLabel(Languages.Arabic, WordTables.Get(Languages.Arabic, Play)), Label(play));
+        Assert.True(Shown("header"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Every_word_label_of_the_menu_shows_the_chosen_language(int language)
+    {
+        OpenMenu(language);
+        var labels = world.FindObjectsOfType<Language_Changer>(includeInactive: true);
+        Assert.True(labels.Count > 60);
+        foreach (var panel in new[] { "setting_btn_pressed", "play_btn_presssed" }) Click(panel == "play_btn_presssed" ? "back_of_setting_pressed" : panel);
+        foreach (var label in world.FindObjectsOfType<Language_Changer>())
+        {
+            var text = label.GetComponent<Text>()!.Value;
+            if (label.is_own_text)
+                Assert.Equal(Language_Changer.ForLabel(language, label.extra_text[language]!), text);
+            else
+                Assert.Equal(Language_Changer.ForLabel(language, WordTables.Get(language, label.word_text_is)), text);
+        }
+    }
+
+    [Fact]
+    public void A_label_on_a_panel_that_stays_visible_keeps_its_language_until_shown_again()
+    {
+        OpenMenu(Languages.English);
+        var play = world.Find("play_btn_presssed")!;
+        PlayerProgress.SetInt(ProgressKeys.language_selected, Languages.Japanese);
+        Frames(1);
+        Assert.Equal("Play", Label(play));
+        Click("setting_btn_pressed");
+        Click("back_of_setting_pressed");
+        Assert.Equal(WordTables.Get(Languages.Japanese, Play), Label(play));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(17, 17)]
+    [InlineData(40, 40)]
+    public void The_level_grid_opens_levels_up_to_the_highest_and_highlights_it(int unlocked, int highlighted)
+    {
+        OpenMenu();
+        PlayerProgress.SetInt(ProgressKeys.levels_unlocked, unlocked);
+        Click("play_btn_presssed");
+        for (int p = 1; p <= 40; p++)
+        {
+            Assert.Equal(p <= unlocked, Shown("level_btn_pressed_" + p));
+            Assert.Equal(p > unlocked, Shown("locked_level_" + p));
+        }
+        var glow = world.Find("level_btn_pressed_" + highlighted)!.GetChild(0);
+        Assert.Equal("highlight", glow.Name);
+        Assert.True(glow.ActiveSelf);
+        if (highlighted > 1) Assert.False(world.Find("level_btn_pressed_1")!.GetChild(0).ActiveSelf);
+        Assert.Equal(unlocked >= 40, world.Find("mission_2")!.Find("unlocked")!.ActiveSelf);
+        Assert.Equal(unlocked.ToString(), world.Find("level_btn_pressed_" + highlighted)!.Find("number")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Buying_a_weapon_through_the_menu_charges_its_price_and_equips_it()
+    {
+        OpenMenu();
+        int price = FrontendEconomy.WeaponPrice(2);
+        PlayerProgress.SetInt(ProgressKeys.total_coins, price + 7);
+        Click("play_btn_presssed");
+        Click("level_btn_pressed_1");
+        Assert.True(Shown("next_pressed"));
+        Click("next_weapon_btn_click");
+        Assert.False(Shown("next_pressed")); // a locked weapon cannot be played
+        Click("buy_weapon");
+        Assert.Equal(7, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Assert.Equal(2, PlayerProgress.GetInt(ProgressKeys.weapon_sel_1));
+        Assert.True(Shown("next_pressed"));
+        Assert.Equal("7", world.Find("header")!.Find("wallet/coins/value")!.GetComponent<Text>()!.Value);
+        Assert.Equal("KRYTEN", world.Find("header")!.Find("player/name")!.GetComponent<Text>()!.Value);
+
+        Click("prev_weapon_btn_click");
+        Click("btn_equip");
+        Assert.Equal(1, PlayerProgress.GetInt(ProgressKeys.weapon_sel_1));
+    }
+
+    [Fact]
+    public void Upgrades_through_the_menu_charge_the_listed_prices_and_stop_at_the_top()
+    {
+        OpenMenu();
+        var prices = FrontendEconomy.UpgradePrices(1, "damage");
+        int total = 0;
+        for (int level = 2; level <= FrontendEconomy.FinalLevel; level++) total += prices[level];
+        PlayerProgress.SetInt(ProgressKeys.total_coins, total);
+        Click("play_btn_presssed");
+        Click("level_btn_pressed_1");
+        Click("upgrade_character_1");
+        for (int level = 2; level <= FrontendEconomy.FinalLevel; level++) Click("upgrade_pressed_damage");
+        Assert.Equal(FrontendEconomy.FinalLevel, PlayerProgress.GetInt("weapon_1_damage"));
+        Assert.Equal(0, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Assert.False(Shown("upgrade_pressed_damage"));
+        Assert.True(Shown("top_level"));
+        Assert.Equal(1f, world.Find("row_damage")!.Find("bar/fill")!.GetComponent<Image>()!.FillAmount, 4);
+        Assert.Equal("50", world.Find("upgrade_1")!.Find("in_mission/value_0")!.GetComponent<Text>()!.Value);
+        Assert.Equal("30 / 1200", world.Find("upgrade_1")!.Find("in_mission/value_1")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_store_sells_packs_at_their_prices_and_one_short_opens_the_coins_panel()
+    {
+        OpenMenu();
+        var pack = FrontendEconomy.MedicPacks[1];
+        PlayerProgress.SetInt(ProgressKeys.total_coins, pack.Price);
+        int before = PlayerProgress.GetInt(ProgressKeys.medic_pack_count);
+        Click("store_open_2");
+        Assert.True(Shown("buy_medic_pack_3"));
+        Click("buy_medic_pack_3");
+        Assert.Equal((0, before + 3), (PlayerProgress.GetInt(ProgressKeys.total_coins), PlayerProgress.GetInt(ProgressKeys.medic_pack_count)));
+        Assert.Equal(1, Audio.Silent.CountOf("ui_buy"));
+
+        Click("buy_medic_pack_1");
+        Assert.True(Shown("ok_pressed"));
+        Assert.False(Shown("buy_medic_pack_1"));
+        Click("ok_pressed");
+        Click("back_pressed");
+        Assert.True(Shown("play_btn_presssed"));
+    }
+
+    [Fact]
+    public void Settings_store_volumes_and_a_sensitivity_of_0_as_0_1()
+    {
+        OpenMenu();
+        Click("setting_btn_pressed");
+        world.Find("on_slider_change_sensitivity")!.GetComponent<Slider>()!.Set(0f, notify: true);
+        Assert.Equal(0.1f, PlayerProgress.GetFloat(ProgressKeys.sen_value));
+        Assert.Equal(0.1f, CamaraJugador.sensitivity);
+        Assert.Equal(0.1f, world.Find("on_slider_change_sensitivity")!.GetComponent<Slider>()!.Value, 4);
+
+        int clicks = Audio.Silent.CountOf("ui_click");
+        Click("music_clicked_off");
+        Click("music_clicked_off");
+        Assert.Equal(clicks + 1, Audio.Silent.CountOf("ui_click"));
+        Assert.Equal(0f, world.Find("on_slider_change_music")!.GetComponent<Slider>()!.Value);
+        Click("music_clicked_on");
+        Assert.Equal(1f, PlayerProgress.GetFloat(ProgressKeys.music_value));
+        Assert.Equal(1f, world.Find("on_slider_change_music")!.GetComponent<Slider>()!.Value);
+    }
+
+    [Fact]
+    public void The_store_built_for_a_mission_pauses_it_sells_and_resumes_on_back()
+    {
+        new SceneObject("soldier") { Tag = "Player" };
+        var shop = StoreScreen.Build(MenuKit.AddCanvas("hud"));
+        PlayerProgress.SetInt(ProgressKeys.total_coins, 1000);
+        PlayerProgress.SetInt(ProgressKeys.grenade_count, 1);
+        shop.Selection.active_panel_no = 1;
+        shop.Store.SetActive(true);
+        Frames(1);
+        Assert.Equal(0f, Time.TimeScale);
+        Click("button_item_clicked_3");
+        Click("buy_grenade_pack_5");
+        Assert.Equal(6, PlayerProgress.GetInt(ProgressKeys.grenade_count));
+        Assert.Equal(1000 - FrontendEconomy.GrenadePacks[2].Price, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Click("back_pressed");
+        Assert.False(shop.Store.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Escape_goes_back_one_panel_at_a_time()
+    {
+        OpenMenu();
+        Click("play_btn_presssed");
+        Click("level_btn_pressed_1");
+        world.Find("main_menu_canvas")!.GetComponent<main_menu_1>()!.GoBack();
+        Assert.True(Shown("play_btn_presssed"));
+        Click("setting_btn_pressed");
+        world.Find("main_menu_canvas")!.GetComponent<main_menu_1>()!.GoBack();
+        Assert.True(Shown("play_btn_presssed"));
+        world.Find("main_menu_canvas")!.GetComponent<main_menu_1>()!.GoBack();
+        Assert.True(Shown("quit"));
+    }
+}

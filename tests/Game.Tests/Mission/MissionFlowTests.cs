@@ -1,0 +1,316 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game.Tests;
+
+public class MissionFlowTests : MissionFixture
+{
+    [Fact]
+    public void The_mission_waits_frozen_behind_its_start_panel_until_start_is_pressed_once()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1, 1 }));
+        StartMission(1);
+        Frames(30);
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(-1, Hud.Mode);
+        Assert.True(Panel("start_panel").ActiveSelf);
+        Assert.Equal("1", HudText.Get(Panel("start_panel/level_show_text")));
+        Assert.Equal("Test Range", HudText.Get(Panel("start_panel/level_caption")));
+        Assert.False(Waves.wave[0].ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(0, 0, -5), World.FindWithTag("Player")!.Position);
+
+        Click("start_the_game");
+        Frames(1);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, Hud.Mode);
+        Assert.False(Panel("start_panel").ActiveSelf);
+        Assert.True(Waves.wave[0].ActiveSelf);
+        Assert.False(Hud.can_fire);
+        Assert.Equal(1, Cues.Count("play_go_sound"));
+
+        Starter.start_the_game();
+        Seconds(0.4f);
+        Assert.Equal(1, Waves.wave_count);
+        Assert.False(Waves.wave[1].ActiveSelf);
+        Assert.Equal(1, Cues.Count("play_go_sound"));
+        Assert.True(Hud.can_fire);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Level_two_has_no_go_voice()
+    {
+        PlayerProgress.SetInt(ProgressKeys.levels_unlocked, 2);
+        Levels.Write(2, TestLevels.Level(new[] { 1 }));
+        StartMission(2);
+        Click("start_the_game");
+        Frames(2);
+        Assert.Equal(0, Cues.Count("play_go_sound"));
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Three_waves_come_one_after_another_and_clearing_the_last_wins_the_mission_once()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1, 2, 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(2);
+        Assert.Equal(0, Cues.Count("play_wave_sound"));
+
+        KillAll();
+        Assert.True(Waves.wave[1].ActiveSelf);
+        Assert.Equal(1, Cues.Count("play_wave_sound"));
+
+        KillOne();
+        Assert.False(Waves.wave[2].ActiveSelf);
+        Assert.Equal(1, Cues.Count("play_wave_sound"));
+
+        KillOne();
+        Assert.True(Waves.wave[2].ActiveSelf);
+        Assert.Equal(2, Cues.Count("play_wave_sound"));
+        Assert.False(Arbiter.game_end_called);
+
+        KillAll();
+        Assert.True(Arbiter.game_end_called);
+        Assert.True(GameManager.waves_completed);
+        Assert.Equal(1, Cues.Count("play_mission_accomplished"));
+        Assert.False(Hud.is_game_ended);
+
+        Seconds(2f);
+        Assert.True(Hud.is_game_ended);
+        Assert.True(Hud.game_status);
+        Assert.True(Panel("level_success_panel").ActiveSelf);
+        Assert.Equal(4, GameManager.soldier_killed);
+        Assert.Equal("4", HudText.Get(Panel("level_success_panel/game_end_enimies_killed_count")));
+        // The highest open level was beaten: the reward is doubled and the next level opens.
+        Assert.InRange(Hud.total_coins, 2 * 3 * 4, 2 * 5 * 4);
+        Assert.Equal(10 + Hud.total_coins, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Assert.Equal(2, PlayerProgress.GetInt(ProgressKeys.levels_unlocked));
+        Assert.Equal(Hud.total_coins.ToString(), HudText.Get(Panel("level_success_panel/game_end_total_coins")));
+        Assert.True(game_data.is_game_end);
+
+        Seconds(1f);
+        Assert.Equal(2, Hud.Mode);
+
+        // Later reports change nothing.
+        int coins = PlayerProgress.GetInt(ProgressKeys.total_coins);
+        Hud.SendMessage("player_won");
+        Hud.game_is_ended(true);
+        Seconds(2.5f);
+        Assert.Equal(coins, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Assert.Equal(2, PlayerProgress.GetInt(ProgressKeys.levels_unlocked));
+        Assert.Equal(1, Cues.Count("play_mission_accomplished"));
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_death_within_two_seconds_of_the_win_reports_a_loss_though_the_win_voice_played()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(2);
+        Hud.SendMessage("player_won");
+        Seconds(1f);
+        Hud.SendMessage("player_dead");
+        Seconds(1.1f);
+
+        Assert.True(Hud.is_game_ended);
+        Assert.False(Hud.game_status);
+        Assert.Equal(1, Cues.Count("play_mission_accomplished"));
+        Assert.Equal(0, Cues.Count("play_generic_mission_fail"));
+        Assert.True(Panel("level_fail_panel").ActiveSelf);
+        Assert.False(Panel("level_success_panel").ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(10, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Assert.Equal(1, PlayerProgress.GetInt(ProgressKeys.levels_unlocked));
+
+        Click("home_btn_pressed");
+        Assert.True(GameManager1.make_weapon_selection);
+        Assert.Equal(1f, Time.TimeScale);
+        Frames(1);
+        Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
+        GameManager1.make_weapon_selection = false;
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Pause_freezes_the_game_behind_its_panel_and_resume_brings_it_back()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(2);
+
+        Click("paused_btn_pressed");
+        Assert.Equal(1, Hud.Mode);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Panel("pause_panel").ActiveSelf);
+        Assert.False(Panel("controls/TouchControls").ActiveSelf);
+
+        Frames(5);
+        Click("resume_pressed");
+        Assert.Equal(0, Hud.Mode);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Panel("pause_panel").ActiveSelf);
+        Assert.True(Panel("controls/TouchControls").ActiveSelf);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Next_raises_the_level_for_the_menu_and_leaves_the_mission()
+    {
+        PlayerProgress.SetInt(ProgressKeys.levels_unlocked, 2);
+        Levels.Write(2, TestLevels.Level(new[] { 1 }));
+        StartMission(2);
+        Click("start_the_game");
+        Frames(1);
+        KillAll();
+        Seconds(2f);
+        Click("next_button_pressed");
+        Assert.Equal(3, GameManager.level_no);
+        Assert.True(GameManager1.make_level_selection);
+        Assert.False(game_data.is_game_end);
+        Frames(1);
+        Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
+        GameManager1.make_level_selection = false;
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void On_a_static_level_the_periodic_check_marks_the_mission_won_on_the_sixth_frame()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }, ", \"is_static\": true"));
+        StartMission(1);
+        Assert.True(Arbiter.env);
+        Assert.False(Arbiter.is_game_status);
+        Frames(4);
+        Assert.True(Arbiter.is_game_end);
+        Assert.True(Arbiter.is_game_status);
+        Assert.True(Arbiter.enemy_killed);
+
+        Click("start_the_game");
+        Arbiter.call_game_end();
+        Seconds(2f);
+        Assert.True(Hud.game_status);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Showing_enemies_past_the_last_wave_does_nothing()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(1);
+        Waves.show_enemy();
+        Waves.show_enemy();
+        Frames(1);
+        Assert.Equal(1, Waves.wave_count);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_missing_wave_stops_the_release_there()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1, 1, 1 }));
+        StartMission(1);
+        Waves.wave[1] = null!;
+        Click("start_the_game");
+        Frames(1);
+        KillAll();
+        KillAll();
+        Assert.Equal(1, Waves.wave_count);
+        Assert.False(Arbiter.game_end_called);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_level_without_waves_succeeds_at_the_start_button()
+    {
+        Levels.Write(1, TestLevels.Level(Array.Empty<int>()));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(1);
+        Assert.True(Arbiter.game_end_called);
+        Assert.True(GameManager.waves_completed);
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(99, 1)]
+    [InlineData(41, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    public void A_level_number_out_of_range_falls_back_to_level_one(int requested, int played)
+    {
+        Levels.Write(0, TestLevels.Level(new[] { 1 }).Replace("Test Range", "Zero"));
+        Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace("Test Range", "One"));
+        Levels.Write(2, TestLevels.Level(new[] { 1 }).Replace("Test Range", "Two"));
+        StartMission(requested);
+        Assert.Equal(played, GameManager.level_no);
+        Assert.Equal(played, Starter.level_no);
+        Assert.Equal(new[] { "Zero", "One", "Two" }[played], World.FindWithTag("env")!.GetComponent<array_start_pos>()!.level_text);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void An_equipped_weapon_beyond_the_characters_plays_with_the_first_and_keeps_the_store()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        PlayerProgress.SetInt(ProgressKeys.weapon_sel_1, 57);
+        StartMission(1);
+        Assert.NotNull(World.FindWithTag("Player"));
+        Assert.Equal(57, PlayerProgress.GetInt(ProgressKeys.weapon_sel_1));
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData("\"template\": \"ground\"", "\"template\": \"grund\"", "level-01.json: $.static[0].template: unknown template 'grund'")]
+    [InlineData(null, null, "level-01.json: there is no such level file")]
+    public void A_bad_or_missing_level_shows_why_on_the_start_panel_and_only_offers_home(string? find, string? replace, string message)
+    {
+        if (find is not null) Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace(find, replace));
+        var before = PlayerProgress.Store.Entries().Where(e => e.Key is not ("run" or "weapon_sel_1" or "video_watched")).ToDictionary(e => e.Key, e => e.IntValue);
+
+        StartMission(1);
+        Frames(10);
+        Assert.Null(World.FindWithTag("env"));
+        var problem = Panel("start_panel/problem_text");
+        Assert.True(problem.ActiveSelf);
+        Assert.Equal(message, HudText.Get(problem));
+        Assert.False(Panel("start_panel/start_the_game").ActiveSelf);
+        Assert.True(Panel("start_panel/home_btn_pressed").ActiveSelf);
+        Starter.start_the_game();
+        Frames(5);
+        Assert.Equal(-1, Hud.Mode);
+        Assert.Contains(Log.Errors, e => e.Contains(message));
+        Assert.Equal(0, Log.ExceptionCount);
+
+        var after = PlayerProgress.Store.Entries().Where(e => e.Key is not ("run" or "weapon_sel_1" or "video_watched")).ToDictionary(e => e.Key, e => e.IntValue);
+        Assert.Equal(before, after);
+
+        Click("home_btn_pressed");
+        Frames(1);
+        Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
+    }
+}
+
+public class MissionHudLayoutTests : MissionFixture
+{
+    [Fact]
+    public void The_hud_canvas_is_drawn_with_its_start_panel_inside_the_screen()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        var canvases = Stormvale.Engine.Interface.InterfaceEventSystem.For(World).Canvases;
+        Assert.Contains(canvases, c => c.Owner.CompareTag("ingamegui") && c.IsActiveAndEnabled);
+        var window = Panel("start_panel/start_window").GetComponent<Stormvale.Engine.Interface.RectTransform>()!.CanvasRect;
+        Assert.InRange(window.X, 0, 1280);
+        Assert.InRange(window.Y, 0, 800);
+        Assert.True(window.Width > 100 && window.Height > 100, window.ToString());
+        AssertNoErrors();
+    }
+}
