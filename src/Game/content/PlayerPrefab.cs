@@ -14,27 +14,18 @@ public static class PlayerPrefab
     /// <summary>Builds the soldier (tag "Player") at a start point and gives the main camera its orbit (creating the camera if there is none).</summary>
     public static SceneObject Build(World world, Vector3 position, Quaternion rotation)
     {
-        var soldier = new SceneObject("Player") { Tag = "Player" };
+        var soldier = SoldierRig.Build(world, SoldierLivery.Player, SoldierControllers.Player, "Player");
+        soldier.Tag = "Player";
         soldier.Position = position;
         soldier.Rotation = rotation;
+        SoldierRig.AttachRifle(soldier, SoldierLivery.Player);
         Assemble(soldier);
         EnsureOrbitCamera(soldier);
         return soldier;
     }
 
-    /// <summary>The soldier as a template for a scene that creates him itself (the mission's start controller); its main camera needs <see cref="AddOrbitCamera"/>.</summary>
-    public static SceneObject Template()
-    {
-        var soldier = SceneObject.Template("Player");
-        soldier.Tag = "Player";
-        Assemble(soldier);
-        return soldier;
-    }
-
     static void Assemble(SceneObject soldier)
     {
-        AddBody(soldier);
-
         var capsule = soldier.AddComponent<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;
@@ -53,7 +44,12 @@ public static class PlayerPrefab
         soldier.AddComponent<BasicBehaviour>(m => m.ref_transform = reference);
         soldier.AddComponent<MoveBehaviour>();
         soldier.AddComponent<CoverBehaviour>(c => c.coverDetector = detector);
-        soldier.AddComponent<AimBehaviour>();
+        // Over the right shoulder at this rig's size: a little above and behind the head.
+        soldier.AddComponent<AimBehaviour>(a =>
+        {
+            a.aimPivotOffset = new Vector3(0.45f, 1.5f, 0f);
+            a.aimCamOffset = new Vector3(0f, 0.15f, -1.5f);
+        });
         soldier.AddComponent<SoldierMotion>();
     }
 
@@ -73,17 +69,5 @@ public static class PlayerPrefab
         var orbit = AddOrbitCamera(cameraObject);
         orbit.player = soldier;
         return orbit;
-    }
-
-    static void AddBody(SceneObject soldier)
-    {
-        var uniform = new Material("soldier_uniform", new Color(0.28f, 0.33f, 0.22f));
-        var skin = new Material("soldier_skin", new Color(0.8f, 0.62f, 0.5f));
-        var torso = new SceneObject("body", soldier);
-        torso.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        torso.AddComponent(new MeshRenderer(Primitives.Capsule(CapsuleRadius, CapsuleHeight - 0.25f), uniform));
-        var head = new SceneObject("head", soldier);
-        head.LocalPosition = new Vector3(0f, 1.65f, 0.02f);
-        head.AddComponent(new MeshRenderer(Primitives.Sphere(0.14f), skin));
     }
 }
