@@ -82,6 +82,9 @@ public static class MissionScene
             var t = SceneObject.Template("enemy_type_" + kind);
             t.Tag = "AI";
             Part(t, "body", Primitives.Box(new Vector3(0.55f, 1.5f, 0.32f)), new Color(0.4f - 0.07f * kind, 0.38f - 0.05f * kind, 0.3f), new Vector3(0, 0.9f, 0));
+            // Solid for the soldier's shots; moved by its route, never by physics.
+            t.Find("body")!.AddComponent<BoxCollider>().Size = new Vector3(0.55f, 1.5f, 0.32f);
+            t.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             t.AddComponent<practice_target>(p => p.health = 100 + 50 * kind);
             types[kind] = t;
         }

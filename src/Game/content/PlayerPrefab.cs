@@ -18,7 +18,6 @@ public static class PlayerPrefab
         soldier.Tag = "Player";
         soldier.Position = position;
         soldier.Rotation = rotation;
-        SoldierRig.AttachRifle(soldier, SoldierLivery.Player);
         Assemble(soldier);
         EnsureOrbitCamera(soldier);
         return soldier;
@@ -44,13 +43,9 @@ public static class PlayerPrefab
         soldier.AddComponent<BasicBehaviour>(m => m.ref_transform = reference);
         soldier.AddComponent<MoveBehaviour>();
         soldier.AddComponent<CoverBehaviour>(c => c.coverDetector = detector);
-        // Over the right shoulder at this rig's size: a little above and behind the head.
-        soldier.AddComponent<AimBehaviour>(a =>
-        {
-            a.aimPivotOffset = new Vector3(0.45f, 1.5f, 0f);
-            a.aimCamOffset = new Vector3(0f, 0.15f, -1.5f);
-        });
+        soldier.AddComponent<AimBehaviour>();
         soldier.AddComponent<SoldierMotion>();
+        PlayerWeapons.Attach(soldier);
     }
 
     /// <summary>Puts the orbit camera on a scene's main camera; it finds the soldier (tag "Player") when he appears.</summary>

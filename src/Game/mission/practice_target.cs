@@ -7,7 +7,7 @@ namespace Stormvale.Game;
 /// A soldier-shaped target that walks its route while the mission plays and falls when its health is
 /// gone, reporting its death as a soldier does. It stands in for the real soldiers of the waves.
 /// </summary>
-public class practice_target : Component
+public class practice_target : HealthManager
 {
     public int health = 100;
     public SceneObject? route;
@@ -35,6 +35,8 @@ public class practice_target : Component
         if (Vector3.DistanceSquared(next, target) < 0.04f) point = (point + 1) % route.ChildCount;
     }
 
+    public override void TakeDamage(Vector3 location, Vector3 direction, float damage) => TakeDamage((int)MathF.Round(damage));
+
     public void TakeDamage(int damage)
     {
         if (dead) return;
@@ -42,7 +44,6 @@ public class practice_target : Component
         if (health > 0) return;
         dead = true;
         Owner.Tag = "dead_soldier";
-        GameManager.soldier_killed++;
         Objects.FindWithTag("interactive_sound")?.SendMessage("enemy_die_play", null, requireReceiver: false);
         Objects.FindWithTag("env")?.SendMessage("CheckForWaves", null, requireReceiver: false);
         Objects.FindWithTag("Player")?.SendMessage("DecreaseCount", null, requireReceiver: false);

@@ -45,5 +45,6 @@ public class stand_in_player : Component, IPlayerHealthSource
     public void custom_button_cover() { }
     public void CrossHairOff() { }
     public void CrossHairOn() { }
-    public void DecreaseCount() { }
+    // The soldier's gun hand counts the kill when he has one.
+    public void DecreaseCount() { if (GetComponent<ShootBehaviour>() is null) GameManager.soldier_killed++; }
 }

@@ -435,6 +435,7 @@ public partial class CoverBehaviour : GenericBehaviour
         // touches as a fresh contact: that is no request to take the same cover again.
         if (ReferenceEquals(other, leftCover) && Time.GameSeconds - leftCoverAt < 0.5f) return;
         triggeredWith = other;
+        GetComponent<ShootBehaviour>()?.CountEnemiesInField(withVehicles: true);
         if (!Manager.isSurvivalMode) Objects.FindWithTag("AI")?.SendMessage("alert_condition", null, false);
         SendMessage("CrossHairOn", null, false);
         if (once_time) return;
@@ -449,6 +450,7 @@ public partial class CoverBehaviour : GenericBehaviour
         if (manager.isSurvivalMode || !canCoverCheck || coverDetector is null) return;
         if (!Physics.Raycast(coverDetector.Position, Owner.Forward, out _, coverDetectDistance, layerMask, QueryTriggers.Ignore, Owner)) return;
         Anim?.SetBool(sprintSlideBool, true);
+        GetComponent<ShootBehaviour>()?.CountEnemiesInField(withVehicles: false);
         Objects.FindWithTag("AI")?.SendMessage("alert_condition", null, false);
         canCoverCheck = false;
         Invoke(nameof(EndSlide), 1f);

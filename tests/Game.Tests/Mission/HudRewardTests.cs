@@ -100,7 +100,7 @@ public class HudRewardTests : MissionFixture
     {
         Levels.Write(1, TestLevels.Level(new[] { 1 }));
         StartMission(1);
-        World.FindWithTag("Player")!.GetComponent<stand_in_player>()!.health = total;
+        World.FindWithTag("Player")!.GetComponent<player_damage_controller>()!.total_health = total;
         Hud.SendMessage("health_changes", damage);
         Assert.Equal(text, HudText.Get(Panel("controls/health_value_count")));
         Assert.Equal(fill, HudText.GetFill(Panel("controls/health_img")), 3);

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Stormvale.Engine;
+using Stormvale.Engine.Interface;
+
+namespace Stormvale.Game;
+
+/// <summary>
+/// The soldier's weapons as the scenes place them: the three rifles of the menus, each with its own
+/// model, sound, pace and fire mode, the rocket launcher with its rocket, and the gun hand with its
+/// poses, health, effects and the weapon panel.
+/// </summary>
+public static class PlayerWeapons
+{
+    public const string LauncherLabel = "ROCKET LAUNCHER";
+
+    /// <summary>How each rifle of the menus handles.</summary>
+    public readonly record struct RifleSpec(string Label, InteractiveWeapon.WeaponMode Mode, int BurstSize, float RateFactor,
+        float Recoil, string ShotSound, float TracerWidth, float ImpactSize);
+
+    /// <summary>Rifles by the weapon number of the menus (index 0 unused).</summary>
+    public static readonly RifleSpec[] Rifles =
+    {
+        default,
+        new("CYLON-62", InteractiveWeapon.WeaponMode.AUTO, 1, 1.4f, 0.3f, "shot_rifle_light", 0.02f, 0.8f),
+        new("KRYTEN", InteractiveWeapon.WeaponMode.BURST, 3, 1.1f, 0.55f, "shot_rifle_assault", 0.028f, 1f),
+        new("RO-BUSTER-89", InteractiveWeapon.WeaponMode.SEMI, 1, 0.55f, 2.2f, "shot_marksman", 0.045f, 1.6f),
+    };
+
+    public static int RifleNumber(int weaponNo) => weaponNo >= 1 && weaponNo < Rifles.Length ? weaponNo : 1;
+
+    /// <summary>Gives the soldier his gun hand, his health, the equipped rifle and the rocket launcher.</summary>
+    public static ShootBehaviour Attach(SceneObject soldier)
+    {
+        if (soldier.GetComponent<Animator>() is { } animator)
+        {
+            animator.Controller ??= SoldierAnimatorParameters.NewController();
+            var c = animator.Controller;
+            if (!c.HasParameter("Weapon")) c.AddInt("Weapon");
+            foreach (var name in new[] { "Reload", "BlockedAim" }) if (!c.HasParameter(name)) c.AddBool(name);
+            foreach (var name in new[] { "ChangeWeapon", "Shooting", "Grenade" }) if (!c.HasParameter(name)) c.AddTrigger(name);
+            animator.Rebind();
+        }
+        var hand = new SceneObject("weapon_hand", soldier);
+        hand.LocalPosition = new Vector3(0.24f, 1.28f, 0.22f);
+        var aim = new SceneObject?[4];
+        var idle = new SceneObject?[4];
+        var cover = new SceneObject?[4];
+        for (int i = 0; i < 3; i++)
+        {
+            aim[i] = PosePoint(hand, "aim_" + i, new Vector3(0f, 0f, 0.05f), Vector3.Zero);
+            idle[i] = PosePoint(hand, "idle_" + i, new Vector3(-0.05f, -0.18f, 0f), new Vector3(35f, -25f, 0f));
+            cover[i] = PosePoint(hand, "cover_" + i, new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(-50f, -10f, 0f));
+        }
+        aim[3] = PosePoint(hand, "aim_3", new Vector3(0f, 0.22f, -0.1f), Vector3.Zero);
+        idle[3] = PosePoint(hand, "idle_3", new Vector3(0f, 0.2f, -0.15f), new Vector3(-8f, 0f, 0f));
+        cover[3] = PosePoint(hand, "cover_3", new Vector3(0f, 0.2f, -0.15f), new Vector3(-35f, 0f, 0f));
+
+        int w = RifleNumber(game_data.Instance.get_ist_weapon_no());
+        var rifle = Rifle(w, soldier.Position);
+        var launcher = RocketLauncher(soldier.Position);
+
+        soldier.AddComponent<WeaponEffects>();
+        var shoot = soldier.AddComponent<ShootBehaviour>(s =>
+        {
+            s.gunsAim = aim;
+            s.gunsIdle = idle;
+            s.gunsCOVER = cover;
+            s.rocket_bullet = RocketTemplate();
+            s.bulletHole = new Material("bullet_hole", new Color(0.1f, 0.09f, 0.08f));
+            s.startingWeapons.Add(rifle);
+            s.startingWeapons.Add(launcher);
+        });
+        soldier.AddComponent<player_damage_controller>();
+        EnsureSceneParts();
+        return shoot;
+    }
+
+    static SceneObject PosePoint(SceneObject hand, string name, Vector3 at, Vector3 euler)
+    {
+        var o = new SceneObject(name, hand);
+        o.LocalPosition = at;
+        o.LocalRotation = MathX.Euler(euler);
+        return o;
+    }
+
+    // Models: a few boxes and cylinders each, told apart by shape and colour at a glance.
+
+    static readonly Color Gunmetal = new(0.16f, 0.17f, 0.18f), Black = new(0.07f, 0.07f, 0.08f);
+
+    static void Box(MeshBuilder b, Vector3 at, Vector3 size, Color c) =>
+        b.Append(Primitives.Box(size), Matrix4x4.CreateTranslation(at), c);
+
+    // A cylinder lying along +z.
+    static void Tube(MeshBuilder b, Vector3 at, float radius, float length, Color c) =>
+        b.Append(Primitives.Cylinder(radius, length, 10), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(at), c);
+
+    public static Mesh RifleMesh(int w)
+    {
+        var b = new MeshBuilder();
+        switch (w)
+        {
+            case 1: // compact carbine, orange furniture
+                Box(b, new Vector3(0, 0, 0.05f), new Vector3(0.06f, 0.09f, 0.42f), Gunmetal);
+                Tube(b, new Vector3(0, 0.015f, 0.38f), 0.015f, 0.26f, Black);
+                Box(b, new Vector3(0, -0.09f, 0.08f), new Vector3(0.04f, 0.12f, 0.06f), Black);
+                Box(b, new Vector3(0, -0.06f, -0.05f), new Vector3(0.04f, 0.1f, 0.05f), new Color(0.85f, 0.42f, 0.1f));
+                Box(b, new Vector3(0, -0.01f, -0.24f), new Vector3(0.05f, 0.08f, 0.16f), new Color(0.85f, 0.42f, 0.1f));
+                break;
+            case 2: // assault rifle, olive, drum magazine and carry handle
+                Box(b, new Vector3(0, 0, 0.08f), new Vector3(0.07f, 0.1f, 0.56f), new Color(0.3f, 0.33f, 0.2f));
+                Tube(b, new Vector3(0, 0.02f, 0.5f), 0.018f, 0.3f, Black);
+                Tube(b, new Vector3(0, -0.1f, 0.12f), 0.07f, 0.07f, Black);
+                Box(b, new Vector3(0, 0.08f, 0.05f), new Vector3(0.03f, 0.04f, 0.22f), Gunmetal);
+                Box(b, new Vector3(0, -0.07f, -0.06f), new Vector3(0.04f, 0.1f, 0.05f), Black);
+                Box(b, new Vector3(0, -0.02f, -0.3f), new Vector3(0.06f, 0.1f, 0.2f), new Color(0.3f, 0.33f, 0.2f));
+                break;
+            default: // marksman rifle, long barrel, scope, sand finish
+                Box(b, new Vector3(0, 0, 0.05f), new Vector3(0.06f, 0.09f, 0.6f), new Color(0.62f, 0.55f, 0.4f));
+                Tube(b, new Vector3(0, 0.015f, 0.62f), 0.014f, 0.5f, Black);
+                Tube(b, new Vector3(0, 0.1f, 0.08f), 0.028f, 0.3f, Black);
+                Box(b, new Vector3(0, -0.09f, 0.12f), new Vector3(0.035f, 0.1f, 0.07f), Black);
+                Box(b, new Vector3(0, -0.02f, -0.36f), new Vector3(0.055f, 0.12f, 0.24f), new Color(0.62f, 0.55f, 0.4f));
+                break;
+        }
+        return b.Build("rifle_" + w);
+    }
+
+    static Material ModelMaterial(string name) => new(name, Color.White);
+
+    static InteractiveWeapon Rifle(int w, Vector3 at)
+    {
+        var spec = Rifles[w];
+        var o = new SceneObject(spec.Label);
+        o.Position = at + new Vector3(0f, 1f, 0f);
+        var model = new SceneObject("model", o);
+        model.AddComponent(new MeshRenderer(RifleMesh(w), ModelMaterial("rifle_" + w)));
+        var muzzle = new SceneObject("muzzle", o);
+        muzzle.LocalPosition = new Vector3(0f, 0.015f, w == 3 ? 0.88f : w == 2 ? 0.66f : 0.52f);
+        return o.AddComponent<InteractiveWeapon>(i =>
+        {
+            i.label = spec.Label;
+            i.type = InteractiveWeapon.WeaponType.LONG;
+            i.mode = spec.Mode;
+            i.burstSize = spec.BurstSize;
+            i.rateFactor = spec.RateFactor;
+            i.recoilAngle = spec.Recoil;
+            i.tracerWidth = spec.TracerWidth;
+            i.impactSize = spec.ImpactSize;
+            i.shotSound = AudioClips.Load(spec.ShotSound);
+            i.reloadSound = AudioClips.Load("reload_rifle");
+            i.pickSound = AudioClips.Load("weapon_switch");
+            i.dropSound = AudioClips.Load("weapon_drop");
+            i.emptySound = AudioClips.Load("empty_click");
+            i.sprite = Sprites.Get("weapon_" + w);
+        });
+    }
+
+    static InteractiveWeapon RocketLauncher(Vector3 at)
+    {
+        var o = new SceneObject(LauncherLabel);
+        o.Position = at + new Vector3(0f, 1f, 0f);
+        var model = new SceneObject("model", o);
+        var b = new MeshBuilder();
+        Tube(b, new Vector3(0, 0, 0.1f), 0.07f, 1.05f, new Color(0.27f, 0.31f, 0.22f));
+        Box(b, new Vector3(0, -0.1f, 0.1f), new Vector3(0.04f, 0.12f, 0.06f), Black);
+        Box(b, new Vector3(-0.08f, 0.05f, 0.2f), new Vector3(0.05f, 0.07f, 0.12f), Gunmetal);
+        model.AddComponent(new MeshRenderer(b.Build("rocket_launcher"), ModelMaterial("rocket_launcher")));
+        var rocket = new SceneObject("rocket_missile", o);
+        rocket.LocalPosition = new Vector3(0f, 0f, 0.66f);
+        rocket.AddComponent(new MeshRenderer(RocketMesh(), ModelMaterial("rocket")));
+        var muzzle = new SceneObject("muzzle", o);
+        muzzle.LocalPosition = new Vector3(0f, 0f, 0.7f);
+        var spawn = new SceneObject("point_to_spawn", o);
+        spawn.LocalPosition = new Vector3(0f, 0f, 0.8f);
+        return o.AddComponent<InteractiveWeapon>(i =>
+        {
+            i.label = LauncherLabel;
+            i.type = InteractiveWeapon.WeaponType.ROCKET;
+            i.mode = InteractiveWeapon.WeaponMode.SEMI;
+            i.mag = 1;
+            i.recoilAngle = 3.5f;
+            i.impactSize = 2f;
+            i.rocket_missile = rocket;
+            i.point_to_spawn = spawn;
+            i.shotSound = AudioClips.Load("rocket_launch");
+            i.reloadSound = AudioClips.Load("reload_rocket");
+            i.pickSound = AudioClips.Load("weapon_switch");
+            i.dropSound = AudioClips.Load("weapon_drop");
+            i.emptySound = AudioClips.Load("empty_click");
+            i.sprite = Sprites.Get("rocket");
+        });
+    }
+
+    static Mesh RocketMesh()
+    {
+        var b = new MeshBuilder();
+        Tube(b, Vector3.Zero, 0.045f, 0.3f, new Color(0.35f, 0.38f, 0.3f));
+        b.Append(Primitives.Cone(0.05f, 0.14f, 10), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 0, 0.2f), new Color(0.7f, 0.2f, 0.12f));
+        return b.Build("rocket");
+    }
+
+    /// <summary>The flying rocket: its body, its smoke trail, its motor sound and the explosion it carries.</summary>
+    static SceneObject RocketTemplate()
+    {
+        var t = SceneObject.Template("player_rocket");
+        var body = new SceneObject("body", t);
+        body.AddComponent(new MeshRenderer(RocketMesh(), ModelMaterial("rocket")));
+        var trail = new SceneObject("trail", t);
+        trail.LocalPosition = new Vector3(0f, 0f, -0.2f);
+        trail.LocalRotation = MathX.Euler(0f, 180f, 0f);
+        var smoke = ParticlePresets.Smoke(trail);
+        smoke.EmissionRate = 60f;
+        smoke.StartLifetime = 1.2f;
+        smoke.StartSize = 0.25f;
+        t.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = AudioClips.Load("rocket_flight_loop");
+            a.Loop = true;
+            a.PlayOnAwake = true;
+            a.SpatialBlend = 1f;
+        });
+        var explosion = SceneObject.Template("rocket_explosion");
+        ParticlePresets.Explosion(explosion);
+        explosion.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = AudioClips.Load("explosion_large");
+            a.PlayOnAwake = true;
+        });
+        t.AddComponent<player_bullet_mover>(m =>
+        {
+            m.is_rocket = true;
+            m.explosion = explosion;
+        });
+        return t;
+    }
+
+    /// <summary>
+    /// What the weapons find in a scene: the "GameController" with the weapon panel "ScreenHUD", the
+    /// weapon picker, and the red overlay of the soldier's wounds. Made once per scene.
+    /// </summary>
+    public static void EnsureSceneParts()
+    {
+        if (Objects.FindWithTag("weapon_picker") is null)
+            new SceneObject("weapon_picker") { Tag = "weapon_picker" }.AddComponent<item_picker>();
+        if (Objects.Find("ScreenHUD") is not null) return;
+        var controller = Objects.FindWithTag("GameController") ?? new SceneObject("GameController") { Tag = "GameController" };
+        var canvas = Ui.Canvas(controller.World, "ScreenHUD", sortOrder: 5);
+        canvas.Owner.SetParent(controller);
+        BuildPanel(canvas.Owner);
+    }
+
+    /// <summary>The weapon panel: picture, one icon per round (up to 30 shown), the count, the hit marker and the wound overlay.</summary>
+    public static WeaponUIManager BuildPanel(SceneObject screen)
+    {
+        var overlay = Ui.Image(screen, "player_damage_texture", (Sprite?)null, new Color(0.85f, 0.05f, 0.03f, 0.35f));
+        overlay.Fill();
+        overlay.Enabled = false;
+
+        var panel = Ui.Panel(screen, "WeaponHUD");
+        panel.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-24f, 150f), new Vector2(300f, 120f));
+        Ui.Image(panel, "Back", (Sprite?)null, new Color(0f, 0f, 0f, 0.45f)).Fill();
+        Ui.Image(panel, "Weapon", (Sprite?)null).Place(Anchor.TopRight, new Vector2(-10f, -6f), new Vector2(150f, 60f));
+        var data = Ui.Panel(panel, "Data");
+        var mag = Ui.Panel(data, "Mag");
+        mag.GetComponent<RectTransform>()!.Place(Anchor.BottomLeft, new Vector2(10f, 10f), new Vector2(280f, 22f));
+        for (int i = 0; i < 30; i++)
+            Ui.Image(mag, "round_" + i, (Sprite?)null).Place(Anchor.BottomLeft, new Vector2(i * 9.2f, 0f), new Vector2(6f, 20f));
+        var label = Ui.Text(data, "Label", "0/0", 30, alignment: TextAlignment.MiddleLeft, bold: true);
+        label.Outline = true;
+        label.Place(Anchor.TopLeft, new Vector2(12f, -12f), new Vector2(150f, 44f));
+
+        var marker = Ui.Image(screen, "HitMarker", "crosshair", Color.White);
+        marker.Place(Anchor.Center, Vector2.Zero, new Vector2(54f, 54f));
+        marker.Owner.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        var damage = Ui.Text(marker.Owner, "Damage", "", 22, new Color(1f, 0.9f, 0.5f), bold: true);
+        damage.Outline = true;
+        damage.Place(Anchor.Center, new Vector2(48f, 30f), new Vector2(80f, 30f));
+        return screen.AddComponent<WeaponUIManager>();
+    }
+}

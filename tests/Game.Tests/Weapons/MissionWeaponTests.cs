@@ -1,0 +1,47 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game.Tests.Weapons;
+
+public class MissionWeaponTests : MissionFixture
+{
+    [Fact]
+    public void On_a_route_the_soldier_takes_cover_and_holding_fire_kills_the_soldier_ahead()
+    {
+        // One soldier straight down the camera's line of sight from the cover.
+        Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace("\"position\": [0, 0, 10]", "\"position\": [0.5, 0, 10]"));
+        StartMission(1);
+        var soldier = World.FindWithTag("Player")!;
+        var shoot = soldier.GetComponent<ShootBehaviour>()!;
+        Click("start_the_game");
+        Frames(2);
+        var target = World.FindWithTag("AI")!.GetComponent<practice_target>()!;
+        int health = target.health;
+        File.WriteAllText(Path.Combine(Levels.Folder, "fire.jsonl"), $"{{\"frame\": {Time.FrameCount + 1}, \"button\": \"Fire\", \"down\": true}}\n");
+        var script = InputScript.Load(Path.Combine(Levels.Folder, "fire.jsonl"));
+        Input.Sources.Add(script);
+
+        for (int i = 0; i < 1200 && !target.is_dead; i++) World.Frame();
+
+        Assert.True(soldier.GetComponent<CoverBehaviour>()!.isCovering);
+        Assert.True(shoot.shots_fired > 0);
+        Assert.True(target.is_dead, $"target left with {target.health} of {health}");
+        Assert.Equal(1, GameManager.soldier_killed);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_medic_kit_press_with_none_left_heals_nothing()
+    {
+        PlayerProgress.SetInt(ProgressKeys.medic_pack_count, 0);
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        var health = World.FindWithTag("Player")!.GetComponent<player_damage_controller>()!;
+        health.is_survival_level = true;
+        health.make_damage(40f);
+        Hud.medi_kit_pressed();
+        Assert.Equal(40f, health.overall_damage);
+        Assert.Equal(0, PlayerProgress.GetInt(ProgressKeys.medic_pack_count));
+        AssertNoErrors();
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Stormvale.Engine;
+
+namespace Stormvale.Game.Tests.Weapons;
+
+public class ShootingTests : WeaponFixture
+{
+    [Fact]
+    public void Holding_fire_at_a_dummy_hurts_it_until_it_dies_and_counts_the_kill()
+    {
+        BuildSoldier();
+        var dummy = Block("dummy", new Vector3(0f, 0f, 8f), new Vector3(2f, 3f, 0.5f), tag: "AI");
+        dummy.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var target = dummy.AddComponent<practice_target>(p => p.health = 100);
+        Frames(10);
+
+        HoldFire(240);
+
+        Assert.True(target.is_dead);
+        Assert.Equal(1, GameManager.soldier_killed);
+        Assert.Equal(0, shoot.totalEnemiesInEnvironment);
+        AssertNoErrors();
+    }
+}
