@@ -40,7 +40,7 @@ public static class LevelSelectScreen
         var unlocked = new SceneObject?[LevelGrid.LevelsPerMission + 1];
         var locked = new SceneObject?[LevelGrid.LevelsPerMission + 1];
         const float size = 92, gap = 16, left = 40, top = 120;
-        string[] iconSprites = ["star", "star", "crosshair", "grenade"];
+        string[] iconSprites = ["star", "star", "rocket", "grenade"];
         for (int p = 1; p <= LevelGrid.LevelsPerMission; p++)
         {
             int col = (p - 1) % 10, row = (p - 1) / 10;
@@ -57,6 +57,7 @@ public static class LevelSelectScreen
             // The highlight must be the button's first child.
             var glow = MenuKit.Node(open, "highlight", -6, -6, size + 12, size + 12);
             MenuKit.AddImage(glow, MenuKit.Amber, "outline");
+            glow.AddComponent<highlight_pulse>();
             glow.SetSiblingIndex(0);
             glow.SetActive(false);
             var number = MenuKit.Label(open, "number", 0, 8, size, 56, LevelNumbers.Text(p), 40, MenuKit.Ink, TextAlignment.MiddleCenter, bold: true);

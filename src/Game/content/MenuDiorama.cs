@@ -16,8 +16,6 @@ public static class MenuDiorama
     static readonly Material sand = Paint("menu-sandbag", "#A8966A");
     static readonly Material crate = Paint("menu-crate", "#8E6A3A");
     static readonly Material metal = Paint("menu-metal", "#4A555C");
-    static readonly Material olive = Paint("menu-olive", "#4B5A2A");
-    static readonly Material skin = Paint("menu-skin", "#B88A66");
     static readonly Material wood = Paint("menu-wood", "#6B4A2B");
     static readonly Material lamp = Paint("menu-lamp", "#FFC66B", 1.4f);
     static readonly Material flag = Paint("menu-flag", "#A6392E");
@@ -43,8 +41,7 @@ public static class MenuDiorama
         camera.AddComponent<menu_camera_sway>(s => s.Target = new Vector3(-3.2f, 1.3f, 2f));
 
         var sun = new SceneObject("Sun");
-        // No shadow pass: it leaves the light's matrices behind and the interface is then not drawn.
-        sun.AddComponent<Light>(l => { l.Color = Color.FromHex("#FFB27A"); l.Intensity = 0.95f; l.Shadows = false; });
+        sun.AddComponent<Light>(l => { l.Color = Color.FromHex("#FFB27A"); l.Intensity = 0.95f; });
         sun.Rotation = MathX.Euler(14f, 60f, 0f);
 
         Part(null, "Ground", Primitives.Plane(200f, 200f), ground, Vector3.Zero);
@@ -70,19 +67,26 @@ public static class MenuDiorama
         var pole = Part(null, "Flagpole", Primitives.Cylinder(0.05f, 6f, 8), metal, new Vector3(-5.5f, 3f, 5f));
         Part(pole, "Flag", Primitives.Box(new Vector3(1.4f, 0.8f, 0.03f)), flag, new Vector3(0.72f, 2.5f, 0f));
 
-        Sentry(new Vector3(-4.6f, 0f, -0.6f), 160f);
-        Sentry(new Vector3(-2.6f, 0f, 1.2f), 205f);
+        Sentry(camera.World, new Vector3(-4.6f, 0f, -0.6f), 160f, "idle_look");
+        Sentry(camera.World, new Vector3(-6.4f, 0f, 1.4f), 150f, "look_here_there");
     }
 
-    static void Sentry(Vector3 at, float turn)
+    static void Sentry(World world, Vector3 at, float turn, string pose)
     {
-        var soldier = new SceneObject("Sentry") { Position = at, Rotation = MathX.Euler(0f, turn, 0f) };
-        Part(soldier, "Leg", Primitives.Capsule(0.16f, 0.9f, 10), olive, new Vector3(-0.1f, 0.45f, 0f));
-        Part(soldier, "Leg", Primitives.Capsule(0.16f, 0.9f, 10), olive, new Vector3(0.1f, 0.45f, 0f));
-        Part(soldier, "Body", Primitives.Capsule(0.26f, 0.8f, 12), olive, new Vector3(0f, 1.15f, 0f));
-        Part(soldier, "Head", Primitives.Sphere(0.15f, 12), skin, new Vector3(0f, 1.68f, 0f));
-        Part(soldier, "Helmet", Primitives.Sphere(0.18f, 12), olive, new Vector3(0f, 1.74f, 0f), scale: new Vector3(1f, 0.7f, 1.05f));
-        Part(soldier, "Rifle", Primitives.Box(new Vector3(0.07f, 0.1f, 0.9f)), metal, new Vector3(0.25f, 1.3f, 0.45f), new Vector3(-20f, 0f, 0f));
+        var soldier = SoldierRig.Build(world, SoldierLivery.Player, SoldierControllers.Sentry, "Sentry");
+        soldier.Position = at;
+        soldier.Rotation = MathX.Euler(0f, turn, 0f);
+        // Standing guard: an idle pose in place, never walking off.
+        if (soldier.GetComponent<Animator>() is { } animator)
+        {
+            animator.ApplyRootMotion = false;
+            animator.SetBool(pose, true);
+        }
+        if (soldier.FindDeep(SoldierRig.WeaponSocketName) is { } socket)
+        {
+            Part(socket, "Rifle", Primitives.Box(new Vector3(0.06f, 0.1f, 0.85f)), metal, new Vector3(0f, 0f, 0.3f));
+            Part(socket, "Magazine", Primitives.Box(new Vector3(0.05f, 0.18f, 0.08f)), metal, new Vector3(0f, -0.1f, 0.25f));
+        }
     }
 
     static SceneObject Part(SceneObject? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, Vector3? scale = null)

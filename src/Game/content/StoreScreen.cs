@@ -12,8 +12,11 @@ public static class StoreScreen
 {
     public sealed record Panels(SceneObject Store, store_selection Selection, SceneObject Coins);
 
-    /// <summary>Tabs: 1 medic kits, 2 air strikes, 3 grenades, 4 rockets (the menu's store_open 2, 3 and 1 reach the first three).</summary>
-    public const int MedicTab = 1, AirStrikeTab = 2, GrenadeTab = 3, RocketTab = 4;
+    /// <summary>
+    /// Tabs: 1 medic kits, 2 rockets, 3 air strikes, 4 grenades. An opening asked for page 2 lands on
+    /// tab 1, page 1 on tab 3 and any other on tab 2, which is how the mission HUD asks for each.
+    /// </summary>
+    public const int MedicTab = 1, RocketTab = 2, AirStrikeTab = 3, GrenadeTab = 4;
 
     static readonly string?[] youHave = ["", "In stock", "库存", "Stokta", "В наличии", "في المخزون", "En stock", "Còn lại", "Tersedia", "所持数"];
 
@@ -47,9 +50,9 @@ public static class StoreScreen
         (string Icon, Language_Changer.Word_is Word, string Method, FrontendEconomy.Pack[] Packs, show_values.value_type Count, bool Cluster)[] kinds =
         [
             ("medic", Medic, "buy_medic_pack", FrontendEconomy.MedicPacks, show_values.value_type.medic, false),
+            ("rocket", Rocket, "buy_rocket_pack", FrontendEconomy.RocketPacks, show_values.value_type.rocket, false),
             ("airstrike", Airstrike, "buy_air_strike_pack", FrontendEconomy.AirStrikePacks, show_values.value_type.airstrike, true),
             ("grenade", Grenade, "buy_grenade_pack", FrontendEconomy.GrenadePacks, show_values.value_type.grenade, false),
-            ("rocket", Rocket, "buy_rocket_pack", FrontendEconomy.RocketPacks, show_values.value_type.rocket, false),
         ];
         for (int t = 1; t <= 4; t++)
         {

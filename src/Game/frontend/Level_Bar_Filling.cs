@@ -28,12 +28,21 @@ public sealed class Level_Bar_Filling : Component, IValueDisplay
         if (progressBar is not null) progressBar.FillAmount = HeaderBar.Fill(unlocked);
         if (levelNo is not null) levelNo.Value = unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        var hud = Objects.FindWithTag("ingamegui");
-        var menu = Owner.Root.GetComponent<main_menu_1>();
-        if (hud is null && menu is not null && menu.header_player_sprites.Length > 0) player_sprites = menu.header_player_sprites;
-
         int k = HeaderBar.Portrait(game_data.Instance.get_ist_weapon_no());
-        if (playerBg is not null && (uint)k < (uint)player_sprites.Length && player_sprites[k] is { } portrait) playerBg.Sprite = portrait;
+        var hud = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        Sprite? portrait = null;
+        if (hud is not null)
+        {
+            // The mission HUD names its portraits.
+            if ((uint)k < (uint)hud.header_player_sprites.Length) portrait = Sprites.Get(hud.header_player_sprites[k]);
+        }
+        else
+        {
+            var menu = Owner.Root.GetComponent<main_menu_1>();
+            if (menu is not null && menu.header_player_sprites.Length > 0) player_sprites = menu.header_player_sprites;
+            if ((uint)k < (uint)player_sprites.Length) portrait = player_sprites[k];
+        }
+        if (playerBg is not null && portrait is not null) playerBg.Sprite = portrait;
         if (playerName is not null && HeaderBar.Name(k) is { } name) playerName.Value = name;
     }
 }

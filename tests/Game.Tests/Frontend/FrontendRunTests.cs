@@ -65,7 +65,7 @@ public class FrontendRunTests : IDisposable
         [
             """{"frame": 5, "click": "store_open_2"}""",
             $$"""{"frame": 10, "click": "buy_medic_pack_{{medic.Items}}"}""",
-            """{"frame": 15, "click": "button_item_clicked_4"}""",
+            """{"frame": 15, "click": "button_item_clicked_2"}""",
             $$"""{"frame": 20, "click": "buy_rocket_pack_{{rockets.Items}}"}""",
             """{"frame": 25, "click": "back_pressed"}""",
             """{"frame": 30, "click": "play_btn_presssed"}""",

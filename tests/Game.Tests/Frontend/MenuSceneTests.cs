@@ -55,6 +55,10 @@ public class MenuSceneTests : FrontendFixture
         var play = world.Find("play_btn_presssed")!;
         Assert.Equal(Language_Changer.ForLabel(Languages.Arabic, WordTables.Get(Languages.Arabic, Play)), Label(play));
         Assert.True(Shown("header"));
+
+        Click("setting_btn_pressed");
+        var sensitivity = world.Find("sensitivity_row")!.Find("label")!.GetComponent<Text>()!;
+        Assert.Equal(TextAlignment.MiddleRight, sensitivity.Alignment); // right to left reads from the right
     }
 
     [Theory]
@@ -135,6 +139,7 @@ public class MenuSceneTests : FrontendFixture
         Assert.True(Shown("next_pressed"));
         Assert.Equal("7", world.Find("header")!.Find("wallet/coins/value")!.GetComponent<Text>()!.Value);
         Assert.Equal("KRYTEN", world.Find("header")!.Find("player/name")!.GetComponent<Text>()!.Value);
+        Assert.Equal("weapon_2", world.Find("header")!.Find("player/portrait_ring/portrait")!.GetComponent<Image>()!.Sprite!.Name);
 
         Click("prev_weapon_btn_click");
         Click("btn_equip");
@@ -214,7 +219,8 @@ public class MenuSceneTests : FrontendFixture
         shop.Store.SetActive(true);
         Frames(1);
         Assert.Equal(0f, Time.TimeScale);
-        Click("button_item_clicked_3");
+        Assert.True(Shown("buy_air_strike_pack_3")); // the HUD's air-strike button asks for page 1
+        Click("button_item_clicked_4");
         Click("buy_grenade_pack_5");
         Assert.Equal(6, PlayerProgress.GetInt(ProgressKeys.grenade_count));
         Assert.Equal(1000 - FrontendEconomy.GrenadePacks[2].Price, PlayerProgress.GetInt(ProgressKeys.total_coins));

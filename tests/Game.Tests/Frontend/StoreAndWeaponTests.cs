@@ -199,4 +199,50 @@ public class StoreAndWeaponTests : FrontendFixture
         Assert.True(rig.Loading.ActiveSelf);
         Assert.False(rig.Panel.ActiveSelf);
     }
+
+    [Fact]
+    public void The_clip_row_shows_one_blip_per_level_and_hides_its_button_at_the_top()
+    {
+        var blips = Enumerable.Range(0, 6).Select(i => new SceneObject("blip" + i)).ToArray<SceneObject?>();
+        var button = new SceneObject("upgrade");
+        var rowObject = new SceneObject("clip");
+        rowObject.SetActive(false);
+        var row = rowObject.AddComponent<clip_size_controller>(c =>
+        {
+            c.weapon_number = 2;
+            c.final_value = 3;
+            c.blips = blips;
+            c.upgrade_btn = button;
+            c.upgrade_prices = [0, 0, 50, 120];
+        });
+        rowObject.SetActive(true);
+        Assert.Equal(1, PlayerProgress.GetInt("weapon_2_clipsize"));
+        Assert.Equal([true, true, false, false, false, false], blips.Select(b => b!.ActiveSelf));
+        Coins(170);
+        row.upgrade_pressed();
+        row.upgrade_pressed();
+        Assert.Equal((3, 0), (PlayerProgress.GetInt("weapon_2_clipsize"), Coins()));
+        Assert.Equal([true, true, true, true, false, false], blips.Select(b => b!.ActiveSelf));
+        Assert.False(button.ActiveSelf);
+        row.upgrade_pressed();
+        Assert.Equal(3, PlayerProgress.GetInt("weapon_2_clipsize"));
+    }
+
+    [Fact]
+    public void The_older_store_fills_missing_keys_only_and_asks_the_hud_to_refresh_in_a_mission()
+    {
+        PlayerProgress.SetInt("total_coins", 77);
+        var hud = new SceneObject("hud");
+        var probe = hud.AddComponent<RefreshProbe>();
+        hud.AddComponent<store>(s => s.is_game_play = true);
+        world.Frame();
+        Assert.Equal((77, 4, 2), (PlayerProgress.GetInt("total_coins"), PlayerProgress.GetInt("air_strike_count"), PlayerProgress.GetInt("medic_pack_count")));
+        Assert.Equal(1, probe.Refreshes);
+    }
+
+    public sealed class RefreshProbe : Component
+    {
+        public int Refreshes;
+        public void refresh_values() => Refreshes++;
+    }
 }

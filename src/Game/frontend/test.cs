@@ -1,0 +1,16 @@
+using Stormvale.Engine;
+using Stormvale.Engine.Interface;
+
+namespace Stormvale.Game;
+
+/// <summary>The mission's zoom read-out: the equipped weapon's zoom level × 10, as "30X".</summary>
+public sealed class test : Component
+{
+    public Text? text;
+
+    protected override void OnStart()
+    {
+        text ??= GetComponent<Text>();
+        if (text is not null) text.Value = WeaponStats.ZoomText(game_data.Instance.zoom);
+    }
+}
