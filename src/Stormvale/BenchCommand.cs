@@ -127,8 +127,8 @@ internal static class BenchCommand
         world.Scenes.LoadNow(Game.GameScenes.Mission);
         for (int i = 0; i < 10; i++) world.Frame();
         InputScript.Click(world, "start_the_game");
-        // Warm up: first-frame hooks, compiled code, the soldier reaching his first cover.
-        for (int i = 0; i < 240; i++) world.Frame();
+        // Warm up: first-frame hooks, compiled code, buffers grown to the scene's size.
+        for (int i = 0; i < 900; i++) world.Frame();
 
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
