@@ -146,10 +146,7 @@ public class game_starter : Component
 
     void SetPlayerLocomotion(bool on)
     {
-        var body = player ?? Objects.FindWithTag("Player");
-        if (body is null) return;
-        foreach (var c in body.Components)
-            if (c.GetType().Name == "MoveBehaviour") c.Enabled = on;
+        if ((player ?? Objects.FindWithTag("Player"))?.GetComponent<MoveBehaviour>() is { } move) move.Enabled = on;
     }
 
     protected override void OnEnable()

@@ -81,9 +81,8 @@ public class InGameGUI : Component
         if (!PlayerProgress.HasKey(ProgressKeys.video_watched)) PlayerProgress.SetInt(ProgressKeys.video_watched, 0);
         player_damage_script = FindHealth();
         health_changes(0);
-        var shooting = FindOnPlayer("ShootBehaviour");
-        if (shooting is not null && shooting_objs_to_set_in_player.Length > 3)
-            Messages.Invoke(shooting, "set_objs", shooting_objs_to_set_in_player);
+        if (shooting_objs_to_set_in_player.Length > 3 && player?.GetComponent<ShootBehaviour>() is { } shooting)
+            shooting.set_objs(shooting_objs_to_set_in_player[1], shooting_objs_to_set_in_player[2], shooting_objs_to_set_in_player[3]);
         GameManager.is_home_loading = false;
         if (rocket_item_btn is { ActiveSelf: true }) rocket_item_btn.SetActive(false);
     }
@@ -92,15 +91,6 @@ public class InGameGUI : Component
     {
         player ??= Objects.FindWithTag("Player");
         return player?.GetComponent<IPlayerHealthSource>();
-    }
-
-    Component? FindOnPlayer(string typeName)
-    {
-        player ??= Objects.FindWithTag("Player");
-        if (player is null) return null;
-        foreach (var c in player.Components)
-            if (c.GetType().Name == typeName) return c;
-        return null;
     }
 
     // Health.
@@ -177,7 +167,8 @@ public class InGameGUI : Component
     public void disble_out_of_rocket_panle()
     {
         out_of_rockets?.SetActive(false);
-        if (FindOnPlayer("ShootBehaviour") is { } shooting) Messages.Invoke(shooting, "update_rocket_value", null);
+        player ??= Objects.FindWithTag("Player");
+        player?.GetComponent<ShootBehaviour>()?.update_rocket_value();
     }
 
     public void show_aim_button()
