@@ -166,6 +166,12 @@ public sealed class MissionHud
         adv.GetComponent<RectTransform>()!.Place(Anchor.Bottom, 0, 0, 10, 10);
         adv.SetActive(false);
 
+        // The veil of fades and flashes, over the game and its panels.
+        var veil = Ui.Image(root, "fade_manager", "white", new Color(0, 0, 0, 0));
+        veil.Fill();
+        veil.Owner.Tag = "fade_manager";
+        veil.Owner.AddComponent<FadeManager>(f => f.fadeImage = veil);
+
         // The loading panel covers everything while the next scene loads.
         var loading = LoadingScreen.Build(root);
 

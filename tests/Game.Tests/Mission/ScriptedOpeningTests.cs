@@ -63,6 +63,24 @@ public class ScriptedOpeningTests : MissionFixture
     }
 
     [Fact]
+    public void A_parachute_start_shows_an_opaque_veil_that_clears_from_half_a_second_on()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace("\"isFlyLevel\": false", "\"isFlyLevel\": true"));
+        StartMission(1);
+        var veil = World.FindWithTag("fade_manager")!.GetComponent<FadeManager>()!.fadeImage!;
+        Assert.Equal(0f, veil.Color.A);
+        Click("start_the_game");
+        Assert.Equal(1f, veil.Color.A);
+        Seconds(0.45f);
+        Assert.Equal(1f, veil.Color.A);
+        Seconds(0.3f);
+        Assert.InRange(veil.Color.A, 0.5f, 0.99f);
+        Seconds(1.5f);
+        Assert.Equal(0f, veil.Color.A);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void A_camera_rig_shows_its_camera_for_a_shot_and_its_unit_hands_the_end_back()
     {
         Levels.Write(1, TestLevels.Level(new[] { 1 }));
