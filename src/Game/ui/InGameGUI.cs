@@ -21,6 +21,8 @@ public class InGameGUI : Component
     public SceneObject? loading_obj;
     public SceneObject? health_img, health_value_count;
     public SceneObject? air_strike_count, medi_kit_count, rocket_count;
+    /// <summary>The grenade button's count (the other buttons have theirs above).</summary>
+    public SceneObject? grenade_count_label;
     public SceneObject? game_end_total_coins, game_end_enimies_killed_count, double_coins_text;
     public SceneObject[] shooting_objs_to_set_in_player = Array.Empty<SceneObject>();
     public SceneObject? enemies_killed_count, armour_value_count, armour_label, relaod_text, swap_panel, forced_tut_text, rocket_launcher_obj;
@@ -123,6 +125,7 @@ public class InGameGUI : Component
         total_air_strikes = PlayerProgress.GetInt(ProgressKeys.air_strike_count);
         total_medic_packs = PlayerProgress.GetInt(ProgressKeys.medic_pack_count);
         total_rocket_pack = PlayerProgress.GetInt(ProgressKeys.rocket_count);
+        HudText.Set(grenade_count_label, Number(PlayerProgress.GetInt(ProgressKeys.grenade_count)));
         ShowCounts();
     }
 
@@ -133,6 +136,7 @@ public class InGameGUI : Component
         total_shields = shields;
         total_rocket_pack = rockets;
         total_grenade_packs = grenades;
+        HudText.Set(grenade_count_label, Number(grenades));
         ShowCounts();
     }
 

@@ -137,6 +137,21 @@ public class HudRewardTests : MissionFixture
         AssertNoErrors();
     }
 
+    [Fact]
+    public void The_consumable_labels_show_the_counts_pushed_to_them()
+    {
+        PlayerProgress.SetInt(ProgressKeys.grenade_count, 4);
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Assert.Equal("4", HudText.Get(Panel("grenade_count_label")));
+        Hud.set_items_gui_values(7, 6, 5, 3, 2);
+        Assert.Equal("7", HudText.Get(Panel("air_strike_count")));
+        Assert.Equal("6", HudText.Get(Panel("medi_kit_count")));
+        Assert.Equal("3", HudText.Get(Panel("rocket_count")));
+        Assert.Equal("2", HudText.Get(Panel("grenade_count_label")));
+        AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(0, 3, true)]
     [InlineData(3, 3, true)]
