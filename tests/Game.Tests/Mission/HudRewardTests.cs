@@ -48,6 +48,24 @@ public class HudRewardTests : MissionFixture
     }
 
     [Fact]
+    public void On_a_survival_level_every_end_counts_as_won()
+    {
+        PlayerProgress.SetInt(ProgressKeys.levels_unlocked, 2);
+        Levels.Write(2, TestLevels.Level(new[] { 1 }, waveSettings: "{\"is_survival_level\": true}"));
+        StartMission(2);
+        Click("start_the_game");
+        Frames(8);
+        GameManager.humvee_destroyed = 2;
+        Hud.SendMessage("player_dead");
+        Seconds(2f);
+        Assert.True(Hud.game_status);
+        Assert.True(Panel("level_success_panel").ActiveSelf);
+        Assert.Equal(10 + 20, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Assert.Equal(3, PlayerProgress.GetInt(ProgressKeys.levels_unlocked));
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void The_rewarded_video_and_the_share_bonus_pay_once_after_a_won_mission()
     {
         PlayAndEnd(3, 3, 0, 1, 0, true);
