@@ -257,7 +257,7 @@ public static class PlayerWeapons
         overlay.Enabled = false;
 
         var panel = Ui.Panel(screen, "WeaponHUD");
-        panel.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-24f, 150f), new Vector2(300f, 120f));
+        panel.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-150f, 24f), new Vector2(300f, 110f));
         Ui.Image(panel, "Back", (Sprite?)null, new Color(0f, 0f, 0f, 0.45f)).Fill();
         Ui.Image(panel, "Weapon", (Sprite?)null).Place(Anchor.TopRight, new Vector2(-10f, -6f), new Vector2(150f, 60f));
         var data = Ui.Panel(panel, "Data");
