@@ -53,7 +53,7 @@ public class NavigationBenchmarks
     }
 
     [Benchmark]
-    public NavigationGrid BuildGrid()
+    public NavigationGrid? BuildGrid()
     {
         NavigationGrid.Invalidate(world);
         return NavigationGrid.For(world, 0.5f);

@@ -26,6 +26,9 @@ public sealed class WindowHost : IDisposable
 
     public int LayerCount => layers.Count;
 
+    /// <summary>Drawn after the layers' overlays, before the immediate-mode hooks (tools such as the benchmark).</summary>
+    public Action? Overlay { get; set; }
+
     /// <summary>Opens the window; false with a one-line reason when no display can be had.</summary>
     public bool Open(out string? error)
     {
@@ -78,20 +81,12 @@ public sealed class WindowHost : IDisposable
         try { renderer.Draw(world); }
         catch (Exception e) { Log.Exception(e, "drawing the scene"); }
         layers.DrawOverlay();
+        Overlay?.Invoke();
         world.DrawImmediateGui();
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         RL.Raylib.EndDrawing();
 
         world.EndFrame();
-    }
-
-    /// <summary>Draws without running the world's frame (a picture of a paused world, or a benchmark's scene).</summary>
-    public void DrawOnly(World world, Action? overlay = null)
-    {
-        RL.Raylib.BeginDrawing();
-        renderer.Draw(world);
-        overlay?.Invoke();
-        RL.Raylib.EndDrawing();
     }
 
     void HandleFullScreen()

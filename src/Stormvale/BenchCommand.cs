@@ -12,17 +12,19 @@ namespace Stormvale;
 /// </summary>
 internal static class BenchCommand
 {
-    public const string Usage = "usage: stormvale bench [--level N] [--frames N] [--headless]";
+    public const string Usage = "usage: stormvale bench [--level N] [--frames N] [--headless] [--render]";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         int frames = 600;
         int? level = null;
+        bool render = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--headless": break;
+                case "--render": render = true; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int f) && f > 0:
                     frames = f; i++; break;
                 case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int l) && l >= 0:
@@ -32,6 +34,18 @@ internal static class BenchCommand
                     stderr.WriteLine(Usage);
                     return 2;
             }
+        }
+        if (render)
+        {
+            // The window's figures: the engine's renderer next to a bare Raylib loop, in one window.
+            var figures = Stormvale.Engine.Raylib.RenderBench.Run(frames, out var error);
+            if (figures is null)
+            {
+                stderr.WriteLine($"stormvale bench: {error}");
+                return 3;
+            }
+            WriteFigures(stdout, figures);
+            return 0;
         }
         if (level is { } n)
         {
@@ -113,8 +127,8 @@ internal static class BenchCommand
         world.Scenes.LoadNow(Game.GameScenes.Mission);
         for (int i = 0; i < 10; i++) world.Frame();
         InputScript.Click(world, "start_the_game");
-        // Warm up: first-frame hooks, compiled code, the soldier reaching his first cover.
-        for (int i = 0; i < 240; i++) world.Frame();
+        // Warm up: first-frame hooks, compiled code, buffers grown to the scene's size.
+        for (int i = 0; i < 900; i++) world.Frame();
 
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
@@ -142,7 +156,7 @@ internal static class BenchCommand
         return n;
     }
 
-    static void WriteFigures(TextWriter stdout, Figures f)
+    static void WriteFigures<T>(TextWriter stdout, T f)
     {
         var options = new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower };
         stdout.WriteLine(JsonSerializer.Serialize(f, options));

@@ -39,7 +39,7 @@ internal static class CommandLine
           --autoplay                             a built-in player plays the mission
           --god                                  the player takes no damage
         stormvale prefs list | get KEY | set KEY TYPE VALUE | delete KEY   [--data-dir DIR]
-        stormvale bench [--level N] [--frames N] [--headless]              frame-time figures as JSON
+        stormvale bench [--level N] [--frames N] [--headless] [--render]   frame-time figures as JSON
         """;
 
     public sealed class UsageException(string message) : Exception(message);

@@ -20,14 +20,15 @@ public class InterfaceWindowTests
                 Assert.Equal(0, json.RootElement.GetProperty("errors").GetArrayLength());
 
             var picture = Picture.Load(shot);
+            // The demo shows the language window at 0.62 scale low in the middle, between the on-screen controls.
             // The first language button (orange) at the left of the window's grid, whatever the 3D pass left behind.
-            var button = picture.Mean(310, 250, 30, 40);
+            var button = picture.Mean(436, 582, 18, 24);
             Assert.True(button.R > 180 && button.R > button.G + 40 && button.G > button.B + 50, $"no orange button where one is drawn: {button}");
             // The music check box, clicked off: its box shows white, not the orange mark.
-            var box = picture.Mean(374, 543, 16, 16);
+            var box = picture.Mean(475, 763, 10, 10);
             Assert.True(box.B > 180 && MathF.Abs(box.R - box.B) < 40, $"the music toggle still shows its mark: {box}");
             // The language window's dark panel lies between the buttons.
-            var panel = picture.Mean(290, 470, 40, 20);
+            var panel = picture.Mean(423, 718, 25, 12);
             Assert.True(panel.R < 90 && panel.G < 90 && panel.B < 90, $"the window's panel is not drawn: {panel}");
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -10,7 +10,8 @@ namespace Stormvale.Engine.Raylib.Input;
 /// The first gamepad: left stick "Horizontal"/"Vertical", right stick "Analog X"/"Analog Y" (deflection)
 /// and "Look X"/"Look Y" (look change this frame, as the device's look direction), left trigger "Aim", right trigger "Fire"; A "Jump", B "Cover", X "Reload", Y "Swap Weapon",
 /// left shoulder "Grenade", right shoulder "Aim Shoulder", left stick press "Sprint", right stick press
-/// "Pick", Start "Cancel" (and Escape). Plugged in or out at any time.
+/// "Pick", Start "Cancel" (and Escape); in menus the pad gives "Navigate Up/Down/Left/Right" and A also
+/// "Submit". Plugged in or out at any time.
 /// </summary>
 public sealed class GamepadInput : IWindowLayer, IInputSource
 {
@@ -23,7 +24,8 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
     {
         (GB.RightFaceDown, "Jump"), (GB.RightFaceRight, "Cover"), (GB.RightFaceLeft, "Reload"), (GB.RightFaceUp, "Swap Weapon"),
         (GB.LeftTrigger1, "Grenade"), (GB.RightTrigger1, "Aim Shoulder"), (GB.LeftThumb, "Sprint"), (GB.RightThumb, "Pick"),
-        (GB.MiddleRight, "Cancel"),
+        (GB.MiddleRight, "Cancel"), (GB.RightFaceDown, "Submit"),
+        (GB.LeftFaceUp, "Navigate Up"), (GB.LeftFaceDown, "Navigate Down"), (GB.LeftFaceLeft, "Navigate Left"), (GB.LeftFaceRight, "Navigate Right"),
     };
 
     readonly InputDevice device = new(InputDeviceKind.Gamepad, "gamepad");
@@ -37,6 +39,7 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
     {
         if (!Stormvale.Engine.Input.Sources.Contains(this)) Stormvale.Engine.Input.Sources.Add(this);
         bool now = RL.IsGamepadAvailable(Pad);
+        if (now) InputDevices.Register(device);   // again after a reset of the devices
         if (now == connected) return;
         connected = now;
         if (now)

@@ -9,7 +9,7 @@ namespace Stormvale.Engine.Raylib.Input;
 /// <summary>
 /// Keyboard and mouse. Keys: WASD or the arrows move ("Horizontal", "Vertical"); Shift "Sprint", Space
 /// "Jump", Q/E "Aim Shoulder", C or Ctrl "Cover", R "Reload", G "Grenade", F "Pick", Tab "Swap Weapon",
-/// Z "Corner", Escape "Cancel". Mouse: left button "Fire" (unless it went down on the interface), right
+/// Z "Corner", Escape "Cancel", Enter "Submit". Mouse: left button "Fire" (unless it went down on the interface), right
 /// button "Aim" (and "Fire2"); moving it with the right button held, or with the cursor captured, gives "Mouse X" and
 /// "Mouse Y"; the wheel gives "Mouse ScrollWheel". The pointer is the mouse in canvas units, except while
 /// an input script is replayed.
@@ -26,10 +26,12 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         (RK.LeftShift, "Sprint"), (RK.RightShift, "Sprint"), (RK.Space, "Jump"),
         (RK.Q, "Aim Shoulder"), (RK.E, "Aim Shoulder"), (RK.C, "Cover"), (RK.LeftControl, "Cover"), (RK.RightControl, "Cover"),
         (RK.R, "Reload"), (RK.G, "Grenade"), (RK.F, "Pick"), (RK.Tab, "Swap Weapon"), (RK.Z, "Corner"), (RK.Escape, "Cancel"),
+        (RK.Enter, "Submit"), (RK.KpEnter, "Submit"),
     };
 
     readonly InputDevice device = new(InputDeviceKind.KeyboardMouse, "keyboard and mouse");
     bool fireArmed, captured;
+    Vector2 lastMouse;
 
     public int Order => -100;
 
@@ -39,8 +41,9 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
 
     public void BeforeFrame()
     {
-        // The session may reset the sources after the window opened.
+        // The session may reset the sources and devices after the window opened.
         if (!Stormvale.Engine.Input.Sources.Contains(this)) Stormvale.Engine.Input.Sources.Add(this);
+        InputDevices.Register(device);
         if (InputDevices.CursorCaptured != captured)
         {
             captured = InputDevices.CursorCaptured;
@@ -86,7 +89,7 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
             {
                 // The on-screen look area covers the scene for fingers; a mouse click there still shoots.
                 var hit = captured ? null : InterfaceEventSystem.For(world).Raycast(canvasPoint);
-                fireArmed = hit is null || hit.GetComponent<TouchLookArea>() is not null;
+                fireArmed = captured || (hit is null ? !Gui.IsOverButton(RL.GetMousePosition()) : hit.GetComponent<TouchLookArea>() is not null);
             }
             if (fireArmed) device.HoldAction(InputActions.Fire);
             else device.MarkUsed();
@@ -98,7 +101,11 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
             Stormvale.Engine.Input.HoldButton("Fire2"); // the right button by its usual name too
         }
 
-        var delta = RL.GetMouseDelta();
+        // Until the window has reported a real position the mouse sits at the corner; the jump from there
+        // to where the pointer is would count as the player using the mouse.
+        var mouse = RL.GetMousePosition();
+        var delta = lastMouse == Vector2.Zero ? Vector2.Zero : mouse - lastMouse;
+        lastMouse = mouse;
         if (delta != Vector2.Zero) device.MarkUsed();
         if ((right || captured) && delta != Vector2.Zero)
         {

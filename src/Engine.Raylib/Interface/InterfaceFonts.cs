@@ -91,23 +91,27 @@ internal sealed unsafe class InterfaceFonts : IDisposable
         return adv * size / font.BaseSize;
     }
 
-    /// <summary>Codepoints of a text, with characters the font lacks replaced by the placeholder (each reported once).</summary>
-    public int[] Codepoints(string text)
+    /// <summary>
+    /// Decodes a text into <paramref name="buffer"/> (grown when short) and returns the count; characters the
+    /// font lacks become the placeholder, each reported once.
+    /// </summary>
+    public int Codepoints(string text, ref int[] buffer)
     {
-        var list = new List<int>(text.Length);
+        if (buffer.Length < text.Length) buffer = new int[Math.Max(text.Length, buffer.Length * 2)];
+        int n = 0;
         foreach (var rune in text.EnumerateRunes())
         {
             int c = rune.Value;
-            if (c == '\n' || c == '\r' || c == '\t') { list.Add(c == '\t' ? ' ' : c); continue; }
+            if (c == '\n' || c == '\r' || c == '\t') { buffer[n++] = c == '\t' ? ' ' : c; continue; }
             if (!covered.Contains(c))
             {
                 if (reportedMissing.Add(c))
                     Log.Warning($"the interface font has no glyph for U+{c:X4} (in \"{text}\"); drawn as a box");
                 c = Placeholder;
             }
-            list.Add(c);
+            buffer[n++] = c;
         }
-        return list.ToArray();
+        return n;
     }
 
     public void Dispose()

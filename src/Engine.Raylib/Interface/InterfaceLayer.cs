@@ -37,6 +37,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
         if (!World.HasCurrent) return;
         var world = World.Current;
         frame++;
+        guiSlot = 0;
         Begin2D();
         var canvases = InterfaceEventSystem.For(world).Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -48,8 +49,19 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
             while (clips.Count > 0) { clips.Pop(); RL.EndScissorMode(); }
         }
 
+        DrawFocus(InterfaceEventSystem.For(world).Navigation.Focused);
         if ((frame & 255) == 0) ForgetDeadLayouts();
         UpdateCursor(InterfaceEventSystem.For(world).Hovered);
+    }
+
+    /// <summary>A frame round the control the pad has focused.</summary>
+    static void DrawFocus(Selectable? focused)
+    {
+        if (focused?.GetComponent<RectTransform>() is not { } rt || rt.Canvas is not { } canvas) return;
+        var r = rt.CanvasRect.Scaled(canvas.Scale);
+        float grow = 4f * canvas.Scale;
+        var rr = new RRect(r.X - grow, r.Y - grow, r.Width + grow * 2, r.Height + grow * 2);
+        RL.DrawRectangleRoundedLinesEx(rr, 0.25f, 8, 3f * canvas.Scale, new RColor(255, 236, 170, 235));
     }
 
     Raylib_cs.MouseCursor cursor = Raylib_cs.MouseCursor.Default;
@@ -100,6 +112,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
     void DrawNode(SceneObject o, in Rect parentRect, Vector2 parentScale, float pixels, bool isCanvas)
     {
         if (!o.ActiveInHierarchy || o.destroyed) return;
+        if (!isCanvas && o.GetComponent<Canvas>() is not null) return; // drawn in its own sort order
         Rect rect = parentRect;
         Vector2 scale = parentScale;
         var rt = isCanvas ? null : o.GetComponent<RectTransform>();
@@ -278,7 +291,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
         layout.Size = size;
         layout.Bold = text.Bold;
         layout.Wrap = text.Wrap;
-        layout.Codepoints = fonts.Codepoints(text.Value);
+        layout.Count = fonts.Codepoints(text.Value, ref layout.Codepoints);
         var font = fonts.Get(text.Bold);
         float s = size;
         layout.Break(fonts, font, s, r.Width, text.Wrap);
@@ -339,7 +352,8 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
 
     // Immediate mode.
 
-    readonly Dictionary<string, TextLayout> guiLayouts = new();
+    readonly List<TextLayout> guiLayouts = new();
+    int guiSlot;
 
     public void Box(Rect r, Color color) => RL.DrawRectangleRec(new RRect(r.X, r.Y, r.Width, r.Height), ToRaylib(color));
 
@@ -364,18 +378,19 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
     void GuiText(string value, in Rect r, float size, TextAlignment alignment, Color color)
     {
         if (value.Length == 0) return;
-        if (!guiLayouts.TryGetValue(value, out var layout))
+        // Slots by call order: a label drawn each frame keeps its slot, and one whose text changes
+        // (a timer) is decoded again into the same buffers.
+        if (guiSlot == guiLayouts.Count) guiLayouts.Add(new TextLayout());
+        var layout = guiLayouts[guiSlot++];
+        if (!ReferenceEquals(layout.Source, value) || !layout.Matches(0, r.Width, size, false, true))
         {
-            if (guiLayouts.Count > 512) guiLayouts.Clear(); // labels that change every frame (timers) must not pile up
-            guiLayouts[value] = layout = new TextLayout();
-        }
-        if (!layout.Matches(0, r.Width, size, false, true))
-        {
+            layout.Source = value;
             layout.Version = 0;
             layout.Width = r.Width;
             layout.Size = size;
+            layout.Bold = false;
             layout.Wrap = true;
-            layout.Codepoints = fonts.Codepoints(value);
+            layout.Count = fonts.Codepoints(value, ref layout.Codepoints);
             layout.Break(fonts, fonts.Get(false), size, r.Width, true);
             layout.FittedSize = size;
         }

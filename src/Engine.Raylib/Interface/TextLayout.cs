@@ -8,9 +8,12 @@ internal sealed class TextLayout
     public int Version = -1;
     public float Width = -1, Size = -1;
     public bool Bold, Wrap;
-    public int[] Codepoints = Array.Empty<int>();
+    public int[] Codepoints = new int[16];
+    public int Count;
     public readonly List<(int Start, int Count, float Width)> Lines = new();
     public float FittedSize;
+    /// <summary>The string laid out (immediate-mode labels compare it instead of a version).</summary>
+    public string? Source;
 
     public bool Matches(int version, float width, float size, bool bold, bool wrap) =>
         version == Version && MathF.Abs(width - Width) < 0.5f && MathF.Abs(size - Size) < 0.01f && bold == Bold && wrap == Wrap;
@@ -20,9 +23,10 @@ internal sealed class TextLayout
     {
         Lines.Clear();
         var cps = Codepoints;
+        int length = Count;
         int start = 0, lastSpace = -1;
         float width = 0, widthAtSpace = 0;
-        for (int i = 0; i < cps.Length; i++)
+        for (int i = 0; i < length; i++)
         {
             int c = cps[i];
             if (c == '\r') continue;
@@ -66,6 +70,6 @@ internal sealed class TextLayout
             }
             width += adv;
         }
-        Lines.Add((start, cps.Length - start, width));
+        Lines.Add((start, length - start, width));
     }
 }

@@ -8,6 +8,7 @@ internal sealed class GpuMesh
     public RL.Mesh Mesh;
     public int Version;
     public int Id;
+    public long LastUsed;
 }
 
 /// <summary>Uploads meshes once (and again after they change), mirrored into Raylib's space.</summary>
@@ -15,18 +16,25 @@ internal sealed class GpuMeshes
 {
     readonly List<GpuMesh> uploaded = new();
     readonly List<Mesh> owners = new();
+    int nextId = 1;
+
+    /// <summary>The renderer's frame counter, stamped on every mesh drawn.</summary>
+    public long Frame { get; set; }
+
+    public int Count => uploaded.Count;
 
     public GpuMesh Get(Mesh mesh)
     {
         if (mesh.HostData is GpuMesh gpu)
         {
+            gpu.LastUsed = Frame;
             if (gpu.Version == mesh.Version) return gpu;
             RL.Raylib.UnloadMesh(gpu.Mesh);
             gpu.Mesh = Upload(mesh);
             gpu.Version = mesh.Version;
             return gpu;
         }
-        gpu = new GpuMesh { Mesh = Upload(mesh), Version = mesh.Version, Id = uploaded.Count + 1 };
+        gpu = new GpuMesh { Mesh = Upload(mesh), Version = mesh.Version, Id = nextId++, LastUsed = Frame };
         mesh.HostData = gpu;
         uploaded.Add(gpu);
         owners.Add(mesh);
@@ -71,6 +79,28 @@ internal sealed class GpuMeshes
 
     // Corner i of the mirrored triangle list: the second and third corners trade places.
     internal static int SwappedCorner(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
+
+    /// <summary>
+    /// Frees the GPU copies of meshes not drawn for <paramref name="idleFrames"/> frames (a scene gone, an
+    /// effect over), so the meshes themselves can be collected; one drawn again is simply uploaded again.
+    /// </summary>
+    public int Evict(long idleFrames)
+    {
+        int freed = 0;
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (Frame - uploaded[i].LastUsed < idleFrames) continue;
+            RL.Raylib.UnloadMesh(uploaded[i].Mesh);
+            owners[i].HostData = null;
+            int last = uploaded.Count - 1;
+            uploaded[i] = uploaded[last];
+            owners[i] = owners[last];
+            uploaded.RemoveAt(last);
+            owners.RemoveAt(last);
+            freed++;
+        }
+        return freed;
+    }
 
     public void Unload()
     {

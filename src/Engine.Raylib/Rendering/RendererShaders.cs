@@ -3,45 +3,37 @@ using RL = Raylib_cs;
 
 namespace Stormvale.Engine.Raylib;
 
-/// <summary>The renderer's compiled shaders and the uniform slots it sets every frame or material.</summary>
+/// <summary>The renderer's compiled shaders: lit and depth, each plain and instanced, and the sky.</summary>
 internal sealed class RendererShaders
 {
-    public RL.Shader Lit, Depth, Sky;
-    public int ViewPos, ToLight, SunColor, SkyAmbient, GroundAmbient, FogColor, FogDensity, Brightness, Emission, Unlit,
-        UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel;
+    public readonly LitProgram Lit = new(), LitInstanced = new();
+    public RL.Shader Depth, DepthInstanced, Sky;
+    /// <summary>Instanced drawing needs desktop GL (explicit attribute slots).</summary>
+    public bool Instancing { get; private set; }
     public int SkyTop, SkyHorizon, SkyBottom, SkyToLight, SkySunColor, SkyTurn, SkyUseTexture, SkyFogColor, SkyFogAmount;
 
     public bool Load()
     {
         bool embedded = RL.Rlgl.GetVersion() is RL.GlVersion.OpenGlEs20;
         string header = ShaderSources.Header(embedded);
-        Lit = RL.Raylib.LoadShaderFromMemory(header + ShaderSources.LitVertex, header + ShaderSources.LitFragment);
+        bool lit = Lit.Load(header, instanced: false);
         Depth = RL.Raylib.LoadShaderFromMemory(header + ShaderSources.DepthVertex, header + ShaderSources.DepthFragment);
         Sky = RL.Raylib.LoadShaderFromMemory(header + ShaderSources.SkyVertex, header + ShaderSources.SkyFragment);
-        if (!RL.Raylib.IsShaderValid(Lit) || !RL.Raylib.IsShaderValid(Sky) || !RL.Raylib.IsShaderValid(Depth))
+        if (!lit || !RL.Raylib.IsShaderValid(Sky) || !RL.Raylib.IsShaderValid(Depth))
         {
             Log.Error("the renderer's shaders did not compile; drawing with Raylib's plain shader");
             return false;
         }
-        ViewPos = Loc(Lit, "viewPos");
-        ToLight = Loc(Lit, "toLight");
-        SunColor = Loc(Lit, "sunColor");
-        SkyAmbient = Loc(Lit, "skyAmbient");
-        GroundAmbient = Loc(Lit, "groundAmbient");
-        FogColor = Loc(Lit, "fogColor");
-        FogDensity = Loc(Lit, "fogDensity");
-        Brightness = Loc(Lit, "brightness");
-        Emission = Loc(Lit, "emission");
-        Unlit = Loc(Lit, "unlit");
-        UvOffset = Loc(Lit, "uvOffset");
-        UvScale = Loc(Lit, "uvScale");
-        LightViewProjection = Loc(Lit, "lightViewProjection");
-        ShadowStrength = Loc(Lit, "shadowStrength");
-        ShadowTexel = Loc(Lit, "shadowTexel");
-        unsafe
+        if (!embedded)
         {
-            // Raylib binds material map 1 to this slot when drawing: the shadow map goes there.
-            Lit.Locs[(int)RL.ShaderLocationIndex.MapSpecular] = Loc(Lit, "shadowMap");
+            string instancedHeader = header + ShaderSources.Instanced;
+            DepthInstanced = RL.Raylib.LoadShaderFromMemory(instancedHeader + ShaderSources.DepthVertex, header + ShaderSources.DepthFragment);
+            Instancing = LitInstanced.Load(header, instanced: true) && RL.Raylib.IsShaderValid(DepthInstanced);
+            if (!Instancing) Log.Warning("instanced shaders did not compile; drawing one mesh at a time");
+            else unsafe
+            {
+                DepthInstanced.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(DepthInstanced, "instanceTransform");
+            }
         }
         SkyTop = Loc(Sky, "skyTop");
         SkyHorizon = Loc(Sky, "skyHorizon");
@@ -76,9 +68,11 @@ internal sealed class RendererShaders
 
     public void Unload()
     {
-        if (Lit.Id != 0) RL.Raylib.UnloadShader(Lit);
+        Lit.Unload();
+        LitInstanced.Unload();
         if (Depth.Id != 0) RL.Raylib.UnloadShader(Depth);
+        if (DepthInstanced.Id != 0) RL.Raylib.UnloadShader(DepthInstanced);
         if (Sky.Id != 0) RL.Raylib.UnloadShader(Sky);
-        Lit = Depth = Sky = default;
+        Depth = DepthInstanced = Sky = default;
     }
 }

@@ -32,8 +32,14 @@ internal sealed class SceneRenderer
     int[] opaqueOrder = new int[256];
     float[] blendKeys = new float[64];
     int[] blendOrder = new int[64];
-    int itemCount, opaqueCount, blendCount;
-    RL.Material litMaterial, depthMaterial, skyMaterial;
+    int[] shadowKeys = new int[256];
+    int[] shadowOrder = new int[256];
+    Matrix4x4[] instances = new Matrix4x4[64];
+    int itemCount, opaqueCount, blendCount, shadowCount;
+    RL.Material litMaterial, litInstancedMaterial, depthMaterial, depthInstancedMaterial, skyMaterial;
+
+    /// <summary>Runs of this many equal mesh-and-material draws or more go to the GPU as one instanced draw.</summary>
+    const int InstancingThreshold = 4;
     RL.Mesh skyMesh;
     bool shadersReady;
 
@@ -45,12 +51,16 @@ internal sealed class SceneRenderer
     {
         shadersReady = shaders.Load();
         litMaterial = RL.Raylib.LoadMaterialDefault();
+        litInstancedMaterial = RL.Raylib.LoadMaterialDefault();
         depthMaterial = RL.Raylib.LoadMaterialDefault();
+        depthInstancedMaterial = RL.Raylib.LoadMaterialDefault();
         skyMaterial = RL.Raylib.LoadMaterialDefault();
         if (shadersReady)
         {
-            litMaterial.Shader = shaders.Lit;
+            litMaterial.Shader = shaders.Lit.Shader;
+            litInstancedMaterial.Shader = shaders.LitInstanced.Shader;
             depthMaterial.Shader = shaders.Depth;
+            depthInstancedMaterial.Shader = shaders.DepthInstanced;
             skyMaterial.Shader = shaders.Sky;
             shadows.Load();
         }
@@ -67,7 +77,9 @@ internal sealed class SceneRenderer
         unsafe
         {
             RL.Raylib.MemFree(litMaterial.Maps);
+            RL.Raylib.MemFree(litInstancedMaterial.Maps);
             RL.Raylib.MemFree(depthMaterial.Maps);
+            RL.Raylib.MemFree(depthInstancedMaterial.Maps);
             RL.Raylib.MemFree(skyMaterial.Maps);
         }
         shaders.Unload();
@@ -78,6 +90,13 @@ internal sealed class SceneRenderer
 
     public void Draw(World world)
     {
+        // Now and then, GPU copies of meshes no longer drawn go (a few seconds idle).
+        // Material numbers only order one frame's draws, so they are renumbered then too.
+        if (++meshes.Frame % 300 == 0)
+        {
+            meshes.Evict(idleFrames: 600);
+            materialIds.Clear();
+        }
         contents.Gather(world);
         var cameras = contents.Cameras;
         DrawnMeshes = 0;
@@ -109,8 +128,10 @@ internal sealed class SceneRenderer
             items = new DrawItem[size];
             opaqueKeys = new long[size];
             opaqueOrder = new int[size];
+            shadowKeys = new int[size];
+            shadowOrder = new int[size];
         }
-        itemCount = opaqueCount = blendCount = 0;
+        itemCount = opaqueCount = blendCount = shadowCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -132,6 +153,11 @@ internal sealed class SceneRenderer
             {
                 opaqueKeys[opaqueCount] = ((long)MaterialId(material) << 32) | (uint)item.Gpu.Id;
                 opaqueOrder[opaqueCount++] = itemCount;
+                if (r.CastShadows && !material.Unlit)
+                {
+                    shadowKeys[shadowCount] = item.Gpu.Id;
+                    shadowOrder[shadowCount++] = itemCount;
+                }
             }
             else
             {
@@ -147,6 +173,7 @@ internal sealed class SceneRenderer
             itemCount++;
         }
         Array.Sort(opaqueKeys, opaqueOrder, 0, opaqueCount);
+        Array.Sort(shadowKeys, shadowOrder, 0, shadowCount);
         Array.Sort(blendKeys, blendOrder, 0, blendCount);
     }
 
@@ -165,13 +192,35 @@ internal sealed class SceneRenderer
         var eye = main.Owner;
         Vector3 focus = eye.Position + eye.Forward * 16f;
         shadows.Begin(focus, sunForward);
-        for (int k = 0; k < opaqueCount; k++)
+        // Depth only: runs of one mesh go as one instanced draw whatever their materials.
+        int start = 0;
+        while (start < shadowCount)
         {
-            ref var item = ref items[opaqueOrder[k]];
-            if (!item.Renderer.CastShadows || item.Material.Unlit) continue;
-            RL.Raylib.DrawMesh(item.Gpu.Mesh, depthMaterial, item.Model);
+            int end = start + 1;
+            while (end < shadowCount && shadowKeys[end] == shadowKeys[start]) end++;
+            var mesh = items[shadowOrder[start]].Gpu.Mesh;
+            int n = 0;
+            EnsureInstances(end - start);
+            for (int k = start; k < end; k++)
+            {
+                ref var item = ref items[shadowOrder[k]];
+                if (shadows.Covers(item.Centre, item.Radius)) instances[n++] = item.Model;
+            }
+            if (shaders.Instancing && n >= InstancingThreshold) DrawInstanced(mesh, depthInstancedMaterial, n);
+            else for (int k = 0; k < n; k++) RL.Raylib.DrawMesh(mesh, depthMaterial, instances[k]);
+            start = end;
         }
         shadows.End();
+    }
+
+    void EnsureInstances(int count)
+    {
+        if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
+    }
+
+    unsafe void DrawInstanced(RL.Mesh mesh, RL.Material material, int count)
+    {
+        fixed (Matrix4x4* transforms = instances) RL.Raylib.DrawMeshInstanced(mesh, material, transforms, count);
     }
 
     unsafe void DrawCamera(Camera camera, int width, int height, Vector3 sunForward, Color sun, bool castShadows)
@@ -199,29 +248,51 @@ internal sealed class SceneRenderer
         RL.Rlgl.EnableDepthTest();
 
         Vector3 toLight = -RaylibSpace.Direction(MathX.SafeNormalize(sunForward, MathX.Down));
-        if (camera.Clear == CameraClear.Sky && shadersReady) DrawSky(position, far, toLight, sun);
 
         if (shadersReady) SetFrameUniforms(position, toLight, sun, castShadows);
         var frustum = new ViewVolume(camera, w / (float)h, near, far);
         int mask = camera.CullingMask;
 
-        // Opaque, batched: the material's uniforms change only when the material does.
+        // Opaque, batched: the material's uniforms change only when the material does, and runs of one
+        // mesh and material go as one instanced draw.
         Material? current = null;
-        for (int k = 0; k < opaqueCount; k++)
+        int run = 0;
+        RL.Mesh runMesh = default;
+        long runKey = -1;
+        for (int k = 0; k <= opaqueCount; k++)
         {
+            bool visible = false;
+            if (k < opaqueCount)
+            {
+                ref var candidate = ref items[opaqueOrder[k]];
+                visible = (candidate.LayerBit & mask) != 0 && frustum.Sees(candidate.Centre, candidate.Radius);
+                if (visible && opaqueKeys[k] == runKey)
+                {
+                    EnsureInstances(run + 1);
+                    instances[run++] = candidate.Model;
+                    continue;
+                }
+            }
+            if (k < opaqueCount && !visible) continue;
+            if (run > 0) FlushRun(runMesh, run);
+            run = 0;
+            if (k == opaqueCount) break;
             ref var item = ref items[opaqueOrder[k]];
-            if ((item.LayerBit & mask) == 0 || !frustum.Sees(item.Centre, item.Radius)) continue;
             if (!ReferenceEquals(item.Material, current))
             {
                 if (current is { DoubleSided: true }) RL.Rlgl.EnableBackfaceCulling();
                 current = item.Material;
-                ApplyMaterial(current, castShadows);
+                ApplyMaterial(current);
                 if (current.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
             }
-            RL.Raylib.DrawMesh(item.Gpu.Mesh, litMaterial, item.Model);
-            DrawnMeshes++;
+            runKey = opaqueKeys[k];
+            runMesh = item.Gpu.Mesh;
+            EnsureInstances(1);
+            instances[run++] = item.Model;
         }
         if (current is { DoubleSided: true }) RL.Rlgl.EnableBackfaceCulling();
+
+        if (camera.Clear == CameraClear.Sky && shadersReady) DrawSky(position, far, toLight, sun);
 
         // See-through, far to near, without writing depth.
         if (blendCount > 0)
@@ -232,7 +303,7 @@ internal sealed class SceneRenderer
                 ref var item = ref items[blendOrder[k]];
                 if ((item.LayerBit & mask) == 0 || !frustum.Sees(item.Centre, item.Radius)) continue;
                 RL.Raylib.BeginBlendMode(item.Material.Blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
-                ApplyMaterial(item.Material, castShadows);
+                ApplyMaterial(item.Material);
                 if (item.Material.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
                 RL.Raylib.DrawMesh(item.Gpu.Mesh, litMaterial, item.Model);
                 if (item.Material.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
@@ -272,45 +343,72 @@ internal sealed class SceneRenderer
         float radius = far * 0.5f;
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
         RL.Rlgl.DisableDepthMask();
-        RL.Rlgl.DisableDepthTest();
         RL.Rlgl.DisableBackfaceCulling();
         RL.Raylib.DrawMesh(skyMesh, skyMaterial, model);
         RL.Rlgl.EnableBackfaceCulling();
-        RL.Rlgl.EnableDepthTest();
         RL.Rlgl.EnableDepthMask();
+    }
+
+    void FlushRun(RL.Mesh mesh, int count)
+    {
+        DrawnMeshes += count;
+        if (shaders.Instancing && count >= InstancingThreshold)
+        {
+            DrawInstanced(mesh, litInstancedMaterial, count);
+            return;
+        }
+        for (int i = 0; i < count; i++) RL.Raylib.DrawMesh(mesh, litMaterial, instances[i]);
     }
 
     void SetFrameUniforms(Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
     {
-        var lit = shaders.Lit;
-        Color ambient = RenderSettings.AmbientColor * RenderSettings.AmbientIntensity;
-        RendererShaders.Set(lit, shaders.ViewPos, eye);
-        RendererShaders.Set(lit, shaders.ToLight, toLight);
-        RendererShaders.Set(lit, shaders.SunColor, sun);
-        RendererShaders.Set(lit, shaders.SkyAmbient, ambient * 1.1f);
-        // Ground light: the ambient bounced off warm earth, dimmer.
-        RendererShaders.Set(lit, shaders.GroundAmbient, ambient * new Color(0.62f, 0.55f, 0.48f));
-        RendererShaders.Set(lit, shaders.FogColor, RenderSettings.FogColor);
-        RendererShaders.Set(lit, shaders.FogDensity, RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f);
-        RendererShaders.Set(lit, shaders.ShadowStrength, castShadows ? 0.72f : 0f);
-        RendererShaders.Set(lit, shaders.ShadowTexel, ShadowMap.TexelSize);
-        if (shaders.LightViewProjection >= 0) RL.Raylib.SetShaderValueMatrix(lit, shaders.LightViewProjection, shadows.LightViewProjection);
+        SetFrameUniforms(shaders.Lit, eye, toLight, sun, castShadows);
+        SetFrameUniforms(shaders.LitInstanced, eye, toLight, sun, castShadows);
         unsafe
         {
-            litMaterial.Maps[1].Texture = castShadows ? shadows.DepthTexture : textures.White;
+            var shadowTexture = castShadows ? shadows.DepthTexture : textures.White;
+            litMaterial.Maps[1].Texture = shadowTexture;
+            litInstancedMaterial.Maps[1].Texture = shadowTexture;
         }
     }
 
-    unsafe void ApplyMaterial(Material material, bool castShadows)
+    void SetFrameUniforms(LitProgram p, Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
     {
-        litMaterial.Maps[0].Texture = textures.Get(material.Texture);
-        litMaterial.Maps[0].Color = RaylibSpace.Colour(material.Color * material.Tint);
+        var lit = p.Shader;
+        Color ambient = RenderSettings.AmbientColor * RenderSettings.AmbientIntensity;
+        RendererShaders.Set(lit, p.ViewPos, eye);
+        RendererShaders.Set(lit, p.ToLight, toLight);
+        RendererShaders.Set(lit, p.SunColor, sun);
+        RendererShaders.Set(lit, p.SkyAmbient, ambient * 1.1f);
+        // Ground light: the ambient bounced off warm earth, dimmer.
+        RendererShaders.Set(lit, p.GroundAmbient, ambient * new Color(0.62f, 0.55f, 0.48f));
+        RendererShaders.Set(lit, p.FogColor, RenderSettings.FogColor);
+        RendererShaders.Set(lit, p.FogDensity, RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f);
+        RendererShaders.Set(lit, p.ShadowStrength, castShadows ? 0.72f : 0f);
+        RendererShaders.Set(lit, p.ShadowTexel, ShadowMap.TexelSize);
+        if (p.LightViewProjection >= 0) RL.Raylib.SetShaderValueMatrix(lit, p.LightViewProjection, shadows.LightViewProjection);
+    }
+
+    unsafe void ApplyMaterial(Material material)
+    {
+        var texture = textures.Get(material.Texture);
+        var colour = RaylibSpace.Colour(material.Color * material.Tint);
+        litMaterial.Maps[0].Texture = texture;
+        litMaterial.Maps[0].Color = colour;
+        litInstancedMaterial.Maps[0].Texture = texture;
+        litInstancedMaterial.Maps[0].Color = colour;
         if (!shadersReady) return;
-        var lit = shaders.Lit;
-        RendererShaders.Set(lit, shaders.Brightness, material.Brightness);
-        RendererShaders.Set(lit, shaders.Emission, material.Emission);
-        RendererShaders.Set(lit, shaders.Unlit, material.Unlit ? 1f : 0f);
-        RendererShaders.Set(lit, shaders.UvOffset, material.TextureOffset);
-        RendererShaders.Set(lit, shaders.UvScale, material.TextureScale);
+        ApplyMaterial(shaders.Lit, material);
+        ApplyMaterial(shaders.LitInstanced, material);
+    }
+
+    static void ApplyMaterial(LitProgram p, Material material)
+    {
+        var lit = p.Shader;
+        RendererShaders.Set(lit, p.Brightness, material.Brightness);
+        RendererShaders.Set(lit, p.Emission, material.Emission);
+        RendererShaders.Set(lit, p.Unlit, material.Unlit ? 1f : 0f);
+        RendererShaders.Set(lit, p.UvOffset, material.TextureOffset);
+        RendererShaders.Set(lit, p.UvScale, material.TextureScale);
     }
 }

@@ -6,19 +6,38 @@ namespace Stormvale.Engine.Raylib;
 /// </summary>
 internal static class ShaderSources
 {
-    const string Desktop = "#version 330\n#define ATTRIBUTE in\n#define VARYING_OUT out\n#define VARYING_IN in\n#define TEXTURE texture\n#define FRAGMENT_OUT out vec4 finalColor;\n#define FINAL finalColor\n";
+    const string Desktop = "#version 330\n#define DESKTOP 1\n#define ATTRIBUTE in\n#define VARYING_OUT out\n#define VARYING_IN in\n#define TEXTURE texture\n#define FRAGMENT_OUT out vec4 finalColor;\n#define FINAL finalColor\n";
     const string Embedded = "#version 100\nprecision mediump float;\n#define ATTRIBUTE attribute\n#define VARYING_OUT varying\n#define VARYING_IN varying\n#define TEXTURE texture2D\n#define FRAGMENT_OUT\n#define FINAL gl_FragColor\n";
 
     public static string Header(bool embedded) => embedded ? Embedded : Desktop;
 
-    public const string LitVertex = """
+    /// <summary>
+    /// Vertex shaders read their model matrix from a per-instance attribute when this is prepended (desktop GL
+    /// only). The attribute sits at a fixed slot above the mesh's own, since Raylib leaves it set on the mesh.
+    /// </summary>
+    public const string Instanced = "#define INSTANCED 1\n";
+
+    // Either the draw's model matrix or, for instanced draws, the instance's (mvp then holds only view and projection).
+    const string ModelMatrix = """
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #define MODEL instanceTransform
+        #else
+        uniform mat4 matModel;
+        #define MODEL matModel
+        #endif
+
+        """;
+
+    public const string LitVertex = ModelMatrix + """
         ATTRIBUTE vec3 vertexPosition;
         ATTRIBUTE vec2 vertexTexCoord;
         ATTRIBUTE vec3 vertexNormal;
         ATTRIBUTE vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
+        #ifndef INSTANCED
         uniform mat4 matNormal;
+        #endif
         uniform mat4 lightViewProjection;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
@@ -29,18 +48,27 @@ internal static class ShaderSources
         VARYING_OUT vec4 fragLightSpace;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = MODEL * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             fragColor = vertexColor;
+            #ifndef INSTANCED
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragLightSpace = lightViewProjection * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #else
+            #ifdef DESKTOP
+            fragNormal = normalize(transpose(inverse(mat3(MODEL))) * vertexNormal);
+            #else
+            fragNormal = normalize(mat3(MODEL) * vertexNormal);
+            #endif
+            gl_Position = mvp * world;
+            #endif
+            fragLightSpace = lightViewProjection * world;
         }
         """;
 
     // Sun with a soft terminator, sky/ground ambient, rim light, a small highlight, shadow map with
-    // four taps, emission, exponential fog.
+    // four smoothed lookups, emission, exponential fog.
     public const string LitFragment = """
         VARYING_IN vec3 fragPosition;
         VARYING_IN vec2 fragTexCoord;
@@ -67,17 +95,29 @@ internal static class ShaderSources
         {
             return depth > TEXTURE(shadowMap, uv).r ? 1.0 : 0.0;
         }
+        // Four texels weighed by where the point falls between them: edges ramp instead of stepping.
+        float shadowSmooth(vec2 uv, float depth)
+        {
+            vec2 st = uv / shadowTexel - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) * shadowTexel;
+            float a = shadowAt(base, depth);
+            float b = shadowAt(base + vec2(shadowTexel, 0.0), depth);
+            float c = shadowAt(base + vec2(0.0, shadowTexel), depth);
+            float d = shadowAt(base + vec2(shadowTexel, shadowTexel), depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
         float shadowFactor(float ndl)
         {
             if (shadowStrength <= 0.0) return 0.0;
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
-            float bias = max(0.0035 * (1.0 - ndl), 0.0008);
+            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
             float d = p.z - bias;
-            float s = shadowAt(p.xy + vec2(-0.5, -0.5) * shadowTexel, d)
-                    + shadowAt(p.xy + vec2(0.5, -0.5) * shadowTexel, d)
-                    + shadowAt(p.xy + vec2(-0.5, 0.5) * shadowTexel, d)
-                    + shadowAt(p.xy + vec2(0.5, 0.5) * shadowTexel, d);
+            float s = shadowSmooth(p.xy + vec2(-0.75, -0.75) * shadowTexel, d)
+                    + shadowSmooth(p.xy + vec2(0.75, -0.75) * shadowTexel, d)
+                    + shadowSmooth(p.xy + vec2(-0.75, 0.75) * shadowTexel, d)
+                    + shadowSmooth(p.xy + vec2(0.75, 0.75) * shadowTexel, d);
             float edge = smoothstep(0.0, 0.08, min(min(p.x, 1.0 - p.x), min(p.y, 1.0 - p.y)));
             return s * 0.25 * shadowStrength * edge;
         }
@@ -91,7 +131,8 @@ internal static class ShaderSources
             vec3 v = toView / max(distance, 0.0001);
             float ndl = dot(n, toLight);
             float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * step(0.0, ndl + 0.2);
-            float lit = 1.0 - shadowFactor(ndl);
+            // Faces turned from the sun get no sunlight to take away: no lookups there.
+            float lit = ndl > -0.2 ? 1.0 - shadowFactor(ndl) : 1.0;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
             vec3 h = normalize(toLight + v);
@@ -105,10 +146,17 @@ internal static class ShaderSources
         }
         """;
 
-    public const string DepthVertex = """
+    public const string DepthVertex = ModelMatrix + """
         ATTRIBUTE vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            #ifdef INSTANCED
+            gl_Position = mvp * MODEL * vec4(vertexPosition, 1.0);
+            #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
+        }
         """;
 
     public const string DepthFragment = """
@@ -123,7 +171,8 @@ internal static class ShaderSources
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaque meshes, only where nothing else is.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

@@ -13,6 +13,7 @@ internal sealed class ShadowMap
     const float HalfExtent = 28f, DepthRange = 160f;
 
     uint framebuffer, depthTexture;
+    Vector3 focus, axisX, axisY, axisZ;
     public bool Available { get; private set; }
     /// <summary>Light view and projection, Raylib's convention, for the lit shader.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
@@ -40,7 +41,11 @@ internal sealed class ShadowMap
     /// <summary>Starts drawing depth from the sun over the square centred on <paramref name="focus"/> (game space).</summary>
     public void Begin(Vector3 focus, Vector3 sunForward)
     {
-        Vector3 forward = RaylibSpace.Direction(MathX.SafeNormalize(sunForward, MathX.Down));
+        this.focus = focus;
+        axisZ = MathX.SafeNormalize(sunForward, MathX.Down);
+        axisX = MathX.SafeNormalize(Vector3.Cross(MathF.Abs(axisZ.Y) > 0.95f ? MathX.Forward : MathX.Up, axisZ), MathX.Right);
+        axisY = Vector3.Cross(axisZ, axisX);
+        Vector3 forward = RaylibSpace.Direction(axisZ);
         Vector3 centre = RaylibSpace.Point(focus);
         Vector3 up = MathF.Abs(forward.Y) > 0.95f ? new Vector3(0, 0, 1) : Vector3.UnitY;
         var view = RL.Raymath.MatrixLookAt(centre - forward * (DepthRange * 0.5f), centre, up);
@@ -64,6 +69,15 @@ internal sealed class ShadowMap
     }
 
     public static float TexelSize => 1f / Size;
+
+    /// <summary>Whether a sphere (game space) can throw a shadow into the square this frame's map covers.</summary>
+    public bool Covers(Vector3 centre, float radius)
+    {
+        Vector3 d = centre - focus;
+        return MathF.Abs(Vector3.Dot(d, axisX)) <= HalfExtent + radius
+            && MathF.Abs(Vector3.Dot(d, axisY)) <= HalfExtent + radius
+            && MathF.Abs(Vector3.Dot(d, axisZ)) <= DepthRange * 0.5f + radius;
+    }
 
     public void End()
     {

@@ -20,8 +20,10 @@ public sealed class AnimationClip : Motion
         public string Path { get; }
         internal readonly List<RotationKey> rotations = new();
         internal readonly List<PositionKey> positions = new();
+        internal readonly List<PositionKey> scales = new();
         public bool HasRotation => rotations.Count > 0;
         public bool HasPosition => positions.Count > 0;
+        public bool HasScale => scales.Count > 0;
 
         public Quaternion SampleRotation(float time)
         {
@@ -36,9 +38,11 @@ public sealed class AnimationClip : Motion
             return Quaternion.Slerp(a.Value, b.Value, t);
         }
 
-        public Vector3 SamplePosition(float time)
+        public Vector3 SamplePosition(float time) => Sample(positions, time);
+        public Vector3 SampleScale(float time) => Sample(scales, time);
+
+        static Vector3 Sample(List<PositionKey> keys, float time)
         {
-            var keys = positions;
             int n = keys.Count;
             if (time <= keys[0].Time || n == 1) return keys[0].Value;
             if (time >= keys[n - 1].Time) return keys[n - 1].Value;
@@ -64,7 +68,25 @@ public sealed class AnimationClip : Motion
         }
     }
 
+    /// <summary>A float of something on an object (a panel's alpha, a light's intensity) driven by a curve through a setter.</summary>
+    public sealed class PropertyTrack
+    {
+        internal PropertyTrack(string path, string property, AnimationCurve curve, Action<SceneObject, float> apply)
+        {
+            Path = path;
+            Property = property;
+            Curve = curve;
+            Apply = apply;
+        }
+
+        public string Path { get; }
+        public string Property { get; }
+        public AnimationCurve Curve { get; }
+        public Action<SceneObject, float> Apply { get; }
+    }
+
     readonly List<Track> tracks = new();
+    readonly List<PropertyTrack> properties = new();
     readonly Dictionary<string, Track> byPath = new();
     readonly List<AnimationEvent> events = new();
     readonly List<(string Name, AnimationCurve Curve)> curves = new();
@@ -86,6 +108,7 @@ public sealed class AnimationClip : Motion
 
     public IReadOnlyList<Track> Tracks => tracks;
     public IReadOnlyList<AnimationEvent> Events => events;
+    public IReadOnlyList<PropertyTrack> Properties => properties;
     public int CurveCount => curves.Count;
     public string CurveName(int index) => curves[index].Name;
     public AnimationCurve Curve(int index) => curves[index].Curve;
@@ -118,6 +141,25 @@ public sealed class AnimationClip : Motion
     {
         var keys = TrackFor(path).positions;
         Insert(keys, new PositionKey { Time = Clamp(time), Value = localPosition }, static k => k.Time);
+        return this;
+    }
+
+    public AnimationClip Scale(string path, float time, Vector3 localScale)
+    {
+        var keys = TrackFor(path).scales;
+        Insert(keys, new PositionKey { Time = Clamp(time), Value = localScale }, static k => k.Time);
+        return this;
+    }
+
+    /// <summary>
+    /// Drives a value on the object at <paramref name="path"/> by a curve: each step the animation
+    /// calls <paramref name="apply"/> with the (blended) value. Tracks with the same path and property
+    /// name in different clips blend together.
+    /// </summary>
+    public AnimationClip Animate(string path, string property, AnimationCurve curve, Action<SceneObject, float> apply)
+    {
+        properties.RemoveAll(p => p.Path == path && p.Property == property);
+        properties.Add(new PropertyTrack(path, property, curve, apply));
         return this;
     }
 

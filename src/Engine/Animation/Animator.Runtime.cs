@@ -30,28 +30,33 @@ public sealed partial class Animator
     {
         public required int[] TrackBone;
         public required int[] CurveParameter;
+        public required int[] PropertySlot;
     }
 
     sealed class PoseBuffer
     {
         public readonly Quaternion[] Rotation;
-        public readonly Vector3[] Position;
-        public readonly float[] RotationWeight, PositionWeight;
+        public readonly Vector3[] Position, Scale;
+        public readonly float[] RotationWeight, PositionWeight, ScaleWeight;
 
         public PoseBuffer(int bones)
         {
             Rotation = new Quaternion[bones];
             Position = new Vector3[bones];
+            Scale = new Vector3[bones];
             RotationWeight = new float[bones];
             PositionWeight = new float[bones];
+            ScaleWeight = new float[bones];
         }
 
         public void Clear()
         {
             Array.Clear(Rotation);
             Array.Clear(Position);
+            Array.Clear(Scale);
             Array.Clear(RotationWeight);
             Array.Clear(PositionWeight);
+            Array.Clear(ScaleWeight);
         }
     }
 
@@ -65,7 +70,10 @@ public sealed partial class Animator
         readonly List<SceneObject> bones = new();
         readonly Vector3[] restPosition;
         readonly Quaternion[] restRotation;
+        readonly Vector3[] restScale;
+        readonly bool[] scaled;
         readonly Dictionary<AnimationClip, ClipBinding> bindings = new(ReferenceEqualityComparer.Instance);
+        readonly PropertySlots properties = new();
         readonly PoseBuffer[] layerPose;
         readonly ClipSample[] samples;
         readonly float[] weightScratch;
@@ -137,7 +145,7 @@ public sealed partial class Animator
                 }
                 var curveParameter = new int[clip.CurveCount];
                 for (int c = 0; c < clip.CurveCount; c++) curveParameter[c] = parameterIndex[StringToHash(clip.CurveName(c))];
-                bindings[clip] = new ClipBinding { TrackBone = trackBone, CurveParameter = curveParameter };
+                bindings[clip] = new ClipBinding { TrackBone = trackBone, CurveParameter = curveParameter, PropertySlot = properties.Bind(clip, owner) };
                 if (clip.HasRootMotion) HasRootMotion = true;
             }
             foreach (var layer in controller.Layers)
@@ -146,11 +154,18 @@ public sealed partial class Animator
 
             restPosition = new Vector3[bones.Count];
             restRotation = new Quaternion[bones.Count];
+            restScale = new Vector3[bones.Count];
+            scaled = new bool[bones.Count];
             for (int i = 0; i < bones.Count; i++)
             {
                 restPosition[i] = bones[i].LocalPosition;
                 restRotation[i] = bones[i].LocalRotation;
+                restScale[i] = bones[i].LocalScale;
             }
+            // Scale is written only to bones some clip scales, so the rest keep what the scene gave them.
+            foreach (var clip in clips)
+                for (int t = 0; t < clip.Tracks.Count; t++)
+                    if (clip.Tracks[t].HasScale && bindings[clip].TrackBone[t] >= 0) scaled[bindings[clip].TrackBone[t]] = true;
 
             weightScratch = new float[Math.Max(4, leaves) * 4];
             Layers = new LayerPlayback[controller.Layers.Count];
@@ -358,6 +373,8 @@ public sealed partial class Animator
             int boneCount = bones.Count;
             for (int l = 0; l < layerPose.Length; l++) layerPose[l].Clear();
             for (int c = 0; c < curveParameters.Length; c++) Parameters[curveParameters[c]].Value = 0f;
+            bool anyProperty = properties.Count > 0;
+            if (anyProperty) properties.Begin();
 
             for (int i = 0; i < sampleCount; i++)
             {
@@ -382,8 +399,14 @@ public sealed partial class Animator
                         pose.Position[b] += track.SamplePosition(s.Time) * s.Weight;
                         pose.PositionWeight[b] += s.Weight;
                     }
+                    if (track.HasScale)
+                    {
+                        pose.Scale[b] += track.SampleScale(s.Time) * s.Weight;
+                        pose.ScaleWeight[b] += s.Weight;
+                    }
                 }
                 float layerWeight = s.Layer == 0 ? 1f : Layers[s.Layer].Weight;
+                if (anyProperty && s.Binding.PropertySlot.Length > 0) properties.Add(s.Clip, s.Binding.PropertySlot, s.Time, s.Weight * layerWeight);
                 for (int c = 0; c < s.Binding.CurveParameter.Length; c++)
                     Parameters[s.Binding.CurveParameter[c]].Value += s.Clip.Curve(c).Evaluate(s.Time) * s.Weight * layerWeight;
                 if (s.Layer == 0 && s.Clip.HasRootMotion)
@@ -398,6 +421,7 @@ public sealed partial class Animator
             {
                 Quaternion rotation = restRotation[b];
                 Vector3 position = restPosition[b];
+                Vector3 scale = restScale[b];
                 for (int l = 0; l < layerPose.Length; l++)
                 {
                     var pose = layerPose[l];
@@ -419,12 +443,20 @@ public sealed partial class Animator
                         if (l == 0) position = Vector3.Lerp(restPosition[b], p, MathF.Min(1f, pw));
                         else position = Vector3.Lerp(position, p, Layers[l].Weight * MathF.Min(1f, pw));
                     }
+                    float sw = pose.ScaleWeight[b];
+                    if (sw > 1e-5f)
+                    {
+                        Vector3 k = pose.Scale[b] / sw;
+                        scale = Vector3.Lerp(l == 0 ? restScale[b] : scale, k, (l == 0 ? 1f : Layers[l].Weight) * MathF.Min(1f, sw));
+                    }
                 }
                 var bone = bones[b];
                 if (bone.destroyed) continue;
                 bone.LocalRotation = rotation;
                 bone.LocalPosition = position;
+                if (scaled[b]) bone.LocalScale = scale;
             }
+            if (anyProperty) properties.Apply();
         }
     }
 }

@@ -16,6 +16,11 @@ public sealed class CameraShake : Component
     public float Frequency = 22f;
     /// <summary>Roll in degrees per metre of amount.</summary>
     public float RollPerAmount = 10f;
+    /// <summary>
+    /// Switching the component on starts a default shake, and it switches itself off when the shake
+    /// is over, so scene code can simply enable it again for the next one.
+    /// </summary>
+    public bool ShakeOnEnable;
 
     [NotCopied] float amount, duration, elapsed;
     [NotCopied] Vector3 appliedOffset, placedAt;
@@ -49,6 +54,7 @@ public sealed class CameraShake : Component
     {
         AnimationSystem.For(Owner.World).Add(this);
         registered = true;
+        if (ShakeOnEnable) Shake();
     }
 
     protected internal override void OnDisable()
@@ -73,7 +79,11 @@ public sealed class CameraShake : Component
     internal void ApplyShake()
     {
         Remove();
-        if (!IsShaking) return;
+        if (!IsShaking)
+        {
+            if (ShakeOnEnable && duration > 0f) Enabled = false;
+            return;
+        }
         elapsed += Owner.World.Time.UnscaledDeltaTime;
         float fade = 1f - MathX.Clamp01(elapsed / duration);
         float strength = amount * fade * fade;

@@ -17,10 +17,12 @@ public sealed class LegacyAnimation : Component
     [NotCopied] Dictionary<string, LegacyAnimationState>? states;
     [NotCopied] List<LegacyAnimationState>? order;
     [NotCopied] Dictionary<AnimationClip, int[]>? bindings;
+    [NotCopied] Dictionary<AnimationClip, int[]>? propertyBindings;
+    [NotCopied] PropertySlots? properties;
     [NotCopied] List<SceneObject>? targets;
     [NotCopied] Quaternion[]? rotation;
-    [NotCopied] Vector3[]? position;
-    [NotCopied] float[]? rotationWeight, positionWeight;
+    [NotCopied] Vector3[]? position, scale;
+    [NotCopied] float[]? rotationWeight, positionWeight, scaleWeight;
     [NotCopied] bool registered;
 
     Dictionary<string, LegacyAnimationState> States
@@ -37,6 +39,8 @@ public sealed class LegacyAnimation : Component
         states = new Dictionary<string, LegacyAnimationState>();
         order = new List<LegacyAnimationState>();
         bindings = new Dictionary<AnimationClip, int[]>(ReferenceEqualityComparer.Instance);
+        propertyBindings = new Dictionary<AnimationClip, int[]>(ReferenceEqualityComparer.Instance);
+        properties = new PropertySlots();
         targets = new List<SceneObject>();
         if (Clip is not null && !Clips.Contains(Clip)) Clips.Insert(0, Clip);
         foreach (var clip in Clips) AddState(clip.Name, clip);
@@ -61,14 +65,17 @@ public sealed class LegacyAnimation : Component
                 map[t] = slot;
             }
             bindings[clip] = map;
+            propertyBindings![clip] = properties!.Bind(clip, Owner);
         }
         int n = targets!.Count;
         if (rotation is null || rotation.Length < n)
         {
             rotation = new Quaternion[n];
             position = new Vector3[n];
+            scale = new Vector3[n];
             rotationWeight = new float[n];
             positionWeight = new float[n];
+            scaleWeight = new float[n];
         }
     }
 
@@ -188,6 +195,9 @@ public sealed class LegacyAnimation : Component
         Array.Clear(positionWeight!);
         Array.Clear(rotation!);
         Array.Clear(position!);
+        Array.Clear(scale!);
+        Array.Clear(scaleWeight!);
+        properties!.Begin();
         bool any = false;
         for (int i = 0; i < order.Count; i++)
         {
@@ -226,7 +236,11 @@ public sealed class LegacyAnimation : Component
             any = true;
             if (ended) { s.Enabled = false; s.Time = 0f; s.Weight = 0f; }
         }
-        if (any) Write();
+        if (any)
+        {
+            Write();
+            properties.Apply();
+        }
     }
 
     void FireEvents(LegacyAnimationState s, float from, float to, int loops)
@@ -258,6 +272,8 @@ public sealed class LegacyAnimation : Component
         var map = bindings![s.Clip];
         var tracks = s.Clip.Tracks;
         float w = MathF.Max(s.Weight, 1e-4f);
+        var props = propertyBindings![s.Clip];
+        if (props.Length > 0) properties!.Add(s.Clip, props, time, w);
         for (int t = 0; t < map.Length; t++)
         {
             int slot = map[t];
@@ -275,6 +291,11 @@ public sealed class LegacyAnimation : Component
                 position![slot] += track.SamplePosition(time) * w;
                 positionWeight![slot] += w;
             }
+            if (track.HasScale)
+            {
+                scale![slot] += track.SampleScale(time) * w;
+                scaleWeight![slot] += w;
+            }
         }
     }
 
@@ -286,6 +307,7 @@ public sealed class LegacyAnimation : Component
             if (target.destroyed) continue;
             if (rotationWeight![i] > 0f) target.LocalRotation = Quaternion.Normalize(rotation![i]);
             if (positionWeight![i] > 0f) target.LocalPosition = position![i] / positionWeight[i];
+            if (scaleWeight![i] > 0f) target.LocalScale = scale![i] / scaleWeight[i];
         }
     }
 }

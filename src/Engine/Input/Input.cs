@@ -134,6 +134,7 @@ public static class Input
         scroll = scrollFeed = 0f;
         PointerOverInterface = false;
         Sources.Clear();
+        Interface.InputDevices.Reset();
     }
 
     static int ButtonSlot(string name)

@@ -24,6 +24,8 @@ public sealed class Button : Selectable, IPointerClickHandler, IClickable
         onClick.Invoke();
     }
 
+    internal override void Submit() => Click();
+
     protected internal override void OnCopied(Component original) =>
         onClick = ((Button)original).onClick.CopyFor(((Button)original).Owner, Owner);
 }

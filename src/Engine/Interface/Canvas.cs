@@ -15,7 +15,11 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => sortOrder;
-        set { sortOrder = value; InterfaceEventSystem.For(Owner.World).CanvasOrderChanged(); }
+        set
+        {
+            sortOrder = value;
+            if (OwnerOrNull is { } o) InterfaceEventSystem.For(o.World).CanvasOrderChanged();
+        }
     }
 
     /// <summary>False keeps one canvas unit per window pixel (no scaling).</summary>

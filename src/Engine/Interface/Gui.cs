@@ -12,6 +12,9 @@ public static class Gui
 {
     static long frame = -1;
     static Vector2 pressPixels;
+    // Buttons of this frame and the last: the pointer over one of them is over the interface.
+    static Rect[] buttons = new Rect[16], lastButtons = new Rect[16];
+    static int buttonCount, lastButtonCount;
 
     /// <summary>The window's drawer, set by the host while a window is open.</summary>
     internal static IGuiDrawer? Drawer { get; set; }
@@ -35,6 +38,8 @@ public static class Gui
         bool hovered = rect.Contains(p);
         bool pressedHere = rect.Contains(pressPixels);
         bool clicked = Input.PointerReleased && hovered && pressedHere;
+        if (buttonCount == buttons.Length) Array.Resize(ref buttons, buttonCount * 2);
+        buttons[buttonCount++] = rect;
         Drawer?.Button(rect, text ?? "", FontSize, TextColor, hovered, hovered && pressedHere && Input.PointerHeld);
         return clicked;
     }
@@ -48,12 +53,23 @@ public static class Gui
     /// <summary>A filled rectangle.</summary>
     public static void Box(Rect rect, Color color) => Drawer?.Box(rect, color);
 
+    /// <summary>Whether a point in window pixels lies on a button drawn in the last frame (or this one).</summary>
+    public static bool IsOverButton(Vector2 pixels)
+    {
+        for (int i = 0; i < lastButtonCount; i++) if (lastButtons[i].Contains(pixels)) return true;
+        for (int i = 0; i < buttonCount; i++) if (buttons[i].Contains(pixels)) return true;
+        return false;
+    }
+
     /// <summary>Remembers where the pointer went down, once a frame.</summary>
     static void Sync()
     {
         long now = World.HasCurrent ? World.Current.Time.FrameCount : 0;
         if (now == frame) return;
         frame = now;
+        (buttons, lastButtons) = (lastButtons, buttons);
+        lastButtonCount = buttonCount;
+        buttonCount = 0;
         if (Input.PointerPressed) pressPixels = PointerPixels;
     }
 }

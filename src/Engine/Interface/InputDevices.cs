@@ -55,7 +55,7 @@ public static class InputDevices
         if (ReferenceEquals(active, device)) active = null;
     }
 
-    /// <summary>Forgets the devices and the active one (a new run or test).</summary>
+    /// <summary>Forgets the devices and the active one (a new run or test; <see cref="Input.Reset"/> calls it). Window devices register again on their next frame.</summary>
     public static void Reset()
     {
         devices.Clear();

@@ -13,6 +13,8 @@ namespace Stormvale.Engine.Interface;
 public sealed class InterfaceEventSystem
 {
     const int MaxPointers = 10;
+    /// <summary>A press dragged further than this (canvas units) scrolls a list rather than clicking what it started on.</summary>
+    const float ClickSlop = 12f;
     static readonly ConditionalWeakTable<World, InterfaceEventSystem> systems = new();
 
     readonly World world;
@@ -20,6 +22,8 @@ public sealed class InterfaceEventSystem
     bool orderDirty;
     readonly PointerState[] pointers = new PointerState[MaxPointers];
     readonly List<IInterfaceInput> inputs = new();
+    readonly Touch[] touches = new Touch[MaxPointers];
+    int touchCount;
     int frameFeeds;
 
     sealed class PointerState
@@ -30,11 +34,16 @@ public sealed class InterfaceEventSystem
         public SceneObject? Hovered;
         public Component? DownHandler, ClickHandler, DragHandler;
         public bool PressedOnInterface;
+        public float Travel; // furthest from the press point while held
     }
+
+    /// <summary>Focus moved by the gamepad's pad in menus.</summary>
+    public InterfaceNavigation Navigation { get; }
 
     InterfaceEventSystem(World world)
     {
         this.world = world;
+        Navigation = new InterfaceNavigation(this);
         for (int i = 0; i < pointers.Length; i++) pointers[i] = new PointerState { Event = { PointerId = i } };
     }
 
@@ -85,6 +94,12 @@ public sealed class InterfaceEventSystem
         p.Fed = true;
     }
 
+    /// <summary>Fingers this frame (see <see cref="Touches"/>).</summary>
+    public int TouchCount => touchCount;
+
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index), $"touch {index} of {touchCount}");
+
     /// <summary>What the main pointer (mouse or script) is over since the last frame's routing.</summary>
     public SceneObject? Hovered => pointers[0].Hovered is { } h && !h.destroyed ? h : null;
 
@@ -102,12 +117,13 @@ public sealed class InterfaceEventSystem
         return null;
     }
 
-    /// <summary>Whether a canvas point is over an element that stops the pointer.</summary>
-    public bool IsOverInterface(Vector2 point) => Raycast(point) is not null;
+    /// <summary>Whether a canvas point is over an element that stops the pointer, or over an immediate-mode button.</summary>
+    public bool IsOverInterface(Vector2 point) => Raycast(point) is not null || Gui.IsOverButton(Canvas.CanvasToPixels(point));
 
     static SceneObject? RaycastNode(SceneObject o, in Rect parentRect, Vector2 parentScale, Vector2 point, bool isCanvas)
     {
         if (!o.ActiveInHierarchy || o.destroyed) return null;
+        if (!isCanvas && o.GetComponent<Canvas>() is not null) return null; // a canvas inside another is its own
         Rect rect = parentRect;
         Vector2 scale = parentScale;
         var rt = isCanvas ? null : o.GetComponent<RectTransform>();
@@ -141,18 +157,27 @@ public sealed class InterfaceEventSystem
         main.Fed = true;
 
         bool over = false;
+        touchCount = 0;
         for (int i = 0; i < pointers.Length; i++)
         {
             var p = pointers[i];
             if (!p.Fed && !p.WasHeld) continue;
             RoutePointer(p, i == 0 ? Input.ScrollDelta : 0f);
+            if (p.Held || p.WasHeld)
+            {
+                var delta = p.WasHeld ? p.Position - p.Last : Vector2.Zero;
+                var phase = !p.WasHeld ? TouchPhase.Began : !p.Held ? TouchPhase.Ended : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+                touches[touchCount++] = new Touch(i, p.Position, delta, phase);
+            }
             if (p.Hovered is not null || (p.Held && p.PressedOnInterface)) over = true;
             p.WasHeld = p.Held;
             p.Last = p.Position;
             p.Held = false;
             p.Fed = false;
         }
+        if (!over && Gui.IsOverButton(Canvas.CanvasToPixels(main.Position))) over = true;
         Input.PointerOverInterface = over;
+        Navigation.Step(pointerUsed: Input.PointerPressed);
 
         for (int i = 0; i < inputs.Count; i++)
         {
@@ -173,6 +198,7 @@ public sealed class InterfaceEventSystem
         e.IsHeld = p.Held;
         e.ScrollDelta = scroll;
 
+        if (p.Held && p.WasHeld) p.Travel = MathF.Max(p.Travel, Vector2.Distance(e.PressPosition, p.Position));
         if (!ReferenceEquals(hit, p.Hovered))
         {
             var old = p.Hovered;
@@ -189,6 +215,7 @@ public sealed class InterfaceEventSystem
             e.PressTarget = hit;
             e.IsDragging = false;
             p.PressedOnInterface = hit is not null;
+            p.Travel = 0f;
             p.DownHandler = Find<IPointerDownHandler>(hit);
             p.ClickHandler = Find<IPointerClickHandler>(hit);
             p.DragHandler = Find<IDragHandler>(hit);
@@ -216,7 +243,8 @@ public sealed class InterfaceEventSystem
                 Guard(up, e, static (h, ev) => ((IPointerUpHandler)h).OnPointerUp(ev));
             if (e.IsDragging && p.DragHandler is IEndDragHandler && Usable(p.DragHandler))
                 Guard(p.DragHandler, e, static (h, ev) => ((IEndDragHandler)h).OnEndDrag(ev));
-            if (p.ClickHandler is { } click && ReferenceEquals(click, Find<IPointerClickHandler>(hit)))
+            bool dragged = e.IsDragging && MathF.Max(p.Travel, Vector2.Distance(e.PressPosition, p.Position)) > ClickSlop;
+            if (!dragged && p.ClickHandler is { } click && ReferenceEquals(click, Find<IPointerClickHandler>(hit)))
                 Guard(click, e, static (h, ev) => ((IPointerClickHandler)h).OnPointerClick(ev));
             p.DownHandler = p.ClickHandler = p.DragHandler = null;
             p.PressedOnInterface = false;

@@ -30,6 +30,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool IsPressed => pressed;
     public bool IsHovered => hovered;
 
+    /// <summary>Chosen with a gamepad's pad (see <see cref="InterfaceNavigation"/>); drawn with a frame.</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>A pad press while focused: sliders move, others ignore it.</summary>
+    internal virtual bool Nudge(int direction) => false;
+
+    /// <summary>The pad's "Submit" while focused.</summary>
+    internal virtual void Submit() { }
+
     protected internal override void OnCreate()
     {
         TargetGraphic ??= GetComponent<Graphic>();
@@ -58,10 +67,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerEnter(PointerEvent e) { hovered = true; RefreshLook(); }
     public void OnPointerExit(PointerEvent e) { hovered = false; RefreshLook(); }
 
+    internal void SetFocused(bool value)
+    {
+        IsFocused = value;
+        RefreshLook();
+    }
+
     protected void RefreshLook()
     {
         if (TargetGraphic is not { } g || !EngineObject.Alive(g)) return;
-        g.Tint = !interactable ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
+        g.Tint = !interactable ? DisabledColor : pressed ? PressedColor : hovered || IsFocused ? HighlightedColor : NormalColor;
         if (g is Image image && PressedSprite is not null)
         {
             if (pressed && interactable)

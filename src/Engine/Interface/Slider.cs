@@ -82,6 +82,18 @@ public sealed class Slider : Selectable, IDragHandler, IClickable
         Set(minValue + (maxValue - minValue) * Math.Clamp(t, 0f, 1f), notify: true);
     }
 
+    internal override bool Nudge(int direction)
+    {
+        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        // direction: 0 left, 1 right, 2 up, 3 down
+        if (horizontal != direction is 0 or 1 || !Interactable) return false;
+        int sign = direction is 1 or 2 ? 1 : -1;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) sign = -sign;
+        float step = WholeNumbers ? 1f : (maxValue - minValue) * 0.05f;
+        Set(value + sign * step, notify: true);
+        return true;
+    }
+
     protected internal override void OnCreate()
     {
         base.OnCreate();

@@ -27,6 +27,9 @@ public sealed class Sprite
     /// <summary>Unscaled borders in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; }
 
+    /// <summary>A plain shape meant to be stretched (panels, bars); pictures and icons keep their shape instead.</summary>
+    public bool IsShape { get; init; }
+
     public float Width => Region.Width;
     public float Height => Region.Height;
 

@@ -53,7 +53,16 @@ public static class Sprites
         if (cache.TryGetValue(name, out var s)) return s;
         if (painted.TryGetValue(name, out var paint)) return cache[name] = paint();
         var path = InterfaceAssets.PathOf(System.IO.Path.Combine("pictures", name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
-        if (path is not null && File.Exists(path)) return cache[name] = Load(path);
+        if (path is not null && File.Exists(path))
+        {
+            try { return cache[name] = Load(path); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log.Error($"sprite '{name}': {e.Message}");
+                cache[name] = null!;
+                return null;
+            }
+        }
         Log.Error($"no sprite named '{name}' (not drawn in code, no assets/pictures/{name}.png)");
         cache[name] = null!;
         return null;
@@ -83,7 +92,7 @@ public static class Sprites
     }
 
     static Sprite Plain(string name, int w, int h, Shape shape, Vector4 border) =>
-        new(name, new IconPainter(w, h).Fill(shape, Color.White).ToTexture(name), null, border);
+        new(name, new IconPainter(w, h).Fill(shape, Color.White).ToTexture(name), null, border) { IsShape = true };
 
     static Sprite Icon(string name, Action<IconPainter> paint)
     {

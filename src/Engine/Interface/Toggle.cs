@@ -36,6 +36,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IClickable
         Set(!isOn, notify: true);
     }
 
+    internal override void Submit() => Click();
+
     protected internal override void OnCreate()
     {
         base.OnCreate();

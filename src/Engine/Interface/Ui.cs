@@ -76,7 +76,7 @@ public static class Ui
     public static Text Text(Component parent, string name, string value, float fontSize = 24, Color? color = null,
         TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) => Text(parent.Owner, name, value, fontSize, color, alignment, bold);
 
-    /// <summary>An image; decorative by default (the pointer passes through).</summary>
+    /// <summary>An image; decorative by default (the pointer passes through). Icons and pictures keep their shape, plain shapes stretch.</summary>
     public static Image Image(SceneObject parent, string name, Sprite? sprite = null, Color? color = null, bool raycastTarget = false)
     {
         var o = Child(parent, name);
@@ -85,7 +85,7 @@ public static class Ui
         image.Color = color ?? Color.White;
         image.RaycastTarget = raycastTarget;
         if (sprite?.Border != Vector4.Zero) image.Type = ImageType.Sliced;
-        if (sprite is { Width: > 0 }) image.PreserveAspect = sprite.Border == Vector4.Zero;
+        if (sprite is { IsShape: false }) image.PreserveAspect = sprite.Border == Vector4.Zero; // icons keep their shape
         return image;
     }
 

@@ -194,10 +194,74 @@ public sealed class NavAgent : Component
         if (!positionKnown || UpdatePosition) { nextPosition = Owner.Position; positionKnown = true; }
     }
 
+    // The enabled agents of each world: walking agents keep apart from them; those standing hold their ground.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, List<NavAgent>> agentsOfWorld = new();
+    [NotCopied] List<NavAgent>? walkers;
+    [NotCopied] int walkerIndex = -1;
+
+    /// <summary>Whether this agent steers clear of the other agents while it walks.</summary>
+    public bool AvoidOthers { get; set; } = true;
+
     protected internal override void OnEnable()
     {
         positionKnown = false;
         velocity = Vector3.Zero;
+        if (walkerIndex >= 0) return;
+        walkers = agentsOfWorld.GetOrCreateValue(Owner.World);
+        walkerIndex = walkers.Count;
+        walkers.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (walkerIndex < 0 || walkers is null) return;
+        int last = walkers.Count - 1;
+        if (walkerIndex <= last && ReferenceEquals(walkers[walkerIndex], this))
+        {
+            walkers[walkerIndex] = walkers[last];
+            walkers[walkerIndex].walkerIndex = walkerIndex;
+            walkers.RemoveAt(last);
+        }
+        walkerIndex = -1;
+    }
+
+    /// <summary>Arrived at its destination (or as near as the crowd there lets it).</summary>
+    bool Gathered => hasDestination && !pending && corners.Count > 0 && cornerIndex >= corners.Count;
+
+    /// <summary>
+    /// Bends <paramref name="desired"/> round the agents this one touches: no walking further into them,
+    /// and a push apart for any overlap. On the last leg, touching an agent that stands nearer the goal
+    /// counts as arriving, so that a crowd sent to one point gathers round it.
+    /// </summary>
+    Vector3 AvoidNeighbours(Vector3 desired)
+    {
+        var walkers = this.walkers!;
+        bool lastLeg = cornerIndex == corners.Count - 1;
+        var goal = lastLeg ? corners[cornerIndex] : default;
+        var push = Vector3.Zero;
+        for (int i = 0; i < walkers.Count; i++)
+        {
+            var other = walkers[i];
+            if (ReferenceEquals(other, this)) continue;
+            var d = Flat(nextPosition - other.NextPosition);
+            float reach = radius + other.radius;
+            float dist2 = d.LengthSquared();
+            if (dist2 >= reach * reach * 1.1025f) continue;
+            float dist = MathF.Sqrt(dist2);
+            // A neighbour already gathered at the same goal, nearer to it: this is as close as it gets.
+            if (lastLeg && other.Gathered && Flat(other.destination - destination).LengthSquared() < 1f
+                && Flat(other.NextPosition - goal).LengthSquared() < Flat(nextPosition - goal).LengthSquared())
+            {
+                cornerIndex = corners.Count;
+                return Vector3.Zero;
+            }
+            // Exactly on top of each other: part along a fixed side.
+            var away = dist > 1e-4f ? d / dist : (walkerIndex < other.walkerIndex ? MathX.Right : MathX.Left);
+            float into = Vector3.Dot(desired, away);
+            if (into < 0f) desired -= away * into;
+            if (dist < reach) push += away * ((reach - dist) / MathF.Max(reach, 1e-3f));
+        }
+        return MathX.ClampMagnitude(desired + push * speed, MathF.Max(speed, 0.01f));
     }
 
     protected internal override void OnUpdate()
@@ -207,7 +271,9 @@ public sealed class NavAgent : Component
         EnsurePosition();
         if (pending && TakePlanningSlot(Owner.World)) Plan();
         var desired = Vector3.Zero;
-        if (!IsStopped && cornerIndex < corners.Count) desired = Steer();
+        bool walking = !IsStopped && cornerIndex < corners.Count;
+        if (walking) desired = Steer();
+        if (walking && AvoidOthers && walkers is { Count: > 1 }) desired = AvoidNeighbours(desired);
         DesiredVelocity = desired;
         velocity = MathX.MoveTowards(velocity, desired, acceleration * dt);
         if (velocity == Vector3.Zero) return;
@@ -222,6 +288,13 @@ public sealed class NavAgent : Component
                 step = toCorner;
                 velocity = Vector3.Zero;
             }
+        }
+        // Never be pushed off the walkable ground by a neighbour.
+        if (grid is not null && !grid.IsWalkable(nextPosition + step) && grid.IsWalkable(nextPosition) && cornerIndex < corners.Count)
+        {
+            var toCorner = Flat(corners[cornerIndex] - nextPosition);
+            float along = toCorner.Length();
+            step = along > 1e-6f ? toCorner / along * MathF.Min(along, step.Length()) : Vector3.Zero;
         }
         nextPosition += step;
         AdvanceCorners();
@@ -261,8 +334,9 @@ public sealed class NavAgent : Component
         while (cornerIndex < corners.Count - 1)
         {
             var toCorner = Flat(corners[cornerIndex] - nextPosition);
-            // Close enough, or already past it along the next leg.
-            if (toCorner.LengthSquared() < 0.01f || Vector3.Dot(toCorner, Flat(corners[cornerIndex + 1] - corners[cornerIndex])) < 0f && toCorner.LengthSquared() < 0.25f)
+            // Close enough, or near it with the next corner already in sight (a crowd may stand on the corner itself).
+            float d2 = toCorner.LengthSquared();
+            if (d2 < 0.01f || (d2 < 4f && grid is not null && grid.LineOfSight(nextPosition, corners[cornerIndex + 1])))
                 cornerIndex++;
             else break;
         }

@@ -3,13 +3,13 @@ using System.Runtime.CompilerServices;
 namespace Stormvale.Engine;
 
 // One grid per world and agent radius, built on first use and again after a scene change or
-// when the level's static colliders changed in number.
+// once solid level geometry came or went.
 public sealed partial class NavigationGrid
 {
     sealed class Cache
     {
         public int Scene = -1;
-        public int StaticCount = -1;
+        public int Geometry = -1;
         public readonly List<NavigationGrid> Grids = new();
     }
 
@@ -18,24 +18,27 @@ public sealed partial class NavigationGrid
     /// <summary>Settings of the grids <see cref="For"/> builds (the radius is each agent's).</summary>
     public static Settings DefaultSettings { get; set; } = new(AgentRadius: 0.5f);
 
-    /// <summary>The grid of <paramref name="world"/>'s current level for agents of <paramref name="agentRadius"/>.</summary>
-    public static NavigationGrid For(World world, float agentRadius)
+    /// <summary>
+    /// The grid of <paramref name="world"/>'s current level for agents of <paramref name="agentRadius"/>;
+    /// null while the level has no solid geometry at all (agents then walk straight).
+    /// </summary>
+    public static NavigationGrid? For(World world, float agentRadius)
     {
         var cache = caches.GetOrCreateValue(world);
         int scene = world.Scenes.BuiltCount;
-        int statics = PhysicsWorld.Of(world)?.StaticColliderCount ?? -1;
-        if (cache.Scene != scene || cache.StaticCount != statics)
+        int geometry = PhysicsWorld.Of(world)?.StaticGeometryVersion ?? -1;
+        if (cache.Scene != scene || cache.Geometry != geometry)
         {
             cache.Grids.Clear();
             cache.Scene = scene;
-            cache.StaticCount = statics;
+            cache.Geometry = geometry;
         }
         float r = MathF.Round(MathF.Max(0f, agentRadius) * 20f) / 20f;
         foreach (var g in cache.Grids)
-            if (g.AgentRadius == r) return g;
+            if (g.AgentRadius == r) return g.SourceCount > 0 ? g : null;
         var grid = Build(world, DefaultSettings with { AgentRadius = r });
         cache.Grids.Add(grid);
-        return grid;
+        return grid.SourceCount > 0 ? grid : null;
     }
 
     /// <summary>Drops the grids of <paramref name="world"/>: the next agent that plans builds them anew.</summary>

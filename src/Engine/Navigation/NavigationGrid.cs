@@ -32,6 +32,8 @@ public sealed partial class NavigationGrid
     public float GroundHeight { get; }
     public float AgentRadius { get; }
     public int CellCount => blocked.Length;
+    /// <summary>How many colliders the grid was built from.</summary>
+    public int SourceCount { get; private set; }
     public int WalkableCount { get; private set; }
 
     internal GridSearch Search { get; }
@@ -56,7 +58,9 @@ public sealed partial class NavigationGrid
     {
         var all = new List<Collider>();
         world.FindObjectsOfType(all);
-        all.RemoveAll(c => !c.IsActiveAndEnabled || c.IsTrigger || c.AttachedRigidbody is not null || (mask & (1 << c.Owner.Layer)) == 0);
+        // Walkers are not walls: colliders on an agent's own object or below it stay out.
+        all.RemoveAll(c => !c.IsActiveAndEnabled || c.IsTrigger || c.AttachedRigidbody is not null || (mask & (1 << c.Owner.Layer)) == 0
+            || c.Owner.GetComponentInParent<NavAgent>() is not null);
         return all;
     }
 
@@ -90,7 +94,7 @@ public sealed partial class NavigationGrid
         int width = Math.Max(1, (int)MathF.Ceiling((extent.Max.X - extent.Min.X) / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling((extent.Max.Z - extent.Min.Z) / cell));
         if ((long)width * depth > 16_000_000) throw new ArgumentException($"navigation grid of {width} x {depth} cells is too large; use a larger cell size");
-        var grid = new NavigationGrid(new Vector2(extent.Min.X, extent.Min.Z), width, depth, cell, ground, s.AgentRadius);
+        var grid = new NavigationGrid(new Vector2(extent.Min.X, extent.Min.Z), width, depth, cell, ground, s.AgentRadius) { SourceCount = colliders.Count };
 
         // Where ground lies: under any collider whose top is near the ground height.
         bool anyGround = false;

@@ -13,7 +13,7 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            if (!JitterMath.IsFinite(value)) throw new ArgumentException($"box size {value} is not finite");
+            if (!JitterMath.IsFinite(value)) { Log.Error($"{this}: box size {value} is not finite; kept {size}"); return; }
             if (size != value) { size = value; Rebuild(); }
         }
     }

@@ -17,7 +17,7 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
-            if (!float.IsFinite(value)) throw new ArgumentException($"capsule radius {value} is not finite");
+            if (!float.IsFinite(value)) { Log.Error($"{this}: capsule radius {value} is not finite; kept {radius}"); return; }
             if (radius != value) { radius = value; Rebuild(); }
         }
     }
@@ -27,7 +27,7 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
-            if (!float.IsFinite(value)) throw new ArgumentException($"capsule height {value} is not finite");
+            if (!float.IsFinite(value)) { Log.Error($"{this}: capsule height {value} is not finite; kept {height}"); return; }
             if (height != value) { height = value; Rebuild(); }
         }
     }
@@ -37,7 +37,7 @@ public sealed class CapsuleCollider : Collider
         get => direction;
         set
         {
-            if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "capsule direction is 0 (x), 1 (y) or 2 (z)");
+            if ((uint)value > 2) { Log.Error($"{this}: capsule direction {value} is not 0 (x), 1 (y) or 2 (z); kept {direction}"); return; }
             if (direction != value) { direction = value; Rebuild(); }
         }
     }

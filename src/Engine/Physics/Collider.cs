@@ -130,10 +130,40 @@ internal sealed class ColliderShape : TransformedShape
         : base(shape, in translation, in transform) => Collider = collider;
 }
 
-/// <summary>One triangle of a mesh collider.</summary>
+/// <summary>One triangle of a mesh collider. Rays see it from both faces and on its very edges, so
+/// that a ray along a seam of two triangles does not slip through.</summary>
 internal sealed class ColliderTriangle : TriangleShape
 {
     public readonly Collider Collider;
 
     public ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : base(mesh, index) => Collider = collider;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var t = Mesh.Indices[Index];
+        var vertices = Mesh.Vertices;
+        var a = vertices[t.IndexA];
+        var e1 = vertices[t.IndexB] - a;
+        var e2 = vertices[t.IndexC] - a;
+        var p = JVector.Cross(direction, e2);
+        float det = JVector.Dot(e1, p);
+        normal = JVector.Zero;
+        lambda = 0f;
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var s = origin - a;
+        float u = JVector.Dot(s, p) * inv;
+        const float edge = -1e-5f;
+        if (u < edge || u > 1f - edge) return false;
+        var q = JVector.Cross(s, e1);
+        float v = JVector.Dot(direction, q) * inv;
+        if (v < edge || u + v > 1f - edge) return false;
+        float hit = JVector.Dot(e2, q) * inv;
+        if (hit <= 0f) return false;
+        var n = JVector.Normalize(JVector.Cross(e1, e2));
+        if (JVector.Dot(n, direction) > 0f) n = -n;
+        normal = n;
+        lambda = hit;
+        return true;
+    }
 }

@@ -28,8 +28,8 @@ public static class Layers
         names[4] = "Water";
         names[5] = "UI";
         // The game's named layers; its numbered ones (8, 15, 19) stay free for it.
-        names[9] = "Player";
-        names[10] = "Cover";
+        names[9] = "Cover";
+        names[10] = "Player";
         names[11] = "Ignore Shot";
     }
 

@@ -40,8 +40,17 @@ public sealed class MeshCollider : Collider
             into.Add(new ColliderShape(this, new PointCloudShape(vertices), JVector.Zero, JMatrix.Identity));
             return;
         }
+        // The game's meshes wind clockwise seen from outside (a left-handed space); the library takes
+        // the other winding as the outside.
+        var indices = new int[mesh.Indices.Length];
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            indices[i] = mesh.Indices[i];
+            indices[i + 1] = mesh.Indices[i + 2];
+            indices[i + 2] = mesh.Indices[i + 1];
+        }
         TriangleMesh triangles;
-        try { triangles = new TriangleMesh(vertices, mesh.Indices, ignoreDegenerated: true); }
+        try { triangles = new TriangleMesh(vertices, indices, ignoreDegenerated: true); }
         catch (Exception e)
         {
             Log.Error($"mesh collider on {Owner.Path}: mesh {mesh.Name} cannot collide ({e.Message})");

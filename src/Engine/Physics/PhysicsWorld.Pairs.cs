@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
             if (ReferenceEquals(a, b)) return false;
             // Two pieces of level geometry neither collide nor report anything to each other.
             if (a.attached is null && b.attached is null) return false;
-            if (!a.IsTrigger && !b.IsTrigger) return physics.MayInteract(a, b);
+            if (!a.IsTrigger && !b.IsTrigger) return physics.MayInteract(a, b) && !Jointed(a.attached, b.attached);
             if (ReferenceEquals(a.attached, b.attached)) return false;
             if (!physics.MayInteract(a, b)) return false;
             var sa = (RigidBodyShape)proxyA;

@@ -42,9 +42,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
         lastWorld = world;
         lastPhysics = physics;
         var found = new List<Component>();
-        foreach (var root in world.Roots) root.GetComponentsInChildren(found);
+        var below = new List<Component>();
+        foreach (var root in world.Roots)
+        {
+            root.GetComponentsInChildren(below);
+            found.AddRange(below);
+        }
         foreach (var c in found) if (c is Rigidbody rb && rb.IsActiveAndEnabled) physics.Add(rb);
         foreach (var c in found) if (c is Collider col && col.IsActiveAndEnabled && col.physics is null) physics.Add(col);
+        foreach (var c in found) if (c is BallJoint joint && joint.IsActiveAndEnabled) physics.Add(joint);
         return physics;
     }
 
@@ -87,6 +93,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public int BodyCount => bodies.Count;
     public int StaticColliderCount => staticColliders.Count;
 
+    /// <summary>Bumped whenever solid level geometry comes or goes (what a walkable grid is built from).</summary>
+    public int StaticGeometryVersion { get; private set; }
+
     /// <summary>How far this moment of the frame lies between the last step and the next (0 to 1).</summary>
     public float InterpolationFactor => Math.Clamp((float)(world.Time.fixedAccumulator / GameTime.FixedStep), 0f, 1f);
 
@@ -100,6 +109,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (dt <= 0f) return;
         stepIndex++;
         SyncStatics();
+        if (joints.Count > 0) FormJoints();
         for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
         jitter.Step(dt, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
@@ -238,6 +248,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             b.MotionType = MotionType.Static;
             c.staticIndex = staticColliders.Count;
             staticColliders.Add(c);
+            if (!c.IsTrigger) StaticGeometryVersion++;
         }
         else
         {
@@ -269,6 +280,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
             c.staticIndex = -1;
             jitter.Remove(b);
+            if (!c.IsTrigger) StaticGeometryVersion++;
         }
         else if (c.attached is { } rb)
         {
@@ -316,9 +328,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (!p.Removed && (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)) && p.Trigger != IsTriggerPair(p.A, p.B)) { wasTrigger = true; break; }
         }
         if (wasTrigger) EndPairsOf(c);
-        var rb = c.attached;
         Detach(c);
-        Attach(c, rb is { physics: not null } ? rb : c.FindRigidbody());
+        // The object may have moved under another body (or out from under one) since.
+        Attach(c, c.FindRigidbody());
     }
 
     static (Vector3 Translation, Quaternion Rotation) RelativePose(Collider c, Rigidbody rb)
@@ -407,12 +419,21 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var o = c.Owner;
             if (o.LossyScale != c.builtScale || (c is MeshCollider mc && mc.MeshChanged))
             {
+                // Rebuilding moves the last collider into this slot: look at the slot again.
                 RebuildShapes(c);
+                i--;
                 continue;
             }
             var p = o.Position;
             var q = o.Rotation;
             if (p == c.builtPosition && q == c.builtRotation) continue;
+            // Moved: perhaps carried by a body now (a pick-up put in a hand).
+            if (c.FindRigidbody() is not null)
+            {
+                RebuildShapes(c);
+                i--;
+                continue;
+            }
             c.builtPosition = p;
             c.builtRotation = q;
             var b = c.body!;

@@ -33,13 +33,14 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Vector3 stepTarget, accumulatedForce, accumulatedTorque;
     [NotCopied] internal Quaternion stepTargetRotation = Quaternion.Identity;
     [NotCopied] internal bool sweptThisStep;
+    [NotCopied] internal List<Rigidbody>? jointed;
 
     public float Mass
     {
         get => mass;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentException($"mass {value} of {this} must be a positive number");
+            if (!float.IsFinite(value) || value <= 0f) { Log.Error($"{this}: mass {value} must be a positive number; kept {mass}"); return; }
             if (mass == value) return;
             mass = value;
             physics?.UpdateMass(this);

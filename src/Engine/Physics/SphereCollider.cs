@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            if (!float.IsFinite(value)) throw new ArgumentException($"sphere radius {value} is not finite");
+            if (!float.IsFinite(value)) { Log.Error($"{this}: sphere radius {value} is not finite; kept {radius}"); return; }
             if (radius != value) { radius = value; Rebuild(); }
         }
     }

@@ -104,5 +104,7 @@ public static class AnimationDemoScene
         Soldier(world, enemy, SoldierControllers.Sentry, new Vector3(2.5f, 0, 4f), 160f, null, 2.5f, ("run", 0), ("pillar_fire", 0));
         var para = Soldier(world, enemy, SoldierControllers.FreeFall, new Vector3(5f, 1.2f, 4f), 180f, null, 3f, ("Glide", 0), ("FreeFall", 0));
         para.FindDeep("rifle")?.SetActive(false);
+        SoldierRig.AttachParachute(para, enemy);
+        para.Position = new Vector3(5f, 1.5f, 7f);
     }
 }

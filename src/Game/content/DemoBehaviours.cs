@@ -3,7 +3,7 @@ using Stormvale.Engine;
 
 namespace Stormvale.Game;
 
-/// <summary>Swings the demo's camera slowly round a point.</summary>
+/// <summary>Swings the demo's camera slowly round a point, by frames so that frame N always shows the same view.</summary>
 public sealed class DemoOrbit : Component
 {
     public Vector3 Centre;
@@ -11,7 +11,7 @@ public sealed class DemoOrbit : Component
 
     protected override void OnUpdate()
     {
-        Owner.RotateAround(Centre, MathX.Up, DegreesPerSecond * Time.DeltaTime);
+        Owner.RotateAround(Centre, MathX.Up, DegreesPerSecond / 60f);
         Owner.LookAt(Centre);
     }
 }
@@ -55,7 +55,7 @@ public sealed class DemoShooter : Component
 /// <summary>An explosion every few seconds at its object.</summary>
 public sealed class DemoBlasts : Component
 {
-    float wait = 0.8f;
+    float wait = 1.1f;
 
     protected override void OnUpdate()
     {
@@ -91,5 +91,21 @@ public sealed class DemoLaser : Component
         float t = Time.GameSeconds * 0.6f;
         line.SetPosition(0, From);
         line.SetPosition(1, new Vector3(2f + MathF.Sin(t) * 6f, 0.05f, -2f + MathF.Cos(t * 0.7f) * 3f));
+    }
+}
+
+/// <summary>Scrolls the texture of its renderer's material.</summary>
+public sealed class DemoScroll : Component
+{
+    public Vector2 Speed;
+    Material? material;
+
+    protected override void OnStart() => material = GetComponent<MeshRenderer>()?.Material;
+
+    protected override void OnUpdate()
+    {
+        if (material is null) return;
+        var offset = material.TextureOffset + Speed * Time.DeltaTime;
+        material.TextureOffset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
     }
 }

@@ -19,7 +19,8 @@ public static class DemoScene
     static readonly Material dirt = Paint("dirt", "#9C7A54");
     static readonly Material concrete = Paint("concrete", "#B9B4A8");
     static readonly Material wood = Paint("wood", "#8A5A33");
-    static readonly Material crate = Paint("crate", "#B08546");
+    static readonly Material crate = new("crate", Color.White) { Texture = Planks() };
+    static readonly Material banner = new("banner", Color.White) { Texture = Stripes(), DoubleSided = true, Emission = 0.15f };
     static readonly Material metal = Paint("metal", "#5D6B73");
     static readonly Material olive = Paint("olive", "#556B2F");
     static readonly Material khaki = Paint("khaki", "#B8A47A");
@@ -35,6 +36,12 @@ public static class DemoScene
     static void Build(World world)
     {
         InterfaceDemo.Build(world);
+        // The language window sits small at the bottom, between the on-screen controls, so the scene shows.
+        if (world.Find("DemoCanvas/languages_panel")?.GetComponent<Stormvale.Engine.Interface.RectTransform>() is { } window)
+        {
+            window.Owner.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+            window.AnchoredPosition = new Vector2(0f, -262f);
+        }
         RenderSettings.AmbientColor = Color.FromHex("#8A9AB5");
         RenderSettings.AmbientIntensity = 0.85f;
         RenderSettings.SkyTop = Color.FromHex("#3C6FB8");
@@ -54,6 +61,12 @@ public static class DemoScene
         sun.AddComponent<Light>(l => { l.Color = Color.FromHex("#FFF1D6"); l.Intensity = 1.05f; });
         sun.Rotation = MathX.Euler(48f, -35f, 0f);
 
+        // A second camera at once: the sentry's view from the tower, in a corner of the screen.
+        var sentry = new SceneObject("Sentry Camera");
+        sentry.AddComponent<Camera>(c => { c.Depth = 1f; c.FieldOfView = 50f; c.Viewport = new Vector4(0.14f, 0.12f, 0.2f, 0.2f); });
+        sentry.Position = new Vector3(8.6f, 6.9f, 0.9f);
+        sentry.LookAt(new Vector3(-1f, 0.8f, -2f));
+
         var sky = new SceneObject("Sky turn");
         sky.AddComponent<DemoSkyTurn>();
 
@@ -63,6 +76,8 @@ public static class DemoScene
         House(new Vector3(-4f, 0f, 8f), 15f);
         House(new Vector3(12f, 0f, 14f), -20f);
         Tower(new Vector3(9f, 0f, 3f));
+        var flag = Part(null, "Banner", Primitives.Box(new Vector3(2.4f, 0.7f, 0.02f)), banner, new Vector3(9f, 4.6f, 1.75f));
+        flag.AddComponent<DemoScroll>(d => d.Speed = new Vector2(0.25f, 0f));
         for (int i = 0; i < 14; i++)
         {
             float a = i * 0.9f;
@@ -105,7 +120,7 @@ public static class DemoScene
             p.EmissionRate = 30f; p.Spread = 15f; p.ShapeRadius = 0.2f; p.Gravity = -0.15f;
         });
         var blast = new SceneObject("Blast");
-        blast.Position = new Vector3(14f, 1f, 6f);
+        blast.Position = new Vector3(-12f, 1f, 11f);
         blast.AddComponent<DemoBlasts>();
 
         // A sentry laser sweeping from the tower, and bullet holes on the first house's wall.
@@ -146,9 +161,60 @@ public static class DemoScene
         Part(house, "Walls", Primitives.Box(new Vector3(6f, 3f, 5f)), concrete, new Vector3(0f, 1.5f, 0f));
         Part(house, "Roof L", Primitives.Box(new Vector3(3.5f, 0.2f, 5.6f)), roof, new Vector3(-1.45f, 3.55f, 0f), new Vector3(0f, 0f, 32f));
         Part(house, "Roof R", Primitives.Box(new Vector3(3.5f, 0.2f, 5.6f)), roof, new Vector3(1.45f, 3.55f, 0f), new Vector3(0f, 0f, -32f));
+        Part(house, "Gables", Gable(4.2f, 1.3f, 5f), concrete, new Vector3(0f, 3f, 0f));
         Part(house, "Door", Primitives.Box(new Vector3(1.1f, 2.1f, 0.1f)), wood, new Vector3(1.5f, 1.05f, -2.52f));
         Part(house, "Window", Primitives.Box(new Vector3(1.2f, 0.9f, 0.08f)), glass, new Vector3(-1.4f, 1.7f, -2.53f));
         Part(house, "Lamp", Primitives.Sphere(0.15f, 10), glow, new Vector3(1.5f, 2.45f, -2.7f));
+    }
+
+    // Wooden planks drawn in code: light boards, dark gaps, a darker frame.
+    static Texture Planks()
+    {
+        const int size = 64;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            bool frame = x < 5 || y < 5 || x >= size - 5 || y >= size - 5;
+            bool gap = y % 16 == 0;
+            float grain = 0.9f + 0.1f * MathF.Sin(x * 0.7f + (y / 16) * 2.1f);
+            float shade = frame ? 0.62f : gap ? 0.45f : grain;
+            int i = (y * size + x) * 4;
+            rgba[i] = (byte)(176 * shade); rgba[i + 1] = (byte)(133 * shade); rgba[i + 2] = (byte)(70 * shade); rgba[i + 3] = 255;
+        }
+        return Texture.FromPixels("planks", size, size, rgba);
+    }
+
+    // Yellow and black warning stripes, for a banner that scrolls.
+    static Texture Stripes()
+    {
+        const int size = 32;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            bool yellow = (x + y) % 16 < 8;
+            int i = (y * size + x) * 4;
+            rgba[i] = yellow ? (byte)235 : (byte)30; rgba[i + 1] = yellow ? (byte)190 : (byte)30; rgba[i + 2] = yellow ? (byte)40 : (byte)30; rgba[i + 3] = 255;
+        }
+        return Texture.FromPixels("stripes", size, size, rgba);
+    }
+
+    // A triangular prism: the wall under a pitched roof, base on y = 0, ridge along z.
+    static Mesh Gable(float width, float height, float depth)
+    {
+        var b = new MeshBuilder();
+        float hx = width * 0.5f, hz = depth * 0.5f;
+        Vector3 l0 = new(-hx, 0, -hz), r0 = new(hx, 0, -hz), t0 = new(0, height, -hz);
+        Vector3 l1 = new(-hx, 0, hz), r1 = new(hx, 0, hz), t1 = new(0, height, hz);
+        int a = b.AddVertex(l0, MathX.Back, new(0, 0)), c = b.AddVertex(r0, MathX.Back, new(1, 0)), d = b.AddVertex(t0, MathX.Back, new(0.5f, 1));
+        b.AddTriangle(a, c, d, MathX.Back);
+        a = b.AddVertex(l1, MathX.Forward, new(0, 0)); c = b.AddVertex(r1, MathX.Forward, new(1, 0)); d = b.AddVertex(t1, MathX.Forward, new(0.5f, 1));
+        b.AddTriangle(a, c, d, MathX.Forward);
+        Vector3 left = Vector3.Normalize(new Vector3(-height, hx, 0)), right = Vector3.Normalize(new Vector3(height, hx, 0));
+        b.AddQuad(l0, t0, t1, l1, left);
+        b.AddQuad(r0, r1, t1, t0, right);
+        return b.Build("gable");
     }
 
     static void Tower(Vector3 at)

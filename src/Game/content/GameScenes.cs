@@ -18,6 +18,7 @@ public static class GameScenes
         SceneManager.Register(Mission, MissionScene.Build);
         SoldierDemoScene.Register();
         AnimationDemoScene.Register();
+        PhysicsDemoScene.Register();
     }
 
     static SceneObject MainCamera(Vector3 position, Vector3 lookAt)

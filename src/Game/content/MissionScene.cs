@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Engine.Interface;
 
 namespace Stormvale.Game;
 
@@ -24,9 +25,6 @@ public static class MissionScene
 
         var hud = MissionHud.Build(world);
 
-        var templates = new SceneObject("mission_templates");
-        templates.SetActive(false);
-
         var starterObject = new SceneObject("game_starter");
         var starter = starterObject.AddComponent<game_starter>(s =>
         {
@@ -34,7 +32,9 @@ public static class MissionScene
             s.player_builder = _ =>
             {
                 var soldier = PlayerPrefab.Build(world, Vector3.Zero, Quaternion.Identity);
-                soldier.AddComponent<stand_in_player>();
+                // The weapon panel sits top right, clear of the fire buttons.
+                world.Find("WeaponHUD")?.GetComponent<RectTransform>()?.Place(Anchor.TopRight, new Vector2(-112, -24), new Vector2(300, 120));
+                soldier.AddComponent<autoplay_shooter>();
                 return soldier;
             };
             s.env_array = new SceneObject?[LevelSlots];

@@ -12,13 +12,19 @@ public static class PlayerPrefab
     public const float CapsuleRadius = 0.3f, CapsuleHeight = 1.8f;
 
     /// <summary>Builds the soldier (tag "Player") at a start point and gives the main camera its orbit (creating the camera if there is none).</summary>
-    public static SceneObject Build(World world, Vector3 position, Quaternion rotation, bool survivalMode = true)
+    public static SceneObject Build(World world, Vector3 position, Quaternion rotation)
     {
-        var soldier = new SceneObject("Player") { Tag = "Player" };
+        var soldier = SoldierRig.Build(world, SoldierLivery.Player, SoldierControllers.Player, "Player");
+        soldier.Tag = "Player";
         soldier.Position = position;
         soldier.Rotation = rotation;
-        AddBody(soldier);
+        Assemble(soldier);
+        EnsureOrbitCamera(soldier);
+        return soldier;
+    }
 
+    static void Assemble(SceneObject soldier)
+    {
         var capsule = soldier.AddComponent<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;
@@ -30,7 +36,6 @@ public static class PlayerPrefab
 
         // The heading reference of path mode turns with the soldier.
         var reference = new SceneObject("player_ref", soldier);
-        reference.LocalPosition = Vector3.Zero;
         var detector = new SceneObject("cover_detector", soldier);
         detector.LocalPosition = new Vector3(0f, 1f, 0.3f);
 
@@ -41,10 +46,11 @@ public static class PlayerPrefab
         soldier.AddComponent<AimBehaviour>();
         soldier.AddComponent<SoldierMotion>();
         PlayerWeapons.Attach(soldier);
-
-        EnsureOrbitCamera(soldier);
-        return soldier;
     }
+
+    /// <summary>Puts the orbit camera on a scene's main camera; it finds the soldier (tag "Player") when he appears.</summary>
+    public static ThirdPersonOrbitCam AddOrbitCamera(SceneObject camera) =>
+        camera.GetComponent<ThirdPersonOrbitCam>() ?? camera.AddComponent<ThirdPersonOrbitCam>();
 
     /// <summary>The main camera with the orbit camera on it, following this soldier.</summary>
     public static ThirdPersonOrbitCam EnsureOrbitCamera(SceneObject soldier)
@@ -55,20 +61,8 @@ public static class PlayerPrefab
             cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainTag };
             cameraObject.AddComponent<Camera>();
         }
-        var orbit = cameraObject.GetComponent<ThirdPersonOrbitCam>() ?? cameraObject.AddComponent<ThirdPersonOrbitCam>();
+        var orbit = AddOrbitCamera(cameraObject);
         orbit.player = soldier;
         return orbit;
-    }
-
-    static void AddBody(SceneObject soldier)
-    {
-        var uniform = new Material("soldier_uniform", new Color(0.28f, 0.33f, 0.22f));
-        var skin = new Material("soldier_skin", new Color(0.8f, 0.62f, 0.5f));
-        var torso = new SceneObject("body", soldier);
-        torso.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        torso.AddComponent(new MeshRenderer(Primitives.Capsule(CapsuleRadius, CapsuleHeight - 0.25f), uniform));
-        var head = new SceneObject("head", soldier);
-        head.LocalPosition = new Vector3(0f, 1.65f, 0.02f);
-        head.AddComponent(new MeshRenderer(Primitives.Sphere(0.14f), skin));
     }
 }

@@ -49,33 +49,42 @@ public static class SoldierRig
         try
         {
             var root = new SceneObject(name);
-            var bones = new SceneObject[HumanBones.Count];
-            foreach (var (bone, parent, position) in skeleton)
-            {
-                var o = new SceneObject(HumanBones.NameOf(bone), parent is { } p ? bones[(int)p] : root);
-                o.LocalPosition = position;
-                bones[(int)bone] = o;
-            }
-            Dress(bones, livery);
-            var socket = new SceneObject(WeaponSocketName, bones[(int)RightHand])
-            {
-                LocalPosition = new Vector3(0, -0.07f, 0.02f),
-                LocalRotation = MathX.Euler(90, 0, 0),
-            };
-
-            _ = socket;
-            if (controller is null) return root;
-            var animator = root.AddComponent<Animator>();
-            animator.Controller = controller;
-            animator.ApplyRootMotion = livery.IsPlayer;
-            // Which of the deaths this soldier dies.
-            animator.SetInteger(SoldierControllers.DeathVariant, Rng.Range(0, SoldierControllers.DeathCount));
+            Dress(root, livery, controller);
             return root;
         }
         finally
         {
             previous?.MakeCurrent();
         }
+    }
+
+    /// <summary>
+    /// Puts the skeleton, the kit and the weapon socket under an object a scene already made (a
+    /// player with its collider and behaviours), and gives it an animator with the controller, or
+    /// sets the controller of the animator it has. Returns the animator (null without a controller).
+    /// </summary>
+    public static Animator? Dress(SceneObject soldier, SoldierLivery livery, AnimatorController? controller)
+    {
+        var bones = new SceneObject[HumanBones.Count];
+        foreach (var (bone, parent, position) in skeleton)
+        {
+            var o = new SceneObject(HumanBones.NameOf(bone), parent is { } p ? bones[(int)p] : soldier);
+            o.LocalPosition = position;
+            bones[(int)bone] = o;
+        }
+        Dress(bones, livery);
+        _ = new SceneObject(WeaponSocketName, bones[(int)RightHand])
+        {
+            LocalPosition = new Vector3(0, -0.07f, 0.02f),
+            LocalRotation = MathX.Euler(90, 0, 0),
+        };
+        if (controller is null) return null;
+        var animator = soldier.GetComponent<Animator>() ?? soldier.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.Rebind();
+        animator.ApplyRootMotion = livery.IsPlayer;
+        if (soldier.GetComponent<RandomDeath>() is null) soldier.AddComponent<RandomDeath>();
+        return animator;
     }
 
     /// <summary>
@@ -202,6 +211,30 @@ public static class SoldierRig
             var o = new SceneObject(MeshObjectName(bone), b[i]);
             o.AddComponent(new MeshRenderer(mesh, material));
         }
+    }
+
+    /// <summary>A parachute canopy over the soldier's shoulders with its rigging lines (child "parachute" of the chest).</summary>
+    public static SceneObject AttachParachute(SceneObject soldier, SoldierLivery livery)
+    {
+        var chest = soldier.FindDeep(HumanBones.NameOf(Chest)) ?? throw new ArgumentException($"{soldier.Path} has no chest");
+        var canopyColour = livery.IsPlayer ? new Color(0.45f, 0.5f, 0.3f) : new Color(0.3f, 0.32f, 0.34f);
+        var outfit = new Outfit();
+        var parachute = new SceneObject("parachute", chest) { LocalPosition = new Vector3(0, 0.25f, 0) };
+        outfit.Part(parachute, Primitives.Sphere(1f, 16), canopyColour, new Vector3(0, 3.1f, 0), new Vector3(1.9f, 0.45f, 1.1f));
+        outfit.Part(parachute, Box(3.6f, 0.06f, 0.06f), new Color(canopyColour.R * 0.8f, canopyColour.G * 0.8f, canopyColour.B * 0.8f), new Vector3(0, 2.9f, 0));
+        var line = new Color(0.85f, 0.85f, 0.8f);
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        {
+            var top = new Vector3(x * 1.6f, 2.95f, z * 0.75f);
+            var bottom = new Vector3(x * 0.18f, 0.05f, z * 0.05f);
+            var mid = (top + bottom) / 2f;
+            var along = top - bottom;
+            var tilt = MathX.ToEuler(MathX.FromToRotation(MathX.Up, along));
+            outfit.Part(parachute, Box(0.015f, along.Length(), 0.015f), line, mid, null, tilt);
+        }
+        var mesh = livery.Mesh("parachute", () => outfit.Builders[parachute].Build($"{livery.Name}_parachute"));
+        parachute.AddComponent(new MeshRenderer(mesh, livery.Material("body", Color.White)) { CastShadows = true });
+        return parachute;
     }
 
     /// <summary>A plain assault rifle in the socket, with a "muzzle" child at its end.</summary>

@@ -37,19 +37,13 @@ public class AnimationCamera : Component
 /// <summary>The animated unit of a camera rig; its animation events reach the rig above it.</summary>
 public class AnimationCameraUnitAnimator : Component
 {
-    public SceneObject? m_animator;
-    /// <summary>The last trigger fired on the unit's animation.</summary>
-    public string? last_trigger;
+    public Animator? m_animator;
 
-    protected override void OnCreate() => m_animator ??= Owner;
+    protected override void OnCreate() => m_animator ??= GetComponent<Animator>();
 
     public void Off_Animation_Camera() => Owner.Parent?.GetComponent<AnimationCamera>()?.Off_Animation_Camera();
 
-    public void SetAnimatorTrigger(string triggerName)
-    {
-        last_trigger = triggerName;
-        m_animator?.SendMessage("SetTrigger", triggerName, requireReceiver: false);
-    }
+    public void SetAnimatorTrigger(string triggerName) => m_animator?.SetTrigger(triggerName);
 
     public void SlowMotion(float Amount) { }
     public void Set_Player_Animator_Trigger() { }

@@ -7,15 +7,15 @@ public class cut_scene_controller : Component
 {
     public SceneObject[] dummy_player = Array.Empty<SceneObject>();
     public SceneObject? cam_1;
-    public SceneObject? door_anim;
+    public Animator? door_anim;
     public SceneObject[] start_points = Array.Empty<SceneObject>();
     public SceneObject[] end_points = Array.Empty<SceneObject>();
-    public SceneObject? anim_controller;
+    public Animator? anim_controller;
     public List<SceneObject> dummy_player_obj = new();
 
     protected override void OnStart()
     {
-        anim_controller ??= Owner;
+        anim_controller ??= GetComponent<Animator>();
         int choices = dummy_player.Length - 1;
         for (int i = 0; i < start_points.Length && choices > 0; i++)
         {
@@ -26,14 +26,14 @@ public class cut_scene_controller : Component
             dummy_player_obj.Add(soldier);
         }
         cam_1?.SetActive(true);
-        anim_controller.SendMessage("Play", "charge", requireReceiver: false);
+        anim_controller?.Play("charge");
     }
 
     public void start_walking()
     {
         foreach (var soldier in dummy_player_obj)
             if (EngineObject.Alive(soldier)) soldier.SendMessage("start_walking", null, requireReceiver: false);
-        door_anim?.SendMessage("SetTrigger", "door", requireReceiver: false);
+        door_anim?.SetTrigger("door");
         Objects.FindWithTag("env")?.GetComponent<array_start_pos>()?.cameraPath?.SetActive(true);
         var player = Objects.FindWithTag("Player");
         if (player is not null)

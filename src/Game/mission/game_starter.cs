@@ -104,7 +104,7 @@ public class game_starter : Component
             cutsceneLevel.cameraPath?.SetActive(false);
             SetPlayerLocomotion(false);
         }
-        Objects.FindWithTag("random_sounds")?.SendMessage("stop_sound", null, requireReceiver: false);
+        Objects.FindWithTag("random_sounds")?.GetComponent<AudioSource>()?.Stop();
     }
 
     /// <summary>The level that plays for a requested number: one beyond the list, or below 0, falls back to level 1.</summary>
@@ -136,6 +136,8 @@ public class game_starter : Component
 
     void ShowProblem()
     {
+        // Nothing to stand on: the character waits out of sight until the player goes home.
+        player?.SetActive(false);
         HudText.Set(problem_text, level_problem ?? "");
         problem_text?.SetActive(true);
         start_button?.SetActive(false);
@@ -198,7 +200,7 @@ public class game_starter : Component
         env?.SendMessage("enable_next_wave");
 
         Enabled = false;
-        Objects.FindWithTag("random_sounds")?.SendMessage("play_sound", null, requireReceiver: false);
+        Objects.FindWithTag("random_sounds")?.GetComponent<AudioSource>()?.Play();
         Objects.FindAllWithTag("heli_move", helicopters);
         foreach (var h in helicopters) h.SendMessage("hili_start", null, requireReceiver: false);
     }

@@ -60,6 +60,8 @@ public partial class CoverBehaviour : GenericBehaviour
     /// <summary>Longest a change-cover move may hold the lock if its animation never reports its end.</summary>
     public float changeCoverTimeout = 3f;
 
+    SceneObject? leftCover;
+    float leftCoverAt;
     int coveringBool, aimBool, crouchFloat, cornerBool, changeCoverBool, jumpBool, sprintSlideBool;
     Vector3 camTarget;
     MoveBehaviour? move;
@@ -298,7 +300,10 @@ public partial class CoverBehaviour : GenericBehaviour
 
         CornerCheck(n);
 
-        float s = Vector3.DistanceSquared(position, coverWall.Point);
+        // Measured across the ground: the wall point sits at the cast's height, the body's position at its feet.
+        Vector3 toWall = coverWall.Point - position;
+        toWall.Y = 0f;
+        float s = toWall.LengthSquared();
         if (s > 0.1f && s <= 0.8f) manager.GetRigidBody?.AddForce(-100f * n, ForceMode.Acceleration);
 
         var cam = manager.GetCamScript;
@@ -405,6 +410,8 @@ public partial class CoverBehaviour : GenericBehaviour
             triggeredWith = null;
             if (touched is not null) Objects.Destroy(touched);
         }
+        leftCover = coverWall.Object;
+        leftCoverAt = Time.GameSeconds;
         once_time = false;
         isCovering = false;
         // The request cycle starts over: the next request takes cover, whatever ended this one.
@@ -424,6 +431,9 @@ public partial class CoverBehaviour : GenericBehaviour
     {
         var other = collision.Object;
         if (!started || other.Layer != cover_layer) return;
+        // Standing up when leaving cover reshapes the capsule, and the physics reports the wall it still
+        // touches as a fresh contact: that is no request to take the same cover again.
+        if (ReferenceEquals(other, leftCover) && Time.GameSeconds - leftCoverAt < 0.5f) return;
         triggeredWith = other;
         GetComponent<ShootBehaviour>()?.CountEnemiesInField(withVehicles: true);
         if (!Manager.isSurvivalMode) Objects.FindWithTag("AI")?.SendMessage("alert_condition", null, false);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Stormvale.Engine;
 
 namespace Stormvale.Game;
@@ -31,21 +30,4 @@ public static class MissionLinks
     static InGameGUI? Hud => Objects.FindWithTag(HudTag)?.GetComponent<InGameGUI>();
     public static SceneObject? CrossHair => Hud?.cross_hair;
     public static SceneObject? WeaponSwitchHint => Hud?.weapon_switch_btn_active;
-
-    /// <summary>Sets a member of a component (by class name) on an object; false when there is none.</summary>
-    public static bool Write(SceneObject? target, string componentClass, string member, object? value)
-    {
-        if (target is null) return false;
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var type = components[i].GetType();
-            if (type.Name != componentClass) continue;
-            const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
-            if (type.GetField(member, flags) is { } f) { f.SetValue(components[i], value); return true; }
-            if (type.GetProperty(member, flags) is { CanWrite: true } p) { p.SetValue(components[i], value); return true; }
-            return false;
-        }
-        return false;
-    }
 }

@@ -115,7 +115,8 @@ public class ShootBehaviour : GenericBehaviour
         rightHand = anim?.GetBoneTransform(HumanBone.RightHand);
         leftArm = anim?.GetBoneTransform(HumanBone.LeftUpperArm);
         if (chest is not null) initialChestRotation = chest.LocalRotation;
-        hand = rightHand ?? Owner.FindDeep("WeaponSocket") ?? Owner.FindDeep("weapon_hand") ?? Owner;
+        // The rig's socket is the grip in the right fist, its +z out along the forearm.
+        hand = Owner.FindDeep("WeaponSocket") ?? rightHand ?? Owner.FindDeep("weapon_hand") ?? Owner;
 
         shotDecay = originalShotDecay;
         Vector3 neckAt = neck?.Position ?? Owner.Position + new Vector3(0f, 1.5f, 0f);

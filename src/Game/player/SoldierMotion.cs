@@ -58,7 +58,10 @@ public class SoldierMotion : Component
             return;
         }
 
-        Vector3 wanted = hasRootMotion ? rootVelocity : ParameterVelocity();
+        // At a wall's end the soldier stops and peeks, whatever his clip would carry him on to; the corner
+        // is looked for on the side he pushes toward, so pushing back frees him.
+        bool peeking = anim.GetBool(coverBool) && anim.GetBool(cornerBool) && !anim.GetBool(aimBool);
+        Vector3 wanted = peeking ? Vector3.Zero : hasRootMotion ? rootVelocity : ParameterVelocity();
         Vector3 flat = new(velocity.X, 0f, velocity.Z);
         flat += (wanted - flat) * grip;
         body.Velocity = new Vector3(flat.X, velocity.Y, flat.Z);
@@ -71,9 +74,7 @@ public class SoldierMotion : Component
         if (playback == 0f) return Vector3.Zero;
         if (manager is not null && (anim.GetBool(aimBool) || anim.GetBool(coverBool)))
         {
-            // At a wall's end the soldier stops and peeks; he steps back along the wall the other way.
             bool inCover = anim.GetBool(coverBool);
-            if (inCover && anim.GetBool(cornerBool) && !anim.GetBool(aimBool)) return Vector3.Zero;
             // Side steps along the wall and walking while aiming go where the camera points.
             Vector3 forward = manager.playerCamera?.Forward ?? Owner.Forward;
             forward.Y = 0f;

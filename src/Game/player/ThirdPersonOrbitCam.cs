@@ -169,7 +169,10 @@ public class ThirdPersonOrbitCam : Component
     {
         var device = InputDevices.Active;
         if (device.IsPhysicalController && InputDevices.TouchControlsEnabled) InputDevices.TouchControlsEnabled = false;
-        return device.Look;
+        Vector2 look = device.Look;
+        // A replayed script turns the view through the named axes, whichever device was used last.
+        if (look == Vector2.Zero) look = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y"));
+        return look;
     }
 
     float PlayerHalfHeight => playerCapsule is null ? 0.9f : playerCapsule.Height * 0.5f;

@@ -46,13 +46,13 @@ public class item_picker : Component
     public void reload()
     {
         if (!FindPlayer()) return;
-        Player!.SendMessage("reload", null, false);
+        Player!.GetComponent<ShootBehaviour>()?.reload();
     }
 
     public void change_weapon()
     {
         if (!FindPlayer()) return;
-        Player!.SendMessage("change_weapon_custom", null, false);
+        Player!.GetComponent<ShootBehaviour>()?.change_weapon_custom();
         if (GameManager.level_no == 1 && MissionLinks.WeaponSwitchHint is { } hint)
         {
             // The first level teaches the switch; once used, the hint goes.
@@ -91,7 +91,7 @@ public class item_picker : Component
     public void equip_weapon()
     {
         if (!FindPlayer() || weapon_is_obj is null || !weapon_is_obj) return;
-        MissionLinks.Write(weapon_is_obj, "InteractiveWeapon", "take_weapon", true);
+        if (weapon_is_obj.GetComponent<InteractiveWeapon>() is { } weapon) weapon.take_weapon = true;
     }
 
     /// <summary>Toggles automatic reload; the label shows what the next press does.</summary>

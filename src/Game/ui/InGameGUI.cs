@@ -64,6 +64,8 @@ public class InGameGUI : Component
         temp = 0.5f;
         int w = game_data.Instance.get_ist_weapon_no();
         if (w >= 0 && w < cross_hair_sprites.Length) cross_hair_sprite = cross_hair_sprites[w];
+        if (cross_hair_sprite is not null && cross_hair?.GetComponent<Stormvale.Engine.Interface.Image>() is { } image)
+            image.Sprite = Stormvale.Engine.Interface.Sprites.Get(cross_hair_sprite);
         weapon_switch_btn_active?.SetActive(false);
     }
 
@@ -402,19 +404,8 @@ public class InGameGUI : Component
         PlayClick();
     }
 
-    /// <summary>Closes the mission's store panel and gives the controls back.</summary>
-    public void store_back_pressed()
-    {
-        store_panel?.SetActive(false);
-        if (Mode == 0)
-        {
-            MuteAmbience(false);
-            player?.SendMessage("CrossHairOn", null, requireReceiver: false);
-            SetControls(true);
-        }
-        else if (level_fail_panel is { ActiveSelf: true }) adv_obj?.SetActive(true);
-        Click();
-    }
+    /// <summary>The store closed inside the mission: the ambience plays again.</summary>
+    public void play_sounds() => MuteAmbience(false);
 
     public void ok_pressed_doubled()
     {
@@ -493,11 +484,16 @@ public class InGameGUI : Component
     /// <summary>Mutes or unmutes the ambient loop and the background helicopters.</summary>
     void MuteAmbience(bool mute)
     {
-        Objects.FindWithTag("random_sounds")?.SendMessage(mute ? "mute_sound" : "unmute_sound", null, requireReceiver: false);
+        if (Objects.FindWithTag("random_sounds")?.GetComponent<AudioSource>() is { } ambient) ambient.Mute = mute;
         Objects.FindAllWithTag("heli_move", helicopters);
-        foreach (var h in helicopters) h.SendMessage(mute ? "mute_sound" : "unmute_sound", null, requireReceiver: false);
+        foreach (var h in helicopters)
+        {
+            h.GetComponents(sources);
+            foreach (var source in sources) source.Mute = mute;
+        }
     }
 
+    readonly List<AudioSource> sources = new();
     readonly List<SceneObject> helicopters = new();
 
     // Accepted and ignored: other parts of the game send these freely.

@@ -59,13 +59,13 @@ public sealed class MissionHud
         var crossHair = Ui.Image(controls, "cross_hair", "crosshair", new Color(1, 1, 1, 0.85f));
         crossHair.Place(Anchor.Center, 0, 0, 56, 56);
         var weaponSwitch = Ui.Image(controls, "weapon_switch_btn_active", "ring", Gold);
-        weaponSwitch.Place(Anchor.TopLeft, 24, -90, 64, 64);
+        weaponSwitch.Place(Anchor.TopRight, -110, -28, 64, 64);
 
         var pause = Ui.IconButton(controls, "paused_btn_pressed", "pause", 72);
         pause.Place(Anchor.TopRight, -24, -24, 72, 72);
         guiButtons.Add(pause);
 
-        // Consumables down the right edge, each with its count.
+        // Consumables down the left edge under the health bar, each with its count.
         var airStrikes = Consumable(controls, "air_strike_pressed", "airstrike", "air_strike_count", 0);
         var medicKits = Consumable(controls, "medi_kit_pressed", "medic", "medi_kit_count", 1);
         var grenadeCount = Consumable(controls, "grenade_pressed", "grenade", "grenade_count_label", 2);
@@ -127,9 +127,9 @@ public sealed class MissionHud
         var coins = Ui.Text(successWindow, "game_end_total_coins", "0", 52, Gold, TextAlignment.MiddleLeft, bold: true);
         coins.Outline = true;
         coins.Place(Anchor.Top, 60, -160, 240, 70);
-        Ui.Text(successWindow, "kills_label", "ENEMIES KILLED", 26, Color.White, TextAlignment.MiddleRight).Place(Anchor.Top, -60, -240, 300, 44);
+        Ui.Text(successWindow, "kills_label", "ENEMIES KILLED", 26, Color.White, TextAlignment.MiddleRight).Place(Anchor.Top, -70, -240, 300, 44);
         var kills = Ui.Text(successWindow, "game_end_enimies_killed_count", "0", 34, Color.White, TextAlignment.MiddleLeft, bold: true);
-        kills.Place(Anchor.Top, 150, -240, 120, 44);
+        kills.Place(Anchor.Top, 156, -240, 120, 44);
         var next = Ui.Button(successWindow, "next_button_pressed", "NEXT", Green, "play");
         next.Place(Anchor.Bottom, 180, 40, 240, 70);
         Ui.Button(successWindow, "restart_btn_pressed", "RESTART", Ui.ButtonColor).Place(Anchor.Bottom, -80, 40, 200, 70);
@@ -139,6 +139,7 @@ public sealed class MissionHud
         var rateUs = Ui.Panel(successWindow, "rate_us_panel");
         rateUs.GetComponent<RectTransform>()!.Place(Anchor.TopRight, -20, -20, 140, 50);
         Ui.Button(rateUs, "rate_us_pressed", "RATE", Gold, "star", 20).Fill();
+        rateUs.SetActive(false);
         success.SetActive(false);
 
         // Failure.
@@ -152,14 +153,8 @@ public sealed class MissionHud
         Ui.Button(failWindow, "home_btn_pressed", "HOME", Grey, "back").Place(Anchor.Bottom, 150, 40, 240, 70);
         fail.SetActive(false);
 
-        // Store and doubled panels.
-        var store = Ui.Panel(root, "store_panel", new Color(0.02f, 0.03f, 0.04f, 0.7f));
-        var storeWindow = Ui.Window(store, "store_window", new Vector2(640, 400));
-        Title(storeWindow, "store_title", "STORE", 44, -40);
-        Ui.Text(storeWindow, "store_note", "Medic kits, air strikes, grenades and rockets are sold in the main menu's store.", 24, Color.White)
-            .Place(Anchor.Center, 0, 10, 560, 100);
-        Ui.Button(storeWindow, "store_back_pressed", "BACK", Grey, "back").Place(Anchor.Bottom, 0, 40, 240, 70);
-        store.SetActive(false);
+        // The consumables store of the menus, opened on the page a consumable button asks for, and the doubled panel.
+        var store = StoreScreen.Build(root).Store;
         var doubled = Ui.Panel(root, "doubled_panel", new Color(0, 0, 0, 0.5f));
         var doubledWindow = Ui.Window(doubled, "doubled_window", new Vector2(460, 320));
         Title(doubledWindow, "doubled_title", "COINS DOUBLED", 36, -36, Gold);
@@ -171,8 +166,12 @@ public sealed class MissionHud
         adv.GetComponent<RectTransform>()!.Place(Anchor.Bottom, 0, 0, 10, 10);
         adv.SetActive(false);
 
+        // The loading panel covers everything while the next scene loads.
+        var loading = LoadingScreen.Build(root);
+
         Gui = root.AddComponent<InGameGUI>(g =>
         {
+            g.loading_obj = loading;
             g.health_img = bar.Owner;
             g.health_value_count = healthText.Owner;
             g.cross_hair = crossHair.Owner;
@@ -188,7 +187,8 @@ public sealed class MissionHud
             g.air_strike_count = airStrikes.Owner;
             g.medi_kit_count = medicKits.Owner;
             g.rocket_count = rockets.Owner;
-            g.objs_to_disable = new[] { touch };
+            // What path mode hides: the soldier runs his route by himself but still aims and fires.
+            g.objs_to_disable = new[] { touch.Find("Joystick")! };
             g.pause_panel = pausePanel;
             g.level_success_panel = success;
             g.level_fail_panel = fail;
@@ -201,6 +201,13 @@ public sealed class MissionHud
             g.double_coins_text = doubledCoins.Owner;
         });
         root.AddComponent<GameManager>();
+        root.AddComponent<mission_keys>(k => k.gui = Gui);
+        // The success panel asks for the rate prompt once it is up.
+        success.AddComponent<call_when_shown>(c =>
+        {
+            c.target = Gui;
+            c.method = nameof(InGameGUI.success_effect_completed);
+        });
 
         // Every button calls the operation it is named after.
         foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
@@ -210,9 +217,9 @@ public sealed class MissionHud
     Text Consumable(SceneObject parent, string name, string icon, string countName, int row)
     {
         var button = Ui.IconButton(parent, name, icon, 84);
-        button.Place(Anchor.Right, -24, 170 - row * 100, 84, 84);
+        button.Place(Anchor.TopLeft, 28, -104 - row * 96, 84, 84);
         var badge = Ui.Image(button.Owner, "badge", "circle", Red);
-        badge.Place(Anchor.TopRight, 6, 6, 34, 34);
+        badge.Place(Anchor.TopRight, 10, 6, 34, 34);
         var count = Ui.Text(badge.Owner, countName, "0", 20, Color.White, bold: true);
         count.Fill();
         return count;

@@ -62,6 +62,68 @@ public class LegacyAndEffectsTests : AnimationTest
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Scale_keys_grow_an_object_and_leave_unscaled_ones_as_the_scene_set_them(bool legacy)
+    {
+        var root = new SceneObject("panel_root");
+        var panel = new SceneObject("Panel", root);
+        var Hips = new SceneObject("Hips", root) { LocalScale = new Vector3(2f, 2f, 2f) };
+        var pop = new AnimationClip("pop", 1f, false).Scale("Panel", 0f, new Vector3(0.5f)).Scale("Panel", 1f, new Vector3(1.5f))
+            .Rotate("Hips", 0f, Quaternion.Identity);
+        if (legacy) root.AddComponent<LegacyAnimation>(a => { a.Clips.Add(pop); a.Clip = pop; });
+        else
+        {
+            var c = new AnimatorController("pop");
+            c.AddLayer("Base").AddState("pop", pop);
+            root.AddComponent<Animator>().Controller = c;
+        }
+        Frames(30);
+        Assert.Equal(1f, panel.LocalScale.X, 1);
+        Assert.Equal(2f, Hips.LocalScale.X);
+        Frames(60);
+        Assert.Equal(1.5f, panel.LocalScale.Y, 3);
+        AssertNoErrors();
+    }
+
+    sealed class Fader : Component
+    {
+        public float Alpha = -1f;
+        public static void Set(SceneObject o, float v) => o.GetComponent<Fader>()!.Alpha = v;
+    }
+
+    [Fact]
+    public void A_property_curve_drives_a_value_and_blends_through_a_cross_fade()
+    {
+        var shown = new AnimationClip("shown", 1f, true).Animate("", "alpha", AnimationCurve.Constant(0f, 1f, 1f), Fader.Set);
+        var hidden = new AnimationClip("hidden", 1f, true).Animate("", "alpha", AnimationCurve.Constant(0f, 1f, 0f), Fader.Set);
+        var c = new AnimatorController("panel").AddBool("Parent_active");
+        var layer = c.AddLayer("Base");
+        var off = layer.AddState("hidden", hidden);
+        var on = layer.AddState("shown", shown);
+        off.AddTransition(on).If("Parent_active").Fade(0.5f);
+        var panel = new SceneObject("panel");
+        var fader = panel.AddComponent<Fader>();
+        var animator = panel.AddComponent<Animator>();
+        animator.Controller = c;
+        Frames(2);
+        Assert.Equal(0f, fader.Alpha);
+        animator.SetBool("Parent_active", true);
+        Frames(15);
+        Assert.InRange(fader.Alpha, 0.4f, 0.6f);
+        Frames(20);
+        Assert.Equal(1f, fader.Alpha, 3);
+
+        var other = new SceneObject("legacy panel");
+        var legacyFader = other.AddComponent<Fader>();
+        var ramp = new AnimationClip("ramp", 1f).Animate("", "alpha", AnimationCurve.Linear(0f, 0f, 1f, 1f), Fader.Set);
+        other.AddComponent<LegacyAnimation>(a => { a.Clips.Add(ramp); a.Clip = ramp; });
+        Frames(30);
+        Assert.Equal(0.5f, legacyFader.Alpha, 1);
+        AssertNoErrors();
+    }
+
     sealed class Follow : Component
     {
         public Vector3 Spot;
@@ -94,6 +156,24 @@ public class LegacyAndEffectsTests : AnimationTest
         follow.Spot = new Vector3(6, 5, 5);
         Frames(40);
         Assert.True(Vector3.Distance(cam.Position, new Vector3(6, 5, 5)) < 1e-4f);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_shake_switched_on_shakes_once_and_switches_itself_off()
+    {
+        var cam = new SceneObject("cam") { Position = new Vector3(0, 1, 0) };
+        var shake = cam.AddComponent<CameraShake>(s => { s.ShakeOnEnable = true; s.Enabled = false; s.DefaultDuration = 0.3f; });
+        Frames(2);
+        Assert.False(shake.IsShaking);
+        for (int round = 0; round < 2; round++)
+        {
+            shake.Enabled = true;
+            Assert.True(shake.IsShaking);
+            Frames(40);
+            Assert.False(shake.Enabled);
+            Assert.True(Vector3.Distance(cam.Position, new Vector3(0, 1, 0)) < 1e-4f);
+        }
         AssertNoErrors();
     }
 

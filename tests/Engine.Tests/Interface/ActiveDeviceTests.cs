@@ -71,6 +71,13 @@ public class ActiveDeviceTests : InterfaceTest
         World.Frame();
         Press(pointer, stick.GetComponent<RectTransform>()!.CanvasRect.Center + new Vector2(40, 0));
         Assert.Same(InputDevices.Touch, InputDevices.Active);
+
+        // A new run starts from the empty device with the on-screen controls on.
+        InputDevices.TouchControlsEnabled = false;
+        Input.Reset();
+        Assert.Same(InputDevices.None, InputDevices.Active);
+        Assert.True(InputDevices.TouchControlsEnabled);
+        Assert.Empty(InputDevices.All);
         AssertNoErrors();
     }
 

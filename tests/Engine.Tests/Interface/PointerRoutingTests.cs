@@ -38,6 +38,10 @@ public class PointerRoutingTests : InterfaceTest
         var overlay = Ui.Canvas(World, "Overlay", sortOrder: 5);
         var top = Target(overlay.Owner, "top", Anchor.Center, -150, 0, 100);      // over "below" only
         var passThrough = Ui.Image(overlay.Owner, "veil", Sprites.Get("white"));   // decorative: not a target
+        // A canvas nested in the lower one still takes its own (low) place: the overlay stays above it.
+        var nested = Ui.Canvas(World, "nested", sortOrder: -1);
+        nested.Owner.SetParent(Canvas.Owner);
+        var under = Target(nested.Owner, "under", Anchor.Center, -80, 0, 100);     // under "below" at 560
         passThrough.Fill();
         var pointer = AddPointer();
         World.Frame();
@@ -49,6 +53,7 @@ public class PointerRoutingTests : InterfaceTest
         Assert.Equal(new[] { "down 640", "up 640", "click" }, above.Events);
         Assert.Equal(new[] { "down 560", "up 560", "click" }, below.Events);
         Assert.Equal(new[] { "down 500", "up 500", "click" }, top.Events);
+        Assert.Empty(under.Events);
         AssertNoErrors();
     }
 
@@ -167,6 +172,121 @@ public class PointerRoutingTests : InterfaceTest
         Assert.Equal(700f, view.Content.AnchoredPosition.Y, 2);
         Assert.Equal(1f, view.NormalizedPosition, 3);
         Assert.Empty(inside.Events);
+
+        // A list of buttons: a drag that starts on one scrolls the list and does not press it; a tap does.
+        var item = Ui.Button(view.Content.Owner, "level_btn_pressed_40", "40").Place(Anchor.TopLeft, 150, -850, 200, 100);
+        int pressed = 0;
+        item.OnClick.AddListener(() => pressed++);
+        World.Frame();
+        var at = item.GetComponent<RectTransform>()!.CanvasRect.Center;
+        Press(pointer, at);
+        MoveTo(pointer, at + new Vector2(0, 30));
+        MoveTo(pointer, at);
+        Release(pointer);
+        Assert.Equal(0, pressed);
+        Press(pointer, at); Release(pointer);
+        Assert.Equal(1, pressed);
         AssertNoErrors();
+    }
+
+    sealed class FireButtonGui : Component
+    {
+        public readonly List<long> Clicks = new();
+        protected internal override void OnImmediateGui()
+        {
+            Gui.Label(new Rect(0, 0, 200, 20), "ammo 30");
+            if (Gui.Button(new Rect(0, 0, 100, 100), "Fire")) Clicks.Add(Owner.World.Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1600)]   // window pixels, not canvas units: the button stays 100 pixels
+    public void An_immediate_mode_button_answers_a_release_over_it_after_a_press_on_it(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var gui = new SceneObject("dummy_graphics").AddComponent<FireButtonGui>();
+        var pointer = AddPointer();
+        float s = Canvas.ScaleFactor;
+        World.Frame();
+
+        Press(pointer, new Vector2(50, 50) / s); Release(pointer);            // a click on it
+        Press(pointer, new Vector2(300, 300) / s);                            // pressed elsewhere...
+        MoveTo(pointer, new Vector2(50, 50) / s); Release(pointer);           // ...released over it: no click
+        Press(pointer, new Vector2(150, 50) / s);                            // beside it
+        Assert.False(Input.PointerOverInterface);
+        Release(pointer);
+        Press(pointer, new Vector2(50, 50) / s);                             // on it: the game must not shoot
+        Assert.True(Input.PointerOverInterface);
+        Release(pointer);
+        Assert.Equal(new[] { 3L, 10L }, gui.Clicks);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_listener_that_throws_is_logged_the_others_still_run_and_a_target_gone_mid_press_is_no_fault()
+    {
+        var panel = Ui.Panel(Canvas, "level_success_panel", Ui.PanelColor);
+        var next = Ui.Button(panel, "next_button_pressed", "Next").Place(Anchor.Center, 0, 0, 200, 80);
+        int ran = 0;
+        next.OnClick.AddListener(() => throw new InvalidOperationException("broken listener"));
+        next.OnClick.AddListener(() => ran++);
+        var pointer = AddPointer();
+        World.Frame();
+
+        Press(pointer, new Vector2(640, 400)); Release(pointer);
+        Assert.Equal(1, ran);
+        Assert.Equal(1, Log.ExceptionCount);
+        Log.Reset();
+
+        // The panel goes (a scene change) while the button is held: the release finds nothing to click.
+        Press(pointer, new Vector2(640, 400));
+        World.Destroy(panel);
+        World.Frame();
+        Release(pointer);
+        Press(pointer, new Vector2(640, 400)); Release(pointer);
+        Assert.Equal(1, ran);
+        Assert.False(Input.PointerOverInterface);
+        Assert.Equal(0, Log.ExceptionCount);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Fingers_are_reported_with_their_phases_and_deltas_from_the_main_pointer_and_further_touches()
+    {
+        var pointer = AddPointer();
+        var events = InterfaceEventSystem.For(World);
+        var seen = new List<string>();
+        void Frame(Action? feedSecond = null)
+        {
+            if (feedSecond is not null) Input.Sources.Add(new Second(feedSecond));
+            World.Frame();
+            Input.Sources.RemoveAll(s => s is Second);
+            for (int i = 0; i < Touches.Count; i++)
+            {
+                var t = Touches.Get(i);
+                seen.Add($"{t.FingerId} {t.Phase} {t.Delta.X}");
+            }
+            seen.Add("|");
+        }
+
+        World.Frame();
+        pointer.Position = new Vector2(100, 100); pointer.Held = true;
+        Frame();
+        pointer.Position = new Vector2(110, 100);
+        Frame(() => events.FeedTouch(1, new Vector2(900, 500), true));
+        Frame(() => events.FeedTouch(1, new Vector2(905, 500), true));
+        pointer.Held = false;
+        Frame();
+        Frame();
+
+        Assert.Equal("0 Began 0 | 0 Moved 10 1 Began 0 | 0 Stationary 0 1 Moved 5 | 0 Ended 0 1 Ended 0 | |", string.Join(" ", seen));
+        AssertNoErrors();
+    }
+
+    sealed class Second(Action feed) : IInputSource
+    {
+        public void Feed(World world) => feed();
     }
 }

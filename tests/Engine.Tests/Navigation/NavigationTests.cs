@@ -123,6 +123,27 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void Walls_built_or_removed_at_run_time_change_the_next_plan()
+    {
+        Ground();
+        var soldier = new SceneObject("soldier");
+        soldier.Position = new Vector3(0, 0, -6);
+        var agent = soldier.AddComponent<NavAgent>();
+        agent.SetDestination(new Vector3(0, 0, 6));
+        Assert.Single(agent.Corners);
+
+        var wall = Box("wall", new Vector3(0, 1, 0), new Vector3(10, 2, 1));
+        agent.SetDestination(new Vector3(0.1f, 0, 8));
+        Assert.True(agent.Corners.Count >= 2, "the new wall is walked round");
+
+        World.Destroy(wall);
+        Frames(1);
+        agent.SetDestination(new Vector3(0, 0, -12));
+        Assert.Single(agent.Corners);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void The_agent_replans_only_when_the_destination_moved_noticeably()
     {
         WallLevel();
@@ -159,8 +180,26 @@ public class NavigationTests : PhysicsTest
         Frames(3);
         Assert.All(agents, a => Assert.False(a.PathPending));
         Assert.All(agents, a => Assert.True(a.HasPath));
-        Frames(60 * 12);
-        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Owner.Position, new Vector3(0, 0, 8)) < 0.1f, $"{a.Owner.Name} at {a.Owner.Position}"));
+        Frames(60 * 15);
+        // They gather round the goal without standing inside one another.
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Owner.Position, new Vector3(0, 0, 8)) < 5f, $"{a.Owner.Name} at {a.Owner.Position}"));
+        int crowded = 0;
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+                if (Vector3.Distance(agents[i].Owner.Position, agents[j].Owner.Position) < 0.5f) crowded++;
+        Assert.True(crowded <= 2, $"{crowded} pairs stand inside each other");
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void On_a_level_without_geometry_an_agent_walks_straight_anywhere()
+    {
+        var soldier = new SceneObject("soldier");
+        var agent = soldier.AddComponent<NavAgent>(a => a.Speed = 10f);
+        Assert.True(agent.SetDestination(new Vector3(40, 0, 30)));
+        Assert.Single(agent.Corners);
+        Frames(60 * 8);
+        Assert.Equal(new Vector3(40, 0, 30), soldier.Position, new VectorNear(0.01f));
         AssertNoErrors();
     }
 

@@ -207,6 +207,44 @@ public class DynamicsTests : PhysicsTest
     }
 
     [Fact]
+    public void Bad_sizes_and_masses_are_refused_with_a_message_naming_them()
+    {
+        var o = Box("crate", Vector3.Zero, Vector3.One);
+        var rb = Body(o, gravity: false, mass: 2f);
+        var capsule = o.AddComponent<CapsuleCollider>();
+        rb.Mass = -1f;
+        o.GetComponent<BoxCollider>()!.Size = new Vector3(float.NaN, 1, 1);
+        capsule.Direction = 3;
+        Assert.Equal(3, Log.Errors.Count);
+        Assert.Contains("mass -1", Log.Errors[0]);
+        Assert.Contains("box size", Log.Errors[1]);
+        Assert.Contains("capsule direction 3", Log.Errors[2]);
+        Assert.Equal(2f, rb.Mass);
+        Assert.Equal(Vector3.One, o.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(1, capsule.Direction);
+        Log.Reset();
+    }
+
+    [Fact]
+    public void Physics_installed_late_takes_in_every_collider_already_there()
+    {
+        var world = new World().MakeCurrent();
+        var ground = new SceneObject("ground");
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(20, 1, 20));
+        var crate = new SceneObject("crate") { Position = new Vector3(0, 3, 0) };
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>();
+        var physics = PhysicsWorld.Install(world);
+        Assert.Equal(1, physics.StaticColliderCount);
+        Assert.Equal(1, physics.BodyCount);
+        for (int i = 0; i < 100; i++) world.Frame(GameTime.FixedStep);
+        Assert.Equal(1f, crate.Position.Y, 1);
+        Assert.Same(physics, PhysicsWorld.Install(world));
+        World.MakeCurrent();
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void A_scene_change_leaves_no_bodies_pairs_or_rules_behind()
     {
         SceneManager.Register("physics-a", w =>

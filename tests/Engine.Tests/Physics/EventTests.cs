@@ -135,6 +135,27 @@ public class TriggerTests : PhysicsTest
         Assert.Equal("trigger-stay crate", atZone.Events[^1]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_switched_on_or_moved_over_a_sleeping_body_is_entered(bool moveIt)
+    {
+        Ground();
+        var crate = Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var rb = Body(crate);
+        var atCrate = crate.AddComponent<Recorder>();
+        var zone = Box("zone", moveIt ? new Vector3(10, 1, 0) : new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+        if (!moveIt) zone.SetActive(false);
+        Steps(200);
+        Assert.True(rb.IsSleeping);
+
+        if (moveIt) zone.Position = new Vector3(0, 1, 0);
+        else zone.SetActive(true);
+        Steps(2);
+        Assert.Equal(1, atCrate.Count("trigger-enter zone"));
+        AssertNoErrors();
+    }
+
     [Fact]
     public void Two_pieces_of_level_geometry_report_nothing_to_each_other()
     {
@@ -253,6 +274,52 @@ public class ContactTests : PhysicsTest
         Assert.Equal(1, atCart.Count("contact-enter ground"));
         Assert.Equal(0.3f, wheel.Position.Y, 1);
         Assert.Same(cart.GetComponent<Rigidbody>(), wheel.GetComponent<Collider>()!.AttachedRigidbody);
+    }
+
+    [Theory]
+    [InlineData(1, 1.2f)]  // crouching: the standing capsule shortens
+    [InlineData(0, 2f)]    // lying along x
+    public void Reshaping_a_capsule_keeps_its_ground_contact_without_new_enter_or_exit(int direction, float height)
+    {
+        var ground = Ground();
+        var atGround = ground.AddComponent<Recorder>();
+        var soldier = new SceneObject("soldier");
+        soldier.Position = new Vector3(0, 1, 0);
+        var capsule = soldier.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
+        var rb = Body(soldier);
+        rb.FreezeRotation = true;
+        Steps(60);
+        Assert.Equal(0f, soldier.Position.Y, 1);
+
+        capsule.Height = height;
+        capsule.Direction = direction;
+        capsule.Center = new Vector3(0, direction == 1 ? height / 2f : 0.3f, 0);
+        Steps(30);
+        Assert.Equal(1, atGround.Count("contact-enter soldier"));
+        Assert.Equal(0, atGround.Count("contact-exit soldier"));
+        Assert.Equal(0f, soldier.Position.Y, 1);
+        var top = Stormvale.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit) ? hit.Point.Y : 0f;
+        Assert.Equal(direction == 1 ? height : 0.6f, top, 1);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_collider_put_under_a_body_moves_with_it_instead_of_pushing_it()
+    {
+        var soldier = Box("soldier", new Vector3(0, 5, 0), new Vector3(0.6f, 1.8f, 0.6f));
+        var rb = Body(soldier, gravity: false);
+        var rifle = Box("rifle", new Vector3(5, 5, 0), new Vector3(0.1f, 0.1f, 1f));
+        Steps(2);
+        rifle.SetParent(soldier);
+        rifle.LocalPosition = new Vector3(0.2f, 0, 0.3f);
+        Steps(5);
+        Assert.Same(rb, rifle.GetComponent<Collider>()!.AttachedRigidbody);
+        Assert.True(rb.Velocity.Length() < 0.01f, $"the soldier was pushed to {rb.Velocity}");
+        Assert.Equal(0, Physics.StaticColliderCount);
+        rb.Velocity = new Vector3(1, 0, 0);
+        Steps(10);
+        Assert.Equal(0.2f + soldier.Position.X, rifle.Position.X, 3);
+        AssertNoErrors();
     }
 
     [Fact]

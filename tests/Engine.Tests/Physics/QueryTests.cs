@@ -193,6 +193,49 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void Mesh_colliders_collide_by_their_triangles_and_as_hulls_on_bodies()
+    {
+        var rock = new SceneObject("rock");
+        rock.Position = new Vector3(0, 0, 10);
+        rock.AddComponent<MeshCollider>(c => c.Mesh = Primitives.Box(new Vector3(2, 2, 2)));
+        Assert.True(Stormvale.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("rock", hit.Object.Name);
+        Assert.Equal(9f, hit.Distance, 3);
+        Assert.Equal(-1f, hit.Normal.Z, 2);
+        // From the side and from above, too: every face is solid whatever its winding.
+        Assert.True(Stormvale.Engine.Physics.Raycast(new Vector3(10, 0, 10), -Vector3.UnitX, out hit));
+        Assert.Equal(9f, hit.Distance, 3);
+
+        Ground();
+        var boulder = new SceneObject("boulder");
+        boulder.Position = new Vector3(5, 3, 0);
+        boulder.AddComponent<MeshCollider>(c => c.Mesh = Primitives.Box(Vector3.One));
+        Body(boulder);
+        Steps(100);
+        Assert.Equal(0.5f, boulder.Position.Y, 1);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Copies_of_a_template_with_a_body_each_get_their_own()
+    {
+        Ground();
+        var template = SceneObject.Template("crate");
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>();
+        var a = World.Instantiate(template, new Vector3(0, 3, 0));
+        var b = World.Instantiate(template, new Vector3(3, 6, 0));
+        Assert.Equal(2, Physics.BodyCount);
+        Steps(150);
+        Assert.Equal(0.5f, a.Position.Y, 1);
+        Assert.Equal(0.5f, b.Position.Y, 1);
+        Assert.True(Stormvale.Engine.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(b, hit.Object);
+        Assert.Same(b.GetComponent<Rigidbody>(), hit.Rigidbody);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Scaled_objects_scale_their_colliders()
     {
         var o = Box("slab", new Vector3(0, 0, 10), Vector3.One);

@@ -192,11 +192,11 @@ public class SoldierRigTests : IDisposable
     {
         var soldier = SoldierRig.Build(world, SoldierLivery.Enemy);
         var animator = soldier.GetComponent<Animator>()!;
-        animator.SetInteger(SoldierControllers.DeathVariant, variant);
         Frames(10);
+        animator.SetInteger(SoldierControllers.DeathVariant, variant); // after the rig's own pick
         animator.SetBool("Dead2", true);
         Frames(150);
-        Assert.True(animator.GetCurrentStateInfo(0).IsTag("dead"));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("dead_" + variant));
         var head = animator.GetBoneTransform(HumanBone.Head)!;
         Assert.True(head.Position.Y < 0.45f, $"head at {head.Position.Y}");
         Assert.True(animator.GetBoneTransform(HumanBone.Hips)!.Position.Y < 0.3f);
@@ -279,6 +279,111 @@ public class SoldierRigTests : IDisposable
         Frames(120);
         Assert.False(anim.IsPlaying());
         Assert.True(soldier.FindDeep("Hips")!.Position.Y < 0.3f); // the last frame holds
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_scene_object_can_be_dressed_as_a_soldier_keeping_its_own_animator()
+    {
+        var player = new SceneObject("Player") { Tag = "Player" };
+        var own = player.AddComponent<Animator>();
+        var animator = SoldierRig.Dress(player, SoldierLivery.Player, SoldierControllers.Player);
+        Assert.Same(own, animator);
+        Assert.Same(SoldierControllers.Player, own.Controller);
+        Assert.Same(player.FindDeep("Head"), own.GetBoneTransform(HumanBone.Head));
+        Assert.NotNull(SoldierRig.WeaponSocket(player));
+        own.SetFloat("Speed", 1f);
+        Frames(30);
+        Assert.True(player.Position.Z > 1f); // root motion of the run, applied with no move hook on the object
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_copy_of_a_soldier_animates_its_own_bones()
+    {
+        var original = SoldierRig.Build(world, SoldierLivery.Enemy);
+        original.Position = new Vector3(-3, 0, 0);
+        Frames(2);
+        var copy = world.Instantiate(original, new Vector3(3, 0, 0));
+        var copyAnimator = copy.GetComponent<Animator>()!;
+        var originalAnimator = original.GetComponent<Animator>()!;
+        copyAnimator.SetBool("Dead2", true);
+        Frames(120);
+        Assert.True(copyAnimator.GetCurrentStateInfo(0).IsTag("dead"));
+        Assert.False(originalAnimator.GetCurrentStateInfo(0).IsTag("dead"));
+        Assert.Same(copy.FindDeep("Hips"), copyAnimator.GetBoneTransform(HumanBone.Hips));
+        Assert.True(copy.FindDeep("Hips")!.Position.Y < 0.3f);
+        Assert.True(original.FindDeep("Hips")!.Position.Y > 0.9f);
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData("idle_look", "idle_look_tag")]
+    [InlineData("look_here_there", "look_here_there_tag")]
+    [InlineData("idle_pillar", "idle_for_pillar")]
+    [InlineData("crouch", "firing_stand_tag")]
+    [InlineData("start_fire_for_pillar", "firing_stand_tag")]
+    public void A_sentry_reaches_the_tagged_state_its_bool_asks_for(string parameter, string tag)
+    {
+        var soldier = SoldierRig.Build(world, SoldierLivery.Enemy, SoldierControllers.Sentry);
+        var a = soldier.GetComponent<Animator>()!;
+        bool pillar = parameter is "idle_pillar" or "start_fire_for_pillar" or "crouch";
+        if (pillar)
+        {
+            // Firing points are reached running.
+            a.SetBool("scared_run", true);
+            Frames(20);
+            Assert.True(a.GetCurrentStateInfo(0).IsName("run"));
+            a.SetBool("scared_run", false);
+        }
+        a.SetBool(parameter, true);
+        int waited = 0;
+        while (!a.GetCurrentStateInfo(0).IsTag(tag) && waited < 120) { Frames(1); waited++; }
+        Assert.True(a.GetCurrentStateInfo(0).IsTag(tag), $"{parameter} never led to {tag}");
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_sentry_stands_to_fire_and_ducks_again_while_crouch_is_asked()
+    {
+        var soldier = SoldierRig.Build(world, SoldierLivery.Enemy, SoldierControllers.Sentry);
+        var a = soldier.GetComponent<Animator>()!;
+        a.SetBool("scared_run", true);
+        Frames(20);
+        a.SetBool("scared_run", false);
+        a.SetBool("crouch", true);
+        int stands = 0;
+        bool wasFiring = false;
+        for (int i = 0; i < 400; i++)
+        {
+            Frames(1);
+            bool firing = a.GetCurrentStateInfo(0).IsTag("firing_stand_tag");
+            if (firing && !wasFiring) stands++;
+            if (!firing && wasFiring) a.SetBool("crouch", true); // what the sentry does between passes
+            wasFiring = firing;
+        }
+        Assert.InRange(stands, 3, 6);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_patrol_soldier_aims_on_its_bool_and_its_foot_curves_follow_the_steps()
+    {
+        var soldier = SoldierRig.Build(world, SoldierLivery.Enemy, SoldierControllers.Patrol);
+        var a = soldier.GetComponent<Animator>()!;
+        a.SetFloat("Speed", 0.3f);
+        float low = 1f, high = 0f;
+        for (int i = 0; i < 80; i++)
+        {
+            Frames(1);
+            float w = a.GetFloat("IK Left Foot");
+            low = MathF.Min(low, w);
+            high = MathF.Max(high, w);
+        }
+        Assert.True(low < 0.2f && high > 0.8f, $"left foot weight between {low} and {high}");
+        a.SetBool("IsAiming", true);
+        Frames(20);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Aiming"));
         AssertNoErrors();
     }
 }

@@ -40,9 +40,10 @@ public class HudRewardTests : MissionFixture
         Assert.Equal(unlockedAfter, PlayerProgress.GetInt(ProgressKeys.levels_unlocked));
         Assert.Equal(2 + airStrikesAdded, PlayerProgress.GetInt(ProgressKeys.air_strike_count));
         Assert.Equal(won, Panel("level_success_panel").ActiveSelf);
+        Assert.Equal(won && level % 3 == 0, Panel("level_success_panel/rate_us_panel").ActiveInHierarchy);
         Assert.Equal(!won, Panel("level_fail_panel").ActiveSelf);
         Assert.Equal(won ? 1f : 0f, Time.TimeScale);
-        Assert.False(Panel("controls/TouchControls").ActiveSelf);
+        Assert.False(Panel("controls/Joystick").ActiveSelf);
         AssertNoErrors();
     }
 
@@ -126,10 +127,11 @@ public class HudRewardTests : MissionFixture
         Click("start_the_game");
         Assert.Equal(airStrikes.ToString(), HudText.Get(Panel("controls/air_strike_count")));
 
-        bool controlsShown = Panel("controls/TouchControls").ActiveSelf;
+        bool controlsShown = Panel("controls/Joystick").ActiveSelf;
         Click("air_strike_pressed");
         Assert.Equal(storesOpened == 1, Panel("store_panel").ActiveSelf);
-        Assert.Equal(storesOpened == 0 && controlsShown, Panel("controls/TouchControls").ActiveSelf);
+        if (storesOpened == 1) Assert.Equal(1, Panel("store_panel").GetComponent<store_selection>()!.active_panel_no);
+        Assert.Equal(storesOpened == 0 && controlsShown, Panel("controls/Joystick").ActiveSelf);
         Assert.Equal(airStrikes, PlayerProgress.GetInt(ProgressKeys.air_strike_count));
         Assert.Equal(medicKits, PlayerProgress.GetInt(ProgressKeys.medic_pack_count));
         AssertNoErrors();

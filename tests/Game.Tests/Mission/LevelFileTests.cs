@@ -46,7 +46,7 @@ public class LevelFileTests : IDisposable
         Assert.True(all.Count(o => o.Name is "building" or "hangar" or "tent") >= 2, "buildings");
         Assert.Contains(all, o => o.Name == "cover_low" && o.Layer == LevelLayers.Cover);
         Assert.Contains(all, o => o.Name == "cover_high" && o.Layer == LevelLayers.Cover);
-        Assert.Contains(all, o => o.Tag == "End");
+        Assert.Contains(all, o => o.Tag == "heli_spawn_pos");
         var config = env.GetComponent<array_start_pos>()!;
         Assert.NotNull(config.cameraPath?.GetComponent<PathAnimation>()?.Marker);
         Assert.False(config.isFlyLevel || config.is_cutscene, "shipped levels start on foot");
@@ -172,7 +172,7 @@ public class LevelFileTests : IDisposable
             {
                 built++;
                 return new SceneObject("real soldier", b.Parent) { Tag = "AI" };
-            }, original.Fields.ToArray()));
+            }, original.Fields.ToArray()) { IsEnemy = true });
             var env = LevelBuilder.Build(LevelFile.Parse("level-07.json", Valid));
             Assert.Equal(2, built);
             Assert.Contains(Descendants(env), o => o.Name == "real soldier");

@@ -59,6 +59,21 @@ public abstract class MissionFixture : IDisposable
 
     protected void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60f) + 1);
 
+    sealed class OneKey(Key key) : IInputSource
+    {
+        public void Feed(World world) => Input.HoldKey(key);
+    }
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    protected void PressKey(Key key)
+    {
+        var source = new OneKey(key);
+        Input.Sources.Add(source);
+        World.Frame();
+        Input.Sources.Remove(source);
+        World.Frame();
+    }
+
     protected void Click(string button) => Assert.True(InputScript.Click(World, button), "clicked " + button);
 
     protected InGameGUI Hud => World.FindWithTag("ingamegui")!.GetComponent<InGameGUI>()!;

@@ -129,7 +129,8 @@ public class MissionFlowTests : MissionFixture
         Click("home_btn_pressed");
         Assert.True(GameManager1.make_weapon_selection);
         Assert.Equal(1f, Time.TimeScale);
-        Frames(1);
+        Assert.True(Panel("loading_panel").ActiveSelf);
+        Seconds(3f);
         Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
         GameManager1.make_weapon_selection = false;
         AssertNoErrors();
@@ -142,19 +143,72 @@ public class MissionFlowTests : MissionFixture
         StartMission(1);
         Click("start_the_game");
         Frames(2);
+        var ambient = new SceneObject("ambience") { Tag = "random_sounds" }.AddComponent<AudioSource>();
+        var rotor = new SceneObject("background heli") { Tag = "heli_move" }.AddComponent<AudioSource>();
 
         Click("paused_btn_pressed");
+        Assert.True(ambient.Mute);
+        Assert.True(rotor.Mute);
         Assert.Equal(1, Hud.Mode);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Panel("pause_panel").ActiveSelf);
-        Assert.False(Panel("controls/TouchControls").ActiveSelf);
+        Assert.False(Panel("controls/Joystick").ActiveSelf);
 
         Frames(5);
         Click("resume_pressed");
+        Assert.False(ambient.Mute);
+        Assert.False(rotor.Mute);
         Assert.Equal(0, Hud.Mode);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Panel("pause_panel").ActiveSelf);
-        Assert.True(Panel("controls/TouchControls").ActiveSelf);
+        Assert.True(Panel("controls/Joystick").ActiveSelf);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Escape_pauses_a_running_mission_and_resumes_it_but_not_before_the_start()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        PressKey(Key.Escape);
+        Assert.Equal(-1, Hud.Mode);
+        Assert.False(Panel("pause_panel").ActiveSelf);
+
+        Click("start_the_game");
+        Frames(1);
+        PressKey(Key.Escape);
+        Assert.Equal(1, Hud.Mode);
+        Assert.True(Panel("pause_panel").ActiveSelf);
+        PressKey(Key.Escape);
+        Assert.Equal(0, Hud.Mode);
+        Assert.Equal(1f, Time.TimeScale);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Restart_from_pause_reloads_the_same_level_behind_a_new_start_panel()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 2 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(2);
+        KillOne();
+        Click("paused_btn_pressed");
+        int built = World.Scenes.BuiltCount;
+
+        Click("restart_btn_pressed");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Panel("loading_panel").ActiveSelf);
+        Seconds(3f);
+        Assert.Equal(built + 1, World.Scenes.BuiltCount);
+        Assert.Equal(GameScenes.Mission, World.Scenes.ActiveName);
+        Assert.Equal(1, GameManager.level_no);
+        Assert.Equal(-1, Hud.Mode);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Waves.wave[0].ActiveSelf);
+        Assert.Equal(2, Waves.wave[0].ChildCount);
+        Assert.Equal(0, GameManager.soldier_killed);
+        Assert.Equal(0, PlayerProgress.GetInt(ProgressKeys.Playing_first_time));
         AssertNoErrors();
     }
 
@@ -172,7 +226,7 @@ public class MissionFlowTests : MissionFixture
         Assert.Equal(3, GameManager.level_no);
         Assert.True(GameManager1.make_level_selection);
         Assert.False(game_data.is_game_end);
-        Frames(1);
+        Seconds(3f);
         Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
         GameManager1.make_level_selection = false;
         AssertNoErrors();
@@ -293,7 +347,7 @@ public class MissionFlowTests : MissionFixture
         Assert.Equal(before, after);
 
         Click("home_btn_pressed");
-        Frames(1);
+        Seconds(3f);
         Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
     }
 }
@@ -311,6 +365,53 @@ public class MissionHudLayoutTests : MissionFixture
         Assert.InRange(window.X, 0, 1280);
         Assert.InRange(window.Y, 0, 800);
         Assert.True(window.Width > 100 && window.Height > 100, window.ToString());
+        AssertNoErrors();
+    }
+}
+
+/// <summary>A soldier spawner as a level places it, recording the soldier type the mission start gives it.</summary>
+public sealed class recording_spawner : Component, ISoldierSpawner
+{
+    public SceneObject? _AI { get; set; }
+    public SceneObject[] my_cover { get; set; } = Array.Empty<SceneObject>();
+}
+
+public class EnemyTypeChoiceTests : MissionFixture
+{
+    static EnemyTypeChoiceTests()
+    {
+        LevelTemplates.Register(new LevelTemplate("test_spawner", "a spawner for tests", (p, b) =>
+        {
+            var o = new SceneObject("test_spawner", b.Parent) { Tag = "AI" };
+            var cover = new SceneObject("cover", o);
+            cover.AddComponent(new MeshRenderer(Primitives.Cube, new Material(Color.White)));
+            o.AddComponent<recording_spawner>(s => s.my_cover = new[] { cover });
+            b.EnemySpawners.Add(o);
+            return o;
+        }) { IsEnemy = true });
+    }
+
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    [InlineData(12, 3)]
+    [InlineData(0, 3)]
+    public void Spawners_get_a_soldier_type_from_the_weakest_the_level_allows_and_a_barrier_look(int level, int types)
+    {
+        var seen = new HashSet<string>();
+        for (int run = 0; run < 24; run++)
+        {
+            Levels.Write(level, TestLevels.Level(new[] { 1 }).Replace("\"ai_soldier\"", "\"test_spawner\""));
+            Rng.Seed(run);
+            StartMission(level);
+            var spawner = World.FindObjectOfType<recording_spawner>(includeInactive: true)!;
+            Assert.NotNull(spawner._AI);
+            seen.Add(spawner._AI!.Name);
+            var look = spawner.my_cover[0].GetComponent<MeshRenderer>()!.Material;
+            Assert.Contains(look, Starter.texture_barrier);
+        }
+        var expected = Enumerable.Range(0, types).Select(k => "enemy_type_" + k).ToHashSet();
+        Assert.Equal(expected, seen);
         AssertNoErrors();
     }
 }

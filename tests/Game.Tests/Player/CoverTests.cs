@@ -94,7 +94,7 @@ public class CoverTests : SoldierTestBase
         Place(new Vector3(0f, 0f, 0.35f));
         Assert.True(FramesToEnter(10) >= 0);
         input.Axes["Horizontal"] = 1f;
-        Frames(30);
+        Frames(90);
         Assert.True(cover.corner || expected == CoverActions.CHANGE, "at the wall's end");
         Assert.Equal(expected, cover.possibleAction);
         cover.custom_button_cover();
@@ -107,6 +107,26 @@ public class CoverTests : SoldierTestBase
             cover.EndChangeCover();
             Assert.Equal(0, manager.behaviourLocked);
         }
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_wall_end_blocked_by_something_that_is_no_cover_stops_the_soldier()
+    {
+        Ground();
+        SoldierDemoScene.Wall("A", new Vector3(-0.8f, 0f, 0.9f), new Vector3(2f, 1f, 0.5f), Grey);
+        var crate = new SceneObject("crate");
+        crate.Position = new Vector3(0.7f, 0.5f, 0.9f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.5f);
+        Place(new Vector3(-0.6f, 0f, 0.35f));
+        Assert.True(FramesToEnter(10) >= 0);
+        input.Axes["Horizontal"] = 1f;
+        Frames(90);
+        Assert.True(cover.corner);
+        Assert.Equal(0f, anim.Speed);
+        input.Axes["Horizontal"] = -1f;
+        Frames(10);
+        Assert.Equal(1f, anim.Speed);
         AssertNoErrors();
     }
 

@@ -65,6 +65,36 @@ public class PathModeTests : SoldierTestBase
     }
 
     [Fact]
+    public void Leaving_cover_with_nothing_else_to_do_jumps_on_along_the_route()
+    {
+        var concrete = new Material(Color.Grey);
+        var soldierObject = manager.Owner;
+        SoldierDemoScene.Wall("Cover", soldierObject.Position + new Vector3(0f, 0f, 1.2f), new Vector3(3f, 1f, 0.5f), concrete);
+        for (int i = 0; i < 120 && !cover.isCovering; i++) world.Frame();
+        Assert.True(cover.isCovering, "ran into the wall and took cover");
+        Assert.False(marker.ActiveSelf);
+        Frames(5);
+        cover.custom_button_cover();
+        Frames(2);
+        Assert.False(cover.isCovering);
+        Assert.True(marker.ActiveSelf);
+        Assert.True(manager.GetV > 0f);
+        Assert.Equal(10f, manager.GetH); // the route jump's side input
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void Out_of_cover_the_look_input_does_not_turn_the_path_camera()
+    {
+        var cam = Objects.FindWithTag(Camera.MainTag)!.GetComponent<ThirdPersonOrbitCam>()!;
+        Frames(5);
+        float pitch = cam.angleV;
+        input.Axes["Mouse Y"] = 3f;
+        Frames(10);
+        Assert.Equal(pitch, cam.angleV, 3);
+    }
+
+    [Fact]
     public void A_route_jump_sets_the_side_input_until_cover_or_a_stop_writes_it_again()
     {
         manager.custom_jump = true;
@@ -126,6 +156,37 @@ public class SoldierDemoTests : SoldierTestBase
         foreach (var name in new[] { "reload", "Grenade", "change_weapon", "equip_weapon", "auto_reload" })
             Assert.True(InputScript.Click(world, name), name);
         Frames(90);
+        AssertNoErrors();
+    }
+}
+
+/// <summary>Counts the mission-end requests the HUD receives.</summary>
+public class EndReceiver : Component
+{
+    public int calls;
+    public void call_game_end() => calls++;
+}
+
+public class ContactRuleTests : SoldierTestBase
+{
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // a scripted soldier still standing: not yet
+    public void Reaching_the_end_marker_ends_the_mission_once_no_scripted_soldier_is_left(bool enemyLeft, bool ends)
+    {
+        var ground = new SceneObject("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(40f, 1f, 40f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        var hud = new SceneObject("hud") { Tag = "ingamegui" }.AddComponent<EndReceiver>();
+        if (enemyLeft) new SceneObject("enemy") { Tag = "enemy_soldier" };
+        var end = new SceneObject("end") { Tag = "End" };
+        end.Position = new Vector3(0f, 1f, 1.5f);
+        end.AddComponent<BoxCollider>().Size = new Vector3(4f, 2f, 0.4f);
+        PlayerPrefab.Build(world, Vector3.Zero, Quaternion.Identity);
+        input.Axes["Vertical"] = 1f;
+        Frames(120);
+        Assert.Equal(ends, hud.calls > 0);
         AssertNoErrors();
     }
 }

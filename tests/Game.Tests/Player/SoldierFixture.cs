@@ -8,9 +8,12 @@ public sealed class HeldInput : IInputSource
 {
     public readonly HashSet<string> Buttons = new();
     public readonly Dictionary<string, float> Axes = new();
+    public Vector2 Pointer;
+    public bool PointerDown;
 
     public void Feed(World world)
     {
+        Input.FeedPointer(Pointer, PointerDown);
         foreach (var b in Buttons) Input.HoldButton(b);
         foreach (var (name, value) in Axes) Input.FeedAxis(name, value);
     }
@@ -47,6 +50,7 @@ public abstract class SoldierTestBase : IDisposable
         world = GameWorld.Create();
         Input.Sources.Add(input);
         VirtualJoystick.input_direction = Vector3.Zero;
+        CamaraJugador.sensitivity = 1f;
     }
 
     public void Dispose()

@@ -21,6 +21,8 @@ public sealed class LevelTemplate
 
     public string Name { get; }
     public string Summary { get; }
+    /// <summary>Things of this template are enemies a wave waits for (soldiers, machines, spawners).</summary>
+    public bool IsEnemy { get; init; }
     public IReadOnlyList<TemplateField> Fields { get; }
     public Func<PlacedThing, LevelBuild, SceneObject> Build { get; }
 

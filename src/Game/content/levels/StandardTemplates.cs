@@ -10,10 +10,8 @@ namespace Stormvale.Game;
 /// </summary>
 public static class StandardTemplates
 {
-    static readonly HashSet<string> enemies = new(StringComparer.Ordinal) { "ai_soldier", "enemy_soldier", "humvee", "heli", "soldier_spawner" };
-
     /// <summary>Whether things of this template are enemies a wave waits for.</summary>
-    public static bool IsEnemy(LevelTemplate template) => enemies.Contains(template.Name);
+    public static bool IsEnemy(LevelTemplate template) => template.IsEnemy;
 
     internal static void RegisterAll()
     {
@@ -55,6 +53,12 @@ public static class StandardTemplates
             Colour("color", "#4a4540")));
         LevelTemplates.Register(new LevelTemplate("lamp", "a street lamp", Lamp,
             Number("height", 5, 1, 15)));
+        LevelTemplates.Register(new LevelTemplate("container", "a ribbed shipping container", Container,
+            Number("length", 6, 2, 14), Colour("color", "#8a3b2e")));
+        LevelTemplates.Register(new LevelTemplate("hill", "a low-poly mound for the edge of the battlefield", Hill,
+            Vector("size", new Vector3(40, 12, 30), 0.5f), Colour("color", "#6f7d49")));
+        LevelTemplates.Register(new LevelTemplate("patch", "a flat patch of another ground colour (grass, dirt, gravel)", Patch,
+            Vector("size", new Vector3(10, 0.02f, 10), 0.005f), Colour("color", "#6e7e45")));
         LevelTemplates.Register(new LevelTemplate("watch_tower", "a wooden watch tower on four legs", WatchTower,
             Number("height", 6, 2, 20), Colour("color", "#7a5b3a")));
 
@@ -64,9 +68,9 @@ public static class StandardTemplates
 
         // Enemies. Until the soldiers and machines have their own builders these are targets that fall when shot.
         LevelTemplates.Register(new LevelTemplate("ai_soldier", "a patrolling soldier (tag \"AI\")", (p, b) => Soldier(p, b, "AI"),
-            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")));
+            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
         LevelTemplates.Register(new LevelTemplate("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", (p, b) => Soldier(p, b, "enemy_soldier"),
-            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")));
+            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
     }
 
     static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
@@ -361,6 +365,48 @@ public static class StandardTemplates
         return o;
     }
 
+    static SceneObject Container(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float length = p.Number("length");
+        var colour = p.Colour("color");
+        const float width = 2.4f, height = 2.6f;
+        b.Part(o, "box", Primitives.Box(new Vector3(length, height, width)), colour, new Vector3(0, height / 2, 0));
+        var ribs = new MeshBuilder();
+        var rib = Primitives.Box(new Vector3(0.08f, height - 0.2f, width + 0.06f));
+        for (float x = -length / 2 + 0.3f; x < length / 2 - 0.2f; x += 0.45f)
+            ribs.Append(rib, Matrix4x4.CreateTranslation(x, height / 2, 0));
+        var rail = Primitives.Box(new Vector3(length + 0.04f, 0.12f, width + 0.08f));
+        ribs.Append(rail, Matrix4x4.CreateTranslation(0, 0.06f, 0));
+        ribs.Append(rail, Matrix4x4.CreateTranslation(0, height - 0.06f, 0));
+        b.Part(o, "ribs", ribs.Build("container ribs"), Shade(colour, 0.82f), Vector3.Zero);
+        b.Part(o, "doors", Primitives.Box(new Vector3(0.05f, height - 0.25f, width - 0.2f)), Shade(colour, 0.7f), new Vector3(length / 2 + 0.03f, height / 2, 0));
+        b.Solid(o, new Vector3(length, height, width), new Vector3(0, height / 2, 0));
+        return o;
+    }
+
+    static SceneObject Hill(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var colour = p.Colour("color");
+        // Two overlapping faceted domes, sunk so only their tops show.
+        var main = b.Part(o, "mound", Primitives.Sphere(0.5f, 7), colour, new Vector3(0, -size.Y * 0.2f, 0), MathX.Euler(0, 20, 0));
+        main.LocalScale = new Vector3(size.X, size.Y * 1.4f, size.Z);
+        var shoulder = b.Part(o, "shoulder", Primitives.Sphere(0.5f, 6), Shade(colour, 0.92f), new Vector3(size.X * 0.3f, -size.Y * 0.25f, size.Z * 0.15f), MathX.Euler(0, -35, 0));
+        shoulder.LocalScale = new Vector3(size.X * 0.6f, size.Y * 1.1f, size.Z * 0.7f);
+        return o;
+    }
+
+    static SceneObject Patch(PlacedThing p, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = p.Vector("size");
+        var disc = b.Part(o, "surface", Primitives.Cylinder(0.5f, 1f, 9), p.Colour("color"), new Vector3(0, size.Y / 2, 0));
+        disc.LocalScale = size;
+        return o;
+    }
+
     static SceneObject Marker(PlacedThing p, LevelBuild b)
     {
         var o = Holder(p, b);
@@ -384,6 +430,10 @@ public static class StandardTemplates
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
+        // Moved by its behaviour, not by the physics: a kinematic body keeps the collider cheap to move.
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         o.AddComponent<practice_target>(t =>
         {
             t.health = p.Int("health");

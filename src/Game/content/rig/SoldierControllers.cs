@@ -13,19 +13,20 @@ public static class SoldierControllers
     public const string DeathVariant = "death_variant";
     public const int DeathCount = 3;
 
-    static AnimatorController? player, scripted, sentry, patrol, extra, freeFall;
+    static readonly Lazy<AnimatorController> player = new(BuildPlayer), scripted = new(BuildScripted), sentry = new(BuildSentry),
+        patrol = new(BuildPatrol), extra = new(BuildExtra), freeFall = new(BuildFreeFall);
 
-    public static AnimatorController Player => player ??= BuildPlayer();
+    public static AnimatorController Player => player.Value;
     /// <summary>Route-walking and attacking soldiers that follow their states by name.</summary>
-    public static AnimatorController ScriptedEnemy => scripted ??= BuildScripted();
+    public static AnimatorController ScriptedEnemy => scripted.Value;
     /// <summary>Path-finding sentries that follow their states by tag.</summary>
-    public static AnimatorController Sentry => sentry ??= BuildSentry();
+    public static AnimatorController Sentry => sentry.Value;
     /// <summary>Patrolling soldiers driven by speed and direction, with foot curves.</summary>
-    public static AnimatorController Patrol => patrol ??= BuildPatrol();
+    public static AnimatorController Patrol => patrol.Value;
     /// <summary>Scripted-scene extras, the boss and the objective doubles.</summary>
-    public static AnimatorController Extra => extra ??= BuildExtra();
+    public static AnimatorController Extra => extra.Value;
     /// <summary>The free-fall character of a parachute start.</summary>
-    public static AnimatorController FreeFall => freeFall ??= BuildFreeFall();
+    public static AnimatorController FreeFall => freeFall.Value;
 
     static void AddDeaths(AnimatorControllerLayer layer, string condition, float fade = 0.12f)
     {
@@ -46,6 +47,7 @@ public static class SoldierControllers
             .AddBool("die").AddBool("aim").AddBool("cover").AddTrigger("PlantExplosive").AddBool("Fly").AddInt(DeathVariant);
 
         var body = c.AddLayer("Base");
+        // A one-frame loss of ground on a bump must not start a fall, so only a jump leads into the air.
         var move = body.AddState("Locomotion", new BlendTree("locomotion", "Speed")
             .Add(Get("idle"), 0f).Add(Get("walk"), 0.3f).Add(Get("run"), 1f).Add(Get("sprint"), 2f));
         var aim = body.AddState("Aim", new BlendTree("aim_move", "H", "V")
@@ -68,7 +70,6 @@ public static class SoldierControllers
             .Add(Get("parachute_left"), -1f).Add(Get("parachute_glide"), 0f).Add(Get("parachute_right"), 1f));
 
         move.AddTransition(jump).If("Jump").Fade(0.1f);
-        move.AddTransition(fall).IfNot("Grounded").Fade(0.25f);
         move.AddTransition(slide).If("sprintSlide").Fade(0.1f);
         move.AddTransition(cover).If("Cover").Fade(0.2f);
         move.AddTransition(aim).If("Aim").Fade(0.15f);
@@ -78,8 +79,7 @@ public static class SoldierControllers
         aim.AddTransition(jump).If("Jump").Fade(0.1f);
         jump.AddTransition(land).IfNot("Jump").Fade(0.08f);
         jump.AddTransition(fall).AtExit(0.95f).Fade(0.15f);
-        fall.AddTransition(land).If("Grounded").IfNot("Jump").Fade(0.08f);
-        fall.AddTransition(land).IfNot("Jump").If("Grounded").Fade(0.08f);
+        fall.AddTransition(land).IfNot("Jump").Fade(0.08f);
         land.AddTransition(move).AtExit(0.8f).Fade(0.15f);
         land.AddTransition(jump).If("Jump").Fade(0.1f);
         slide.AddTransition(cover).If("Cover").AtExit(0.7f).Fade(0.2f);

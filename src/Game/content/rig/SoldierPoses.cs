@@ -52,7 +52,7 @@ public static class SoldierPoses
 
     // Arms holding a weapon: laid over a stance with Over.
     public static readonly SoldierPose HoldLong = R
-        .With(RightUpperArm, -15, 0, 10).With(RightLowerArm, -65).With(LeftUpperArm, -55, 0, 28).With(LeftLowerArm, -55)
+        .With(RightUpperArm, -25, 0, 10).With(RightLowerArm, -70).With(LeftUpperArm, -50, 0, 30).With(LeftLowerArm, -40)
         .With(RightHand, 0).With(LeftHand, 0);
     public static readonly SoldierPose AimLong = R
         .With(RightUpperArm, -70, 0, 14).With(RightLowerArm, -30).With(LeftUpperArm, -80, 0, 32).With(LeftLowerArm, -20)

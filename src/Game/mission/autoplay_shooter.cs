@@ -2,14 +2,9 @@ using Stormvale.Engine;
 
 namespace Stormvale.Game;
 
-/// <summary>
-/// What the mission needs of the player until the soldier's health and shooting exist: a health total
-/// for the HUD, the messages the mission sends the player, and the built-in player of --autoplay.
-/// </summary>
-public class stand_in_player : Component, IPlayerHealthSource
+/// <summary>The built-in player of --autoplay: while the mission plays it brings down the nearest enemy, a shot at a time.</summary>
+public class autoplay_shooter : Component
 {
-    public float health = 100f;
-    public float total_health => health;
     /// <summary>With the built-in player on: seconds between shots at the nearest enemy, and their damage.</summary>
     public float autoplay_interval = 0.5f;
     public int autoplay_damage = 50;
@@ -41,10 +36,6 @@ public class stand_in_player : Component, IPlayerHealthSource
         return best;
     }
 
-    public void DestroyCollider() { }
-    public void custom_button_cover() { }
-    public void CrossHairOff() { }
-    public void CrossHairOn() { }
     // The soldier's gun hand counts the kill when he has one.
     public void DecreaseCount() { if (GetComponent<ShootBehaviour>() is null) GameManager.soldier_killed++; }
 }
