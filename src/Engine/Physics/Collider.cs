@@ -25,6 +25,7 @@ public abstract partial class Collider : Component
     [NotCopied] internal Vector3 builtPosition, builtScale;
     [NotCopied] internal Quaternion builtRotation;
     [NotCopied] internal int staticIndex = -1;
+    [NotCopied] internal bool refusedPose;
 
     /// <summary>A trigger reports what enters, stays in and leaves it, and blocks nothing.</summary>
     public bool IsTrigger

@@ -250,6 +250,26 @@ public class DynamicsTests : PhysicsTest
         Log.Reset();
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_pose_that_is_not_a_number_is_refused_and_the_world_goes_on(bool body, bool kinematic)
+    {
+        Ground();
+        var o = Box("crate", new Vector3(0, 3, 0), Vector3.One);
+        if (body) Body(o);
+        if (kinematic) Body(o, kinematic: true);
+        Steps(5);
+        o.Position = new Vector3(float.NaN, 1, 0);
+        Steps(5);
+        Assert.Single(Log.Errors);
+        Assert.Contains("not finite", Log.Errors[0]);
+        Assert.True(Stormvale.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(float.IsFinite(hit.Point.Y));
+        Log.Reset();
+    }
+
     [Fact]
     public void Physics_installed_late_takes_in_every_collider_already_there()
     {
