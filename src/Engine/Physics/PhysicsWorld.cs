@@ -310,6 +310,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     void AddShapes(Collider c, JBody b)
     {
+        if (!c.IsTrigger)
+        {
+            b.Friction = c.Friction;
+            b.Restitution = c.Bounciness;
+        }
         c.shapes ??= new List<RigidBodyShape>();
         c.shapes.Clear();
         for (int i = 0; i < shapeScratch.Count; i++)
