@@ -51,7 +51,7 @@ public static class PlayerWeapons
             idle[i] = PosePoint(hand, "idle_" + i, new Vector3(-0.05f, -0.18f, 0f), new Vector3(35f, -25f, 0f));
             cover[i] = PosePoint(hand, "cover_" + i, new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(-50f, -10f, 0f));
         }
-        aim[3] = PosePoint(hand, "aim_3", new Vector3(0f, 0.22f, -0.1f), Vector3.Zero);
+        aim[3] = PosePoint(hand, "aim_3", new Vector3(0.06f, 0.02f, 0.05f), Vector3.Zero);
         idle[3] = PosePoint(hand, "idle_3", new Vector3(0f, 0.2f, -0.15f), new Vector3(-8f, 0f, 0f));
         cover[3] = PosePoint(hand, "cover_3", new Vector3(0f, 0.2f, -0.15f), new Vector3(-35f, 0f, 0f));
 
@@ -204,14 +204,24 @@ public static class PlayerWeapons
     {
         var t = SceneObject.Template("player_rocket");
         var body = new SceneObject("body", t);
-        body.AddComponent(new MeshRenderer(RocketMesh(), ModelMaterial("rocket")));
+        body.AddComponent(new MeshRenderer(RocketMesh(), new Material("rocket_in_flight", Color.White) { Emission = 0.6f }));
         var trail = new SceneObject("trail", t);
         trail.LocalPosition = new Vector3(0f, 0f, -0.2f);
         trail.LocalRotation = MathX.Euler(0f, 180f, 0f);
         var smoke = ParticlePresets.Smoke(trail);
-        smoke.EmissionRate = 60f;
-        smoke.StartLifetime = 1.2f;
-        smoke.StartSize = 0.25f;
+        smoke.EmissionRate = 90f;
+        smoke.StartLifetime = 1.4f;
+        smoke.StartSize = 0.35f;
+        smoke.EndSize = 4f;
+        smoke.StartColor = new Color(0.92f, 0.9f, 0.86f, 0.85f);
+        smoke.EndColor = new Color(0.7f, 0.7f, 0.7f, 0f);
+        var flame = ParticlePresets.MuzzleFlash(trail);
+        flame.PlayOnAwake = true;
+        flame.Looping = true;
+        flame.Burst = 0;
+        flame.EmissionRate = 60f;
+        flame.StartLifetime = 0.12f;
+        flame.Duration = 5f;
         t.AddComponent<AudioSource>(a =>
         {
             a.Clip = AudioClips.Load("rocket_flight_loop");
@@ -257,7 +267,7 @@ public static class PlayerWeapons
         overlay.Enabled = false;
 
         var panel = Ui.Panel(screen, "WeaponHUD");
-        panel.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-150f, 24f), new Vector2(300f, 110f));
+        panel.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-236f, 24f), new Vector2(300f, 110f));
         Ui.Image(panel, "Back", (Sprite?)null, new Color(0f, 0f, 0f, 0.45f)).Fill();
         Ui.Image(panel, "Weapon", (Sprite?)null).Place(Anchor.TopRight, new Vector2(-10f, -6f), new Vector2(150f, 60f));
         var data = Ui.Panel(panel, "Data");

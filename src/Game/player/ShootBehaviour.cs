@@ -327,18 +327,39 @@ public class ShootBehaviour : GenericBehaviour
 
     // Fire control.
 
-    /// <summary>Whether the fire control is held: the active device's fire button or the named one.</summary>
-    static bool FireHeld()
+    public const string RocketButton = "Rocket";
+    static readonly string FireName = InputActions.Names[InputActions.Fire];
+    static readonly string ReloadName = InputActions.Names[InputActions.Reload];
+    static readonly string SwapName = InputActions.Names[InputActions.SwapWeapon];
+
+    /// <summary>
+    /// Whether the fire control is held: the active device's fire button or the named one, or the HUD's
+    /// rocket button while the launcher is in hand.
+    /// </summary>
+    bool FireHeld()
     {
         var device = InputDevices.Active;
         if (device.IsPhysicalController && InputDevices.TouchControlsEnabled) InputDevices.TouchControlsEnabled = false;
-        return device.GetAction(InputActions.Fire) || Input.GetButton(InputActions.Names[InputActions.Fire]);
+        return device.GetAction(InputActions.Fire) || Input.GetButton(FireName)
+            || (activeWeapon == 3 && Input.GetButton(RocketButton));
+    }
+
+    // The reload and weapon-switch keys and buttons, and the rocket button taking the launcher up.
+    void ReadWeaponButtons()
+    {
+        var device = InputDevices.Active;
+        if (device.GetActionDown(InputActions.Reload) || Input.GetButtonDown(ReloadName)) reload();
+        if (device.GetActionDown(InputActions.SwapWeapon) || Input.GetButtonDown(SwapName)) change_weapon_custom();
+        if (Input.GetButtonDown(RocketButton) && activeWeapon != 3 && weapons[3] is not null && !isShooting) ChangeWeapon(activeWeapon, 3);
     }
 
     protected override void OnUpdate()
     {
+        // Frozen behind the start panel or paused: the weapons wait too.
+        if (Time.TimeScale <= 0f) return;
         var manager = Manager;
         bool survival = manager.isSurvivalMode;
+        ReadWeaponButtons();
         // Playing freely, the field is counted as it stands: nothing else tells the count there.
         if (survival && ++countPace >= 6)
         {

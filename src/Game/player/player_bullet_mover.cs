@@ -6,7 +6,8 @@ namespace Stormvale.Game;
 /// <summary>
 /// The soldier's rocket: flies at its target point and acts on arrival by what it hit. Barrels and
 /// vehicles are told to blow up; solid cover takes a blast that hurts and alerts the soldiers near it;
-/// a soldier hit directly dies. It is gone 5 s after launch at the latest.
+/// a soldier hit directly dies; anything else sees it burst without harm. It is gone 5 s after launch
+/// at the latest.
 /// </summary>
 public class player_bullet_mover : Component
 {
@@ -67,6 +68,12 @@ public class player_bullet_mover : Component
             damage_is = 1500f;
             Shake();
             KillSoldier(hit);
+        }
+        else
+        {
+            // Walls, houses and ground: the rocket still bursts where it struck, hurting nobody.
+            Explode();
+            Shake();
         }
     }
 
