@@ -38,6 +38,13 @@ internal sealed class SceneRenderer
     int itemCount, opaqueCount, blendCount, shadowCount;
     RL.Material litMaterial, litInstancedMaterial, depthMaterial, depthInstancedMaterial, skyMaterial;
 
+    /// <summary>Frames between redraws of the sun's shadow map.</summary>
+    const int ShadowRefreshFrames = 2;
+    int shadowAge, shadowScene;
+    bool shadowsFresh;
+    Camera? shadowCamera;
+    Vector3 shadowFocus;
+
     /// <summary>Runs of this many equal mesh-and-material draws or more go to the GPU as one instanced draw.</summary>
     const int InstancingThreshold = 4;
     RL.Mesh skyMesh;
@@ -113,7 +120,22 @@ internal sealed class SceneRenderer
         Vector3 sunForward = light is not null ? light.Owner.Forward : Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
         Color sun = light is not null ? light.Color * light.Intensity : new Color(0.6f, 0.6f, 0.6f);
         bool castShadows = shadersReady && shadows.Available && light is not null && light.Shadows;
-        if (castShadows) DrawShadowMap(main, sunForward);
+        // The sun's map is redrawn every other frame: a shadow a frame late is not seen at 60 frames a
+        // second, and the map's pass costs as much as the scene's. The map keeps the sun's projection
+        // it was drawn with, so the frames between read it consistently.
+        // A new scene, another main camera or a jump of the view redraws it at once.
+        Vector3 focus = main.Owner.Position + main.Owner.Forward * 16f;
+        if (world.Scenes.BuiltCount != shadowScene || !ReferenceEquals(main, shadowCamera) || Vector3.DistanceSquared(focus, shadowFocus) > 16f)
+            shadowsFresh = false;
+        if (castShadows && (!shadowsFresh || ++shadowAge >= ShadowRefreshFrames))
+        {
+            DrawShadowMap(focus, sunForward, main.Owner.Position);
+            shadowAge = 0;
+            shadowScene = world.Scenes.BuiltCount;
+            shadowCamera = main;
+            shadowFocus = focus;
+        }
+        shadowsFresh = castShadows;
 
         for (int c = 0; c < cameras.Count; c++)
             DrawCamera(cameras[c], width, height, sunForward, sun, castShadows);
@@ -187,10 +209,8 @@ internal sealed class SceneRenderer
         return id;
     }
 
-    void DrawShadowMap(Camera main, Vector3 sunForward)
+    void DrawShadowMap(Vector3 focus, Vector3 sunForward, Vector3 viewer)
     {
-        var eye = main.Owner;
-        Vector3 focus = eye.Position + eye.Forward * 16f;
         shadows.Begin(focus, sunForward);
         // Depth only: runs of one mesh go as one instanced draw whatever their materials.
         int start = 0;
@@ -204,7 +224,9 @@ internal sealed class SceneRenderer
             for (int k = start; k < end; k++)
             {
                 ref var item = ref items[shadowOrder[k]];
-                if (shadows.Covers(item.Centre, item.Radius)) instances[n++] = item.Model;
+                // Casters too small to matter at their distance (a crate beyond 60 m, in fog) are left out.
+                if (shadows.Covers(item.Centre, item.Radius) && item.Radius * 60f >= Vector3.Distance(item.Centre, viewer))
+                    instances[n++] = item.Model;
             }
             if (shaders.Instancing && n >= InstancingThreshold) DrawInstanced(mesh, depthInstancedMaterial, n);
             else for (int k = 0; k < n; k++) RL.Raylib.DrawMesh(mesh, depthMaterial, instances[k]);

@@ -134,7 +134,8 @@ internal static class ShaderSources
             // Faces turned from the sun get no sunlight to take away: no lookups there.
             float lit = ndl > -0.2 ? 1.0 - shadowFactor(ndl) : 1.0;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * 0.22;
             vec3 h = normalize(toLight + v);
             float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * lit * step(0.0, ndl);
             vec3 colour = base.rgb * (ambient + sunColor * diffuse * lit) + (sunColor * highlight) + (skyAmbient * rim * base.rgb);
@@ -210,7 +211,7 @@ internal static class ShaderSources
                 colour = mix(skyHorizon, skyTop, pow(up, 0.55));
                 colour = mix(colour, skyBottom, pow(down, 0.35));
                 // Soft bands of haze that turn with the sky.
-                float band = 0.5 + 0.5 * sin(atan(r.x, r.z) * 3.0 + r.y * 9.0);
+                float band = 0.5 + 0.5 * sin(r.x * 4.0 + r.z * 3.0 + r.y * 9.0);
                 colour = mix(colour, skyHorizon, band * 0.10 * (1.0 - up) * step(0.0, d.y));
             }
             // In fog the sky melts into it towards the horizon, so the far ground has no seam.

@@ -32,7 +32,7 @@ public sealed class InterfaceEventSystem
         public bool Held, WasHeld, Fed;
         public Vector2 Position, Last;
         public SceneObject? Hovered;
-        public Component? DownHandler, ClickHandler, DragHandler;
+        public SceneObject? DownTarget, ClickTarget, DragTarget;
         public bool PressedOnInterface;
         public float Travel; // furthest from the press point while held
     }
@@ -204,8 +204,8 @@ public sealed class InterfaceEventSystem
             var old = p.Hovered;
             p.Hovered = hit;
             e.Hovered = hit;
-            if (Find<IPointerExitHandler>(old) is { } exit) Guard(exit, e, static (h, ev) => ((IPointerExitHandler)h).OnPointerExit(ev));
-            if (Find<IPointerEnterHandler>(hit) is { } enter) Guard(enter, e, static (h, ev) => ((IPointerEnterHandler)h).OnPointerEnter(ev));
+            Send<IPointerExitHandler>(Target<IPointerExitHandler>(old), e, static (h, ev) => ((IPointerExitHandler)h).OnPointerExit(ev));
+            Send<IPointerEnterHandler>(Target<IPointerEnterHandler>(hit), e, static (h, ev) => ((IPointerEnterHandler)h).OnPointerEnter(ev));
         }
         e.Hovered = hit;
 
@@ -216,65 +216,78 @@ public sealed class InterfaceEventSystem
             e.IsDragging = false;
             p.PressedOnInterface = hit is not null;
             p.Travel = 0f;
-            p.DownHandler = Find<IPointerDownHandler>(hit);
-            p.ClickHandler = Find<IPointerClickHandler>(hit);
-            p.DragHandler = Find<IDragHandler>(hit);
-            if (p.DownHandler is { } down) Guard(down, e, static (h, ev) => ((IPointerDownHandler)h).OnPointerDown(ev));
+            p.DownTarget = Target<IPointerDownHandler>(hit);
+            p.ClickTarget = Target<IPointerClickHandler>(hit);
+            p.DragTarget = Target<IDragHandler>(hit);
+            Send<IPointerDownHandler>(p.DownTarget, e, static (h, ev) => ((IPointerDownHandler)h).OnPointerDown(ev));
         }
-        else if (p.Held && p.DragHandler is { } drag && e.Delta != Vector2.Zero)
+        else if (p.Held && p.DragTarget is { } drag && e.Delta != Vector2.Zero)
         {
-            if (!Usable(drag)) p.DragHandler = null;
+            if (!Usable(drag)) p.DragTarget = null;
             else
             {
                 if (!e.IsDragging)
                 {
                     e.IsDragging = true;
-                    if (drag is IBeginDragHandler begin) Guard(drag, e, static (h, ev) => ((IBeginDragHandler)h).OnBeginDrag(ev));
+                    Send<IBeginDragHandler>(drag, e, static (h, ev) => ((IBeginDragHandler)h).OnBeginDrag(ev));
                 }
-                Guard(drag, e, static (h, ev) => ((IDragHandler)h).OnDrag(ev));
+                Send<IDragHandler>(drag, e, static (h, ev) => ((IDragHandler)h).OnDrag(ev));
             }
         }
 
         if (released)
         {
-            if (p.DownHandler is IPointerUpHandler && Usable(p.DownHandler))
-                Guard(p.DownHandler, e, static (h, ev) => ((IPointerUpHandler)h).OnPointerUp(ev));
-            else if (Find<IPointerUpHandler>(e.PressTarget) is { } up && !ReferenceEquals(up, p.DownHandler))
-                Guard(up, e, static (h, ev) => ((IPointerUpHandler)h).OnPointerUp(ev));
-            if (e.IsDragging && p.DragHandler is IEndDragHandler && Usable(p.DragHandler))
-                Guard(p.DragHandler, e, static (h, ev) => ((IEndDragHandler)h).OnEndDrag(ev));
-            bool dragged = e.IsDragging && MathF.Max(p.Travel, Vector2.Distance(e.PressPosition, p.Position)) > ClickSlop;
-            if (!dragged && p.ClickHandler is { } click && ReferenceEquals(click, Find<IPointerClickHandler>(hit)))
-                Guard(click, e, static (h, ev) => ((IPointerClickHandler)h).OnPointerClick(ev));
-            p.DownHandler = p.ClickHandler = p.DragHandler = null;
+            // Up goes where the press went (the object with the down handler, else the one with an up handler).
+            var upTarget = p.DownTarget is { } d && Has<IPointerUpHandler>(d) ? d : Target<IPointerUpHandler>(e.PressTarget);
+            Send<IPointerUpHandler>(upTarget, e, static (h, ev) => ((IPointerUpHandler)h).OnPointerUp(ev));
+            if (e.IsDragging && p.DragTarget is { } dragged)
+                Send<IEndDragHandler>(dragged, e, static (h, ev) => ((IEndDragHandler)h).OnEndDrag(ev));
+            bool scrolled = e.IsDragging && MathF.Max(p.Travel, Vector2.Distance(e.PressPosition, p.Position)) > ClickSlop;
+            if (!scrolled && p.ClickTarget is { } click && ReferenceEquals(click, Target<IPointerClickHandler>(hit)))
+                Send<IPointerClickHandler>(click, e, static (h, ev) => ((IPointerClickHandler)h).OnPointerClick(ev));
+            p.DownTarget = p.ClickTarget = p.DragTarget = null;
             p.PressedOnInterface = false;
             e.IsDragging = false;
             e.PressTarget = null;
         }
 
-        if (scroll != 0f && Find<IScrollHandler>(hit) is { } scrollHandler)
-            Guard(scrollHandler, e, static (h, ev) => ((IScrollHandler)h).OnScroll(ev));
+        if (scroll != 0f)
+            Send<IScrollHandler>(Target<IScrollHandler>(hit), e, static (h, ev) => ((IScrollHandler)h).OnScroll(ev));
     }
 
-    static bool Usable(Component c) => !c.destroyed && c.IsActiveAndEnabled;
+    static bool Usable(SceneObject o) => !o.destroyed && o.ActiveInHierarchy;
 
-    /// <summary>The first enabled component implementing <typeparamref name="T"/> on the object or its parents.</summary>
-    static Component? Find<T>(SceneObject? o) where T : class
+    static bool Has<T>(SceneObject o) where T : class
+    {
+        var components = o.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && components[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>The object or nearest parent with an enabled component implementing <typeparamref name="T"/>.</summary>
+    static SceneObject? Target<T>(SceneObject? o) where T : class
     {
         for (; o is not null; o = o.Parent)
         {
             if (o.destroyed || !o.ActiveInHierarchy) return null;
-            var components = o.components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is T && components[i].IsActiveAndEnabled) return components[i];
+            if (Has<T>(o)) return o;
         }
         return null;
     }
 
-    static void Guard(Component handler, PointerEvent e, Action<Component, PointerEvent> call)
+    /// <summary>Every enabled handler of the target object hears the event (a button and an on-screen action on one image).</summary>
+    static void Send<T>(SceneObject? target, PointerEvent e, Action<Component, PointerEvent> call) where T : class
     {
-        try { call(handler, e); }
-        catch (Exception ex) { Log.Exception(ex, $"{handler} pointer event"); }
+        if (target is null || !Usable(target)) return;
+        var components = target.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not T || !c.IsActiveAndEnabled) continue;
+            try { call(c, e); }
+            catch (Exception ex) { Log.Exception(ex, $"{c} pointer event"); }
+        }
     }
 }
 

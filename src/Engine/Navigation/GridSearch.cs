@@ -15,7 +15,7 @@ internal sealed class GridSearch
     const float Greed = 2f;
     const int MaxSnapRadius = 8;
 
-    readonly NavigationGrid grid;
+    NavigationGrid grid;
     readonly float[] cost;
     readonly int[] parent;
     readonly int[] visitStamp;
@@ -36,6 +36,13 @@ internal sealed class GridSearch
         closedStamp = new int[n];
         heapCell = new int[n + 1];
         heapKey = new float[n + 1];
+    }
+
+    /// <summary>Serves a rebuilt grid of the same cell count with the same buffers.</summary>
+    public GridSearch Retarget(NavigationGrid rebuilt)
+    {
+        grid = rebuilt;
+        return this;
     }
 
     /// <summary>Cells expanded by the last search (for tuning and tests).</summary>

@@ -11,6 +11,8 @@ public sealed partial class NavigationGrid
         public int Scene = -1;
         public int Geometry = -1;
         public readonly List<NavigationGrid> Grids = new();
+        // Grids of the level before it changed, whose buffers the next build may take over.
+        public readonly List<NavigationGrid> Retired = new();
     }
 
     static readonly ConditionalWeakTable<World, Cache> caches = new();
@@ -29,14 +31,17 @@ public sealed partial class NavigationGrid
         int geometry = PhysicsWorld.Of(world)?.StaticGeometryVersion ?? -1;
         if (cache.Scene != scene || cache.Geometry != geometry)
         {
-            cache.Grids.Clear();
+            Retire(cache);
             cache.Scene = scene;
             cache.Geometry = geometry;
         }
         float r = MathF.Round(MathF.Max(0f, agentRadius) * 20f) / 20f;
         foreach (var g in cache.Grids)
             if (g.AgentRadius == r) return g.SourceCount > 0 ? g : null;
-        var grid = Build(world, DefaultSettings with { AgentRadius = r });
+        NavigationGrid? previous = null;
+        for (int i = 0; i < cache.Retired.Count; i++)
+            if (cache.Retired[i].AgentRadius == r) { previous = cache.Retired[i]; cache.Retired.RemoveAt(i); break; }
+        var grid = Build(world, DefaultSettings with { AgentRadius = r }, previous);
         cache.Grids.Add(grid);
         return grid.SourceCount > 0 ? grid : null;
     }
@@ -44,6 +49,18 @@ public sealed partial class NavigationGrid
     /// <summary>Drops the grids of <paramref name="world"/>: the next agent that plans builds them anew.</summary>
     public static void Invalidate(World world)
     {
-        if (caches.TryGetValue(world, out var cache)) { cache.Grids.Clear(); cache.Scene = -1; }
+        if (caches.TryGetValue(world, out var cache))
+        {
+            Retire(cache);
+            cache.Scene = -1;
+        }
+    }
+
+    static void Retire(Cache cache)
+    {
+        if (cache.Grids.Count == 0) return;
+        cache.Retired.Clear();
+        cache.Retired.AddRange(cache.Grids);
+        cache.Grids.Clear();
     }
 }

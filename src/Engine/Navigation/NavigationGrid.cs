@@ -11,7 +11,7 @@ public sealed partial class NavigationGrid
 {
     readonly bool[] blocked;
 
-    NavigationGrid(Vector2 origin, int width, int depth, float cellSize, float groundHeight, float agentRadius)
+    NavigationGrid(Vector2 origin, int width, int depth, float cellSize, float groundHeight, float agentRadius, NavigationGrid? previous)
     {
         Origin = origin;
         Width = width;
@@ -20,7 +20,8 @@ public sealed partial class NavigationGrid
         GroundHeight = groundHeight;
         AgentRadius = agentRadius;
         blocked = new bool[width * depth];
-        Search = new GridSearch(this);
+        // A rebuilt level of the same size keeps the planner's working memory (megabytes on a large level).
+        Search = previous is not null && previous.CellCount == width * depth ? previous.Search.Retarget(this) : new GridSearch(this);
     }
 
     /// <summary>World x and z of the grid's lower corner.</summary>
@@ -46,12 +47,14 @@ public sealed partial class NavigationGrid
     public static NavigationGrid Build(World world, float agentRadius = 0.5f, float cellSize = 0.5f) =>
         Build(world, new Settings(AgentRadius: agentRadius, CellSize: cellSize));
 
-    public static NavigationGrid Build(World world, Settings settings)
+    public static NavigationGrid Build(World world, Settings settings) => Build(world, settings, null);
+
+    internal static NavigationGrid Build(World world, Settings settings, NavigationGrid? previous)
     {
         if (!(settings.CellSize > 0.01f)) throw new ArgumentException($"navigation cell size {settings.CellSize} is too small");
         if (!(settings.AgentRadius >= 0f)) throw new ArgumentException($"agent radius {settings.AgentRadius} must not be negative");
         var colliders = StaticColliders(world, settings.ObstacleMask);
-        return Build(colliders, settings);
+        return Build(colliders, settings, previous);
     }
 
     static List<Collider> StaticColliders(World world, int mask)
@@ -64,7 +67,7 @@ public sealed partial class NavigationGrid
         return all;
     }
 
-    internal static NavigationGrid Build(List<Collider> colliders, Settings s)
+    internal static NavigationGrid Build(List<Collider> colliders, Settings s, NavigationGrid? previous = null)
     {
         var bounds = new Bounds[colliders.Count];
         for (int i = 0; i < colliders.Count; i++) bounds[i] = colliders[i].Bounds;
@@ -94,7 +97,7 @@ public sealed partial class NavigationGrid
         int width = Math.Max(1, (int)MathF.Ceiling((extent.Max.X - extent.Min.X) / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling((extent.Max.Z - extent.Min.Z) / cell));
         if ((long)width * depth > 16_000_000) throw new ArgumentException($"navigation grid of {width} x {depth} cells is too large; use a larger cell size");
-        var grid = new NavigationGrid(new Vector2(extent.Min.X, extent.Min.Z), width, depth, cell, ground, s.AgentRadius) { SourceCount = colliders.Count };
+        var grid = new NavigationGrid(new Vector2(extent.Min.X, extent.Min.Z), width, depth, cell, ground, s.AgentRadius, previous) { SourceCount = colliders.Count };
 
         // Where ground lies: under any collider whose top is near the ground height.
         bool anyGround = false;

@@ -103,6 +103,22 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     void IEngineSystem.SceneCleared() => ForgetScene();
 
+    void IEngineSystem.LateFrame()
+    {
+        float a = InterpolationFactor;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.Interpolate || rb.IsKinematic || rb.body is null) continue;
+            var o = rb.Owner;
+            // Moved by code since the step: that pose stands.
+            if (o.Position != rb.writtenPosition || o.Rotation != rb.writtenRotation) continue;
+            o.SetPositionAndRotation(Vector3.Lerp(rb.previousPosition, rb.currentPosition, a), Quaternion.Slerp(rb.previousRotation, rb.currentRotation, a));
+            rb.writtenPosition = o.Position;
+            rb.writtenRotation = o.Rotation;
+        }
+    }
+
     /// <summary>One physics step of <paramref name="dt"/> seconds, with its hooks.</summary>
     public void Simulate(float dt)
     {

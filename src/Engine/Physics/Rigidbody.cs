@@ -126,6 +126,13 @@ public sealed class Rigidbody : Component
     public Vector3 InterpolatedPosition => physics is null ? Owner.Position : Vector3.Lerp(previousPosition, currentPosition, physics.InterpolationFactor);
     public Quaternion InterpolatedRotation => physics is null ? Owner.Rotation : Quaternion.Slerp(previousRotation, currentRotation, physics.InterpolationFactor);
 
+    /// <summary>
+    /// Draw the body between its last two steps (the physics runs at 50 steps a second, the frames at
+    /// their own pace): the object shows the interpolated pose from the end of each frame until the next
+    /// step. Code that moves the object still moves the body.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     public bool IsSleeping => body is not null && !body.IsActive;
     public void Sleep() => body?.SetActivationState(false);
     public void WakeUp() => body?.SetActivationState(true);

@@ -131,7 +131,7 @@ public static class PhysicsDemoScene
                 crate.Position = stackAt + new Vector3((i - (3 - level) * 0.5f) * 0.82f, 0.4f + level * 0.8f, 0f);
                 crate.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.8f)), wood));
                 crate.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.8f));
-                crate.AddComponent<Rigidbody>(r => r.Mass = 20f);
+                crate.AddComponent<Rigidbody>(r => { r.Mass = 20f; r.Interpolate = true; });
             }
         var blast = new SceneObject("Blast") { Position = stackAt + new Vector3(-1.6f, 0.3f, -0.8f) };
         blast.AddComponent<Blast>();

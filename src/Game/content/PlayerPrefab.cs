@@ -16,6 +16,8 @@ public static class PlayerPrefab
     {
         var soldier = SoldierRig.Build(world, SoldierLivery.Player, SoldierControllers.Player, "Player");
         soldier.Tag = "Player";
+        // The enemy soldiers' volleys look for him on this layer.
+        soldier.Layer = EnemyFire.TargetLayer;
         soldier.Position = position;
         soldier.Rotation = rotation;
         Assemble(soldier);

@@ -35,10 +35,7 @@ public class cut_scene_controller : Component
             if (EngineObject.Alive(soldier)) soldier.SendMessage("start_walking", null, requireReceiver: false);
         door_anim?.SetTrigger("door");
         Objects.FindWithTag("env")?.GetComponent<array_start_pos>()?.cameraPath?.SetActive(true);
-        var player = Objects.FindWithTag("Player");
-        if (player is not null)
-            foreach (var c in player.Components)
-                if (c.GetType().Name == "MoveBehaviour") c.Enabled = true;
+        if (Objects.FindWithTag("Player")?.GetComponent<MoveBehaviour>() is { } move) move.Enabled = true;
         cam_1?.SetActive(false);
         Owner.SetActive(false);
     }

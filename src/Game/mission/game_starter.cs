@@ -146,10 +146,7 @@ public class game_starter : Component
 
     void SetPlayerLocomotion(bool on)
     {
-        var body = player ?? Objects.FindWithTag("Player");
-        if (body is null) return;
-        foreach (var c in body.Components)
-            if (c.GetType().Name == "MoveBehaviour") c.Enabled = on;
+        if ((player ?? Objects.FindWithTag("Player"))?.GetComponent<MoveBehaviour>() is { } move) move.Enabled = on;
     }
 
     protected override void OnEnable()
@@ -193,7 +190,7 @@ public class game_starter : Component
                     if (c.GetType().Name == "TowardsTarget") c.GetType().GetField("flag")?.SetValue(c, true);
                 flyer.SendMessage("TurnAirParticlesOn", null, requireReceiver: false);
             }
-            Objects.FindWithTag("fade_manager")?.SendMessage("make_veil_opaque", null, requireReceiver: false);
+            if (Objects.FindWithTag("fade_manager")?.GetComponent<FadeManager>()?.fadeImage is { } veil) veil.Color = veil.Color.WithAlpha(1f);
             Invoke(nameof(send_fade_out_call), 0.5f);
         }
 
@@ -207,7 +204,7 @@ public class game_starter : Component
 
     readonly List<SceneObject> helicopters = new();
 
-    public void send_fade_out_call() => Objects.FindWithTag("fade_manager")?.SendMessage("FadeOut", null, requireReceiver: false);
+    public void send_fade_out_call() => Objects.FindWithTag("fade_manager")?.GetComponent<FadeManager>()?.FadeOut();
 
     public void Show_Banner() { }
     public void Hide_Banner() { }

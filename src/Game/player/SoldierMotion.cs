@@ -24,6 +24,11 @@ public class SoldierMotion : Component
     Vector3 rootVelocity, airVelocity;
     bool hasRootMotion;
 
+    // The drawn body between physics steps: its parts are shifted to the interpolated pose for the
+    // picture and put back before anything of the next frame looks at them.
+    readonly List<SceneObject> shifted = new();
+    Vector3 shiftedBy;
+
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();
@@ -46,8 +51,33 @@ public class SoldierMotion : Component
         rootVelocity = hasRootMotion && dt > 0f ? delta / dt : Vector3.Zero;
     }
 
+    protected override void OnUpdate() => PutBackParts();
+
+    protected override void OnLateUpdate()
+    {
+        PutBackParts();
+        if (body is null || body.IsKinematic) return;
+        Vector3 delta = body.InterpolatedPosition - Owner.Position;
+        if (delta.LengthSquared() < 1e-10f || delta.LengthSquared() > 1f) return;
+        shiftedBy = Owner.InverseTransformDirection(delta);
+        var children = Owner.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].LocalPosition += shiftedBy;
+            shifted.Add(children[i]);
+        }
+    }
+
+    void PutBackParts()
+    {
+        for (int i = 0; i < shifted.Count; i++)
+            if (EngineObject.Alive(shifted[i])) shifted[i].LocalPosition -= shiftedBy;
+        shifted.Clear();
+    }
+
     protected override void OnFixedUpdate()
     {
+        PutBackParts();
         if (anim is null || body is null || body.IsKinematic) return;
         Vector3 velocity = body.Velocity;
         if (anim.GetBool(jumpBool) && !(manager?.IsGrounded() ?? true))

@@ -21,6 +21,8 @@ public class InGameGUI : Component
     public SceneObject? loading_obj;
     public SceneObject? health_img, health_value_count;
     public SceneObject? air_strike_count, medi_kit_count, rocket_count;
+    /// <summary>The grenade button's count (the other buttons have theirs above).</summary>
+    public SceneObject? grenade_count_label;
     public SceneObject? game_end_total_coins, game_end_enimies_killed_count, double_coins_text;
     public SceneObject[] shooting_objs_to_set_in_player = Array.Empty<SceneObject>();
     public SceneObject? enemies_killed_count, armour_value_count, armour_label, relaod_text, swap_panel, forced_tut_text, rocket_launcher_obj;
@@ -81,9 +83,8 @@ public class InGameGUI : Component
         if (!PlayerProgress.HasKey(ProgressKeys.video_watched)) PlayerProgress.SetInt(ProgressKeys.video_watched, 0);
         player_damage_script = FindHealth();
         health_changes(0);
-        var shooting = FindOnPlayer("ShootBehaviour");
-        if (shooting is not null && shooting_objs_to_set_in_player.Length > 3)
-            Messages.Invoke(shooting, "set_objs", shooting_objs_to_set_in_player);
+        if (shooting_objs_to_set_in_player.Length > 3 && player?.GetComponent<ShootBehaviour>() is { } shooting)
+            shooting.set_objs(shooting_objs_to_set_in_player[1], shooting_objs_to_set_in_player[2], shooting_objs_to_set_in_player[3]);
         GameManager.is_home_loading = false;
         if (rocket_item_btn is { ActiveSelf: true }) rocket_item_btn.SetActive(false);
     }
@@ -92,15 +93,6 @@ public class InGameGUI : Component
     {
         player ??= Objects.FindWithTag("Player");
         return player?.GetComponent<IPlayerHealthSource>();
-    }
-
-    Component? FindOnPlayer(string typeName)
-    {
-        player ??= Objects.FindWithTag("Player");
-        if (player is null) return null;
-        foreach (var c in player.Components)
-            if (c.GetType().Name == typeName) return c;
-        return null;
     }
 
     // Health.
@@ -133,6 +125,7 @@ public class InGameGUI : Component
         total_air_strikes = PlayerProgress.GetInt(ProgressKeys.air_strike_count);
         total_medic_packs = PlayerProgress.GetInt(ProgressKeys.medic_pack_count);
         total_rocket_pack = PlayerProgress.GetInt(ProgressKeys.rocket_count);
+        HudText.Set(grenade_count_label, Number(PlayerProgress.GetInt(ProgressKeys.grenade_count)));
         ShowCounts();
     }
 
@@ -143,6 +136,7 @@ public class InGameGUI : Component
         total_shields = shields;
         total_rocket_pack = rockets;
         total_grenade_packs = grenades;
+        HudText.Set(grenade_count_label, Number(grenades));
         ShowCounts();
     }
 
@@ -177,7 +171,8 @@ public class InGameGUI : Component
     public void disble_out_of_rocket_panle()
     {
         out_of_rockets?.SetActive(false);
-        if (FindOnPlayer("ShootBehaviour") is { } shooting) Messages.Invoke(shooting, "update_rocket_value", null);
+        player ??= Objects.FindWithTag("Player");
+        player?.GetComponent<ShootBehaviour>()?.update_rocket_value();
     }
 
     public void show_aim_button()

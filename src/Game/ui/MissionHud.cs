@@ -70,7 +70,6 @@ public sealed class MissionHud
         var medicKits = Consumable(controls, "medi_kit_pressed", "medic", "medi_kit_count", 1);
         var grenadeCount = Consumable(controls, "grenade_pressed", "grenade", "grenade_count_label", 2);
         var rockets = Consumable(controls, "rocket_pressed", "rocket", "rocket_count", 3);
-        grenadeCount.Value = PlayerProgress.GetInt(ProgressKeys.grenade_count).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         // Fires the rocket through the shooting behaviour, as the fire button fires the gun.
         var rocketButton = Ui.Image(controls, "rocket_btn", "circle", new Color(0.85f, 0.45f, 0.1f, 0.6f), raycastTarget: true);
@@ -166,6 +165,12 @@ public sealed class MissionHud
         adv.GetComponent<RectTransform>()!.Place(Anchor.Bottom, 0, 0, 10, 10);
         adv.SetActive(false);
 
+        // The veil of fades and flashes, over the game and its panels.
+        var veil = Ui.Image(root, "fade_manager", "white", new Color(0, 0, 0, 0));
+        veil.Fill();
+        veil.Owner.Tag = "fade_manager";
+        veil.Owner.AddComponent<FadeManager>(f => f.fadeImage = veil);
+
         // The loading panel covers everything while the next scene loads.
         var loading = LoadingScreen.Build(root);
 
@@ -187,6 +192,7 @@ public sealed class MissionHud
             g.air_strike_count = airStrikes.Owner;
             g.medi_kit_count = medicKits.Owner;
             g.rocket_count = rockets.Owner;
+            g.grenade_count_label = grenadeCount.Owner;
             // What path mode hides: the soldier runs his route by himself but still aims and fires.
             g.objs_to_disable = new[] { touch.Find("Joystick")! };
             g.pause_panel = pausePanel;

@@ -289,4 +289,24 @@ public class PointerRoutingTests : InterfaceTest
     {
         public void Feed(World world) => feed();
     }
+
+    [Fact]
+    public void Every_handler_on_the_pressed_object_hears_the_press_a_button_and_an_on_screen_action_together()
+    {
+        var rocket = Ui.Button(Canvas, "rocket_btn", "Rocket").Place(Anchor.BottomRight, -20, 20, 120, 120);
+        rocket.Owner.AddComponent<TouchButton>().ButtonName = "Rocket";
+        int clicked = 0;
+        rocket.OnClick.AddListener(() => clicked++);
+        var pointer = AddPointer();
+        World.Frame();
+
+        Press(pointer, rocket.GetComponent<RectTransform>()!.CanvasRect.Center);
+        Assert.True(rocket.IsPressed);
+        Assert.True(Input.GetButton("Rocket"));
+        Release(pointer);
+        Assert.False(rocket.IsPressed);
+        Assert.False(Input.GetButton("Rocket"));
+        Assert.Equal(1, clicked);
+        AssertNoErrors();
+    }
 }

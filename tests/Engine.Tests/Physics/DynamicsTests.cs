@@ -191,6 +191,31 @@ public class DynamicsTests : PhysicsTest
     }
 
     [Fact]
+    public void An_interpolated_body_is_drawn_between_steps_and_falls_as_far_as_one_that_is_not()
+    {
+        var smooth = Body(Ball("smooth", new Vector3(0, 50, 0), 0.3f));
+        var plain = Body(Ball("plain", new Vector3(5, 50, 0), 0.3f));
+        smooth.Interpolate = true;
+        var heights = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            World.Frame(1f / 60f);
+            heights.Add(smooth.Owner.Position.Y);
+        }
+        // Two seconds of falling either way.
+        Assert.Equal(plain.Owner.Position.Y, smooth.BodyPosition.Y, 3);
+        Assert.True(smooth.Owner.Position.Y >= smooth.BodyPosition.Y - 1e-4f);
+        // Drawn every frame a little lower: no frame repeats the last one's height, as steps at 50 a second would.
+        for (int i = 10; i < heights.Count; i++) Assert.True(heights[i] < heights[i - 1], $"frame {i} stood still at {heights[i]}");
+
+        // Moved by code between steps, it goes where it was put.
+        smooth.Owner.Position = new Vector3(0, 80, 0);
+        World.Frame(1f / 60f);
+        Assert.True(smooth.Owner.Position.Y > 79f);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Becoming_kinematic_holds_a_falling_body_and_back_lets_it_fall()
     {
         var o = Box("canopy", new Vector3(0, 50, 0), Vector3.One);

@@ -48,6 +48,24 @@ public class HudRewardTests : MissionFixture
     }
 
     [Fact]
+    public void On_a_survival_level_every_end_counts_as_won()
+    {
+        PlayerProgress.SetInt(ProgressKeys.levels_unlocked, 2);
+        Levels.Write(2, TestLevels.Level(new[] { 1 }, waveSettings: "{\"is_survival_level\": true}"));
+        StartMission(2);
+        Click("start_the_game");
+        Frames(8);
+        GameManager.humvee_destroyed = 2;
+        Hud.SendMessage("player_dead");
+        Seconds(2f);
+        Assert.True(Hud.game_status);
+        Assert.True(Panel("level_success_panel").ActiveSelf);
+        Assert.Equal(10 + 20, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Assert.Equal(3, PlayerProgress.GetInt(ProgressKeys.levels_unlocked));
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void The_rewarded_video_and_the_share_bonus_pay_once_after_a_won_mission()
     {
         PlayAndEnd(3, 3, 0, 1, 0, true);
@@ -134,6 +152,21 @@ public class HudRewardTests : MissionFixture
         Assert.Equal(storesOpened == 0 && controlsShown, Panel("controls/Joystick").ActiveSelf);
         Assert.Equal(airStrikes, PlayerProgress.GetInt(ProgressKeys.air_strike_count));
         Assert.Equal(medicKits, PlayerProgress.GetInt(ProgressKeys.medic_pack_count));
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_consumable_labels_show_the_counts_pushed_to_them()
+    {
+        PlayerProgress.SetInt(ProgressKeys.grenade_count, 4);
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Assert.Equal("4", HudText.Get(Panel("grenade_count_label")));
+        Hud.set_items_gui_values(7, 6, 5, 3, 2);
+        Assert.Equal("7", HudText.Get(Panel("air_strike_count")));
+        Assert.Equal("6", HudText.Get(Panel("medi_kit_count")));
+        Assert.Equal("3", HudText.Get(Panel("rocket_count")));
+        Assert.Equal("2", HudText.Get(Panel("grenade_count_label")));
         AssertNoErrors();
     }
 

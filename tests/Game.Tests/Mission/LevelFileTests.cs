@@ -44,6 +44,8 @@ public class LevelFileTests : IDisposable
         var all = Descendants(env).ToList();
         Assert.Contains(all, o => o.Name == "ground");
         Assert.True(all.Count(o => o.Name is "building" or "hangar" or "tent") >= 2, "buildings");
+        Assert.Contains(all, o => o.Name is "wall");
+        Assert.True(all.Count(o => o.Name is "crate" or "barrel" or "wreck" or "rock" or "tree" or "container") >= 4, "props");
         Assert.Contains(all, o => o.Name == "cover_low" && o.Layer == LevelLayers.Cover);
         Assert.Contains(all, o => o.Name == "cover_high" && o.Layer == LevelLayers.Cover);
         Assert.Contains(all, o => o.Tag == "heli_spawn_pos");

@@ -104,6 +104,24 @@ public class MissionFlowTests : MissionFixture
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData("AI", false)]
+    [InlineData("Enemy", false)]
+    [InlineData("enemy_soldier", true)]
+    [InlineData("dead_soldier", true)]
+    public void A_death_report_releases_the_next_wave_only_when_no_AI_or_Enemy_is_left(string otherTag, bool released)
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1, 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(1);
+        new SceneObject("bystander") { Tag = otherTag };
+        World.Find("w1s1")!.SendMessage("TakeDamage", 10000);
+        Frames(1);
+        Assert.Equal(released, Waves.wave[1].ActiveSelf);
+        AssertNoErrors();
+    }
+
     [Fact]
     public void A_death_within_two_seconds_of_the_win_reports_a_loss_though_the_win_voice_played()
     {

@@ -44,6 +44,43 @@ public class ScriptedOpeningTests : MissionFixture
     }
 
     [Fact]
+    public void A_cut_scene_level_holds_the_soldier_and_his_route_until_the_opening_hands_them_back()
+    {
+        string level = TestLevels.Level(new[] { 1 }).Replace("\"is_cutscene\": false", "\"is_cutscene\": true, \"cameraPath\": \"run\"")
+            .Replace("\"static\":", "\"routes\": {\"run\": [[0, 0, -5], [0, 0, 5]]}, \"static\":");
+        Levels.Write(1, level);
+        StartMission(1);
+        var config = World.FindWithTag("env")!.GetComponent<array_start_pos>()!;
+        Assert.False(config.cameraPath!.ActiveSelf);
+        Assert.False(World.FindWithTag("Player")!.GetComponent<MoveBehaviour>()!.Enabled);
+
+        var opening = new SceneObject("cut scene") { Tag = "Cut_scene" }.AddComponent<cut_scene_controller>();
+        Frames(1);
+        opening.start_walking();
+        Assert.True(config.cameraPath.ActiveSelf);
+        Assert.True(World.FindWithTag("Player")!.GetComponent<MoveBehaviour>()!.Enabled);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_parachute_start_shows_an_opaque_veil_that_clears_from_half_a_second_on()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace("\"isFlyLevel\": false", "\"isFlyLevel\": true"));
+        StartMission(1);
+        var veil = World.FindWithTag("fade_manager")!.GetComponent<FadeManager>()!.fadeImage!;
+        Assert.Equal(0f, veil.Color.A);
+        Click("start_the_game");
+        Assert.Equal(1f, veil.Color.A);
+        Seconds(0.45f);
+        Assert.Equal(1f, veil.Color.A);
+        Seconds(0.3f);
+        Assert.InRange(veil.Color.A, 0.5f, 0.99f);
+        Seconds(1.5f);
+        Assert.Equal(0f, veil.Color.A);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void A_camera_rig_shows_its_camera_for_a_shot_and_its_unit_hands_the_end_back()
     {
         Levels.Write(1, TestLevels.Level(new[] { 1 }));

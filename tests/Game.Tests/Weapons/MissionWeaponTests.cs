@@ -14,17 +14,21 @@ public class MissionWeaponTests : MissionFixture
         var shoot = soldier.GetComponent<ShootBehaviour>()!;
         Click("start_the_game");
         Frames(2);
-        var target = World.FindWithTag("AI")!.GetComponent<practice_target>()!;
+        var target = World.FindWithTag("AI")!.GetComponent<AIHealth>()!;
+        // The soldier ahead holds his post: this is about the gun, not about his patrol.
+        var mind = target.GetComponent<AIBehaviour>()!;
+        mind.Enabled = false;
+        mind.NavMeshAgent!.IsStopped = true;
         int health = target.health;
         File.WriteAllText(Path.Combine(Levels.Folder, "fire.jsonl"), $"{{\"frame\": {Time.FrameCount + 1}, \"button\": \"Fire\", \"down\": true}}\n");
         var script = InputScript.Load(Path.Combine(Levels.Folder, "fire.jsonl"));
         Input.Sources.Add(script);
 
-        for (int i = 0; i < 1200 && !target.is_dead; i++) World.Frame();
+        for (int i = 0; i < 1200 && target.is_alive; i++) World.Frame();
 
         Assert.True(soldier.GetComponent<CoverBehaviour>()!.isCovering);
         Assert.True(shoot.shots_fired > 0);
-        Assert.True(target.is_dead, $"target left with {target.health} of {health}");
+        Assert.False(target.is_alive, $"target left with {target.health} of {health}");
         Assert.Equal(1, GameManager.soldier_killed);
         AssertNoErrors();
     }

@@ -67,7 +67,7 @@ public static class StandardTemplates
             new TemplateField("tag", FieldKind.Text) { Required = true }, RouteName("route")));
 
         // Enemies. Until the soldiers and machines have their own builders these are targets that fall when shot.
-        LevelTemplates.Register(new LevelTemplate("ai_soldier", "a patrolling soldier (tag \"AI\")", (p, b) => Soldier(p, b, "AI"),
+        LevelTemplates.Register(new LevelTemplate("ai_soldier", "a patrolling soldier (tag \"AI\")", EnemySoldierPrefab.InLevel,
             Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
         LevelTemplates.Register(new LevelTemplate("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", (p, b) => Soldier(p, b, "enemy_soldier"),
             Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });

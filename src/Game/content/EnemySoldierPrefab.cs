@@ -1,0 +1,194 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>
+/// The patrolling enemy soldier: the rig in an enemy livery (built when he comes to life), a capsule,
+/// a kinematic body so that he never counts as level geometry, an agent on the level's grid, the
+/// patrol animator controller, his gun with muzzle flash and tracer, and his mind. Three kinds,
+/// weakest first, differ in how far they see and how fast they fire.
+/// </summary>
+public static class EnemySoldierPrefab
+{
+    public const float Radius = 0.3f, Height = 1.8f;
+
+    /// <summary>What the three kinds do differently: sight, range and the seconds between volleys.</summary>
+    public readonly record struct Profile(float ViewRadius, float ViewAngle, float ShootDistance, float FollowDistance, float VolleyInterval, float BulletInterval);
+
+    public static Profile ProfileOf(int kind) => kind switch
+    {
+        1 => new Profile(32f, 130f, 20f, 34f, 0.9f, 2.2f),
+        2 => new Profile(36f, 140f, 24f, 38f, 0.7f, 1.8f),
+        _ => new Profile(28f, 120f, 18f, 30f, 1.2f, 2.8f),
+    };
+
+    /// <summary>A soldier template (inactive until created with <see cref="Objects.Instantiate"/>) for scene code and spawners.</summary>
+    public static SceneObject Template(int kind = 0, string name = "ai_soldier")
+    {
+        var t = SceneObject.Template(name);
+        Fill(t, kind, BulletTemplate());
+        return t;
+    }
+
+    /// <summary>Makes <paramref name="o"/> a soldier: components in the order their first frames expect.</summary>
+    public static void Fill(SceneObject o, int kind, SceneObject bullet)
+    {
+        kind = Math.Clamp(kind, 0, 2);
+        var profile = ProfileOf(kind);
+        o.Tag = "AI";
+        o.AddComponent<soldier_body>(b => b.kind = kind);
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = Radius;
+        capsule.Height = Height;
+        capsule.Center = new Vector3(0f, Height / 2f, 0f);
+        o.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        o.AddComponent<Animator>(a =>
+        {
+            a.Controller = SoldierControllers.Patrol;
+            a.ApplyRootMotion = false;
+        });
+        o.AddComponent<NavAgent>(n =>
+        {
+            n.Radius = 0.4f;
+            n.Speed = 1f;
+            n.Acceleration = 8f;
+            n.AngularSpeed = 240f;
+            n.StoppingDistance = 0.2f;
+        });
+        o.AddComponent<AudioSource>(s => s.SpatialBlend = 1f);
+
+        var gun = new SceneObject("attack_point", o) { LocalPosition = new Vector3(0.2f, 1.35f, 0.55f) };
+        var flash = ParticlePresets.MuzzleFlash(gun);
+        var tracer = gun.AddComponent<LineRenderer>(l =>
+        {
+            l.PositionCount = 2;
+            l.Width = 0.035f;
+            l.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
+            l.EndColor = new Color(1f, 0.75f, 0.3f, 0.2f);
+            l.Enabled = false;
+        });
+
+        o.AddComponent<AIHealth>();
+        o.AddComponent<AIFieldOfView>(f =>
+        {
+            f.viewRadius = profile.ViewRadius;
+            f.viewAngle = profile.ViewAngle;
+            f.targetMask = EnemyFire.TargetMask;
+            f.obstacleMask = Layers.DefaultMask | (1 << LevelLayers.Cover);
+        });
+        o.AddComponent<AIAnimatorHandler>();
+        o.AddComponent<AIBehaviour>(b =>
+        {
+            b.shootDistance = profile.ShootDistance;
+            b.maxFollowDistance = profile.FollowDistance;
+            b.timeBeforeDestory = 10f;
+            b.updatePointDistance = 0.8f;
+            b.fire_point = gun;
+            b.custom_physical_bullet = bullet;
+            b.attack = new AIAttack
+            {
+                attackPoint = gun,
+                muzzleFlash = flash,
+                tracer = tracer,
+                shoot = new Attack
+                {
+                    rayBullet = new RayBullet { model = "AK", caliber = "7.62", type = "rifle", damage = 10, variance = 2f, numberbullet = 1 },
+                    delay = profile.VolleyInterval,
+                    delay_physical = profile.BulletInterval,
+                    attackImpulse = 20f,
+                    attackRange = 45f,
+                    attackSound = AudioClips.Load("shot_enemy_ai"),
+                    emptySound = AudioClips.Load("empty_click"),
+                },
+            };
+        });
+    }
+
+    /// <summary>The physical bullet: a short bright streak.</summary>
+    public static SceneObject BulletTemplate()
+    {
+        var t = SceneObject.Template("enemy_bullet");
+        t.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.04f, 0.04f, 0.5f)), BulletMaterial));
+        t.AddComponent<enemy_bullet>();
+        return t;
+    }
+
+    static readonly Material BulletMaterial = new("enemy_bullet", new Color(1f, 0.85f, 0.4f));
+
+    // What the soldiers of one level share: their bullet, the attack points and the patrols of their routes.
+    sealed class LevelShare
+    {
+        public SceneObject? Bullet;
+        public attacking_pos_distributor? Attack;
+        public SceneObject? AttackHolder;
+        public readonly Dictionary<string, wandering_pos_distributor> Routes = new(StringComparer.Ordinal);
+    }
+
+    static readonly ConditionalWeakTable<LevelBuild, LevelShare> shares = new();
+
+    /// <summary>
+    /// A soldier placed by a level's wave: he patrols his route (or a small beat round his post) and
+    /// shares the level's attack points, two beside his post towards the player's start.
+    /// </summary>
+    public static SceneObject InLevel(PlacedThing p, LevelBuild b)
+    {
+        var share = shares.GetOrCreateValue(b);
+        if (share.Bullet is null)
+        {
+            share.Bullet = new SceneObject("enemy_bullet", b.Root);
+            share.Bullet.SetActive(false);
+            share.Bullet.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.04f, 0.04f, 0.5f)), BulletMaterial));
+            share.Bullet.AddComponent<enemy_bullet>();
+        }
+        var o = new SceneObject(p.Name ?? p.Template.Name, b.Parent);
+        Fill(o, p.Int("kind"), share.Bullet);
+        var behaviour = o.GetComponent<AIBehaviour>()!;
+        behaviour.wandering_pos_distributor = Patrol(p, b, share);
+        behaviour.attackin_pos_distributor = AttackPoints(p, b, share);
+        return o;
+    }
+
+    static wandering_pos_distributor Patrol(PlacedThing p, LevelBuild b, LevelShare share)
+    {
+        if (p.TextOrNull("route") is { } name)
+        {
+            if (share.Routes.TryGetValue(name, out var shared)) return shared;
+            var route = b.Route(name);
+            var points = new SceneObject[route.ChildCount];
+            for (int i = 0; i < points.Length; i++) points[i] = route.GetChild(i);
+            var table = route.AddComponent<wandering_pos_distributor>(w => w.positions_to_wandering = points);
+            share.Routes[name] = table;
+            return table;
+        }
+        // A beat of three points round the post.
+        var holder = new SceneObject("patrol_" + (p.Name ?? "soldier"), b.Root);
+        Vector3 at = p.Position;
+        Quaternion facing = p.Rotation;
+        var beat = new[] { new Vector3(0f, 0f, 0f), new Vector3(3f, 0f, 2f), new Vector3(-3f, 0f, 2f) };
+        var posts = new SceneObject[beat.Length];
+        for (int i = 0; i < beat.Length; i++)
+            posts[i] = new SceneObject("point_" + i, holder) { LocalPosition = at + Vector3.Transform(beat[i], facing) };
+        return holder.AddComponent<wandering_pos_distributor>(w => w.positions_to_wandering = posts);
+    }
+
+    static attacking_pos_distributor AttackPoints(PlacedThing p, LevelBuild b, LevelShare share)
+    {
+        share.AttackHolder ??= new SceneObject("attack_points", b.Root);
+        Vector3 start = b.Data.Environment.PlayerStart.Position;
+        Vector3 at = p.Position;
+        Vector3 towards = start - at;
+        towards.Y = 0f;
+        towards = towards.LengthSquared() > 1e-6f ? Vector3.Normalize(towards) : MathX.Back;
+        Vector3 side = Vector3.Cross(MathX.Up, towards);
+        int first = share.AttackHolder.ChildCount;
+        new SceneObject("attack_" + first, share.AttackHolder) { LocalPosition = at + towards * 4f + side * 2f };
+        new SceneObject("attack_" + (first + 1), share.AttackHolder) { LocalPosition = at + towards * 4f - side * 2f };
+        var points = new SceneObject[share.AttackHolder.ChildCount];
+        for (int i = 0; i < points.Length; i++) points[i] = share.AttackHolder.GetChild(i);
+        if (share.Attack is null) share.Attack = share.AttackHolder.AddComponent<attacking_pos_distributor>();
+        share.Attack.positions_to_attacking = points;
+        return share.Attack;
+    }
+}

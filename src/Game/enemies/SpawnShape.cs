@@ -1,0 +1,4 @@
+namespace Stormvale.Game;
+
+/// <summary>The drop area of a soldier spawner.</summary>
+public enum SpawnShape { Rectangle = 0, Circle = 1 }

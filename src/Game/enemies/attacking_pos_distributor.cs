@@ -1,0 +1,20 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>The attack points a group of alerted soldiers runs to and fires from.</summary>
+public class attacking_pos_distributor : soldier_point_table
+{
+    public SceneObject[] positions_to_attacking = Array.Empty<SceneObject>();
+
+    protected override SceneObject[] Points => positions_to_attacking;
+
+    /// <summary>The lowest free attack point; it stays taken even when offered to a soldier who has died meanwhile.</summary>
+    public override void give_me_position(AIBehaviour _requester)
+    {
+        int slot = FreeSlot();
+        if (slot < 0) return;
+        if (_requester.Health is { IsAlive: true }) _requester.next_attacking_position_is(positions_to_attacking[slot], slot);
+        locking_and_unlocking_container[slot] = true;
+    }
+}

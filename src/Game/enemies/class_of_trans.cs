@@ -1,0 +1,9 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>A list of points: a route, or the spawn points of one kind of vehicle.</summary>
+public class class_of_trans : Component
+{
+    public SceneObject[] trasn = Array.Empty<SceneObject>();
+}

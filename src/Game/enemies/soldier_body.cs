@@ -1,0 +1,31 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>
+/// Dresses a soldier object in the rig of its livery when it comes to life: the bones are built below
+/// it, so that its own animator, colliders and behaviours drive them.
+/// </summary>
+public class soldier_body : Component
+{
+    /// <summary>0 to 2, weakest first: which of the enemy liveries.</summary>
+    public int kind;
+    public bool dressed;
+
+    protected override void OnCreate()
+    {
+        if (dressed) return;
+        dressed = true;
+        var rig = SoldierRig.Build(Owner.World, EnemyLiveries.Of(kind), null, Owner.Name + "_rig");
+        while (rig.ChildCount > 0) rig.GetChild(0).SetParent(Owner, keepWorldPose: false);
+        Objects.Destroy(rig);
+        GetComponent<Animator>()?.Rebind();
+        // The gun in the right fist, muzzle forward.
+        if (SoldierRig.WeaponSocket(Owner) is { } socket && Owner.FindDeep("carried_rifle") is null)
+        {
+            var rifle = new SceneObject("carried_rifle", socket);
+            rifle.AddComponent(new MeshRenderer(EnemyLiveries.RifleMesh, EnemyLiveries.RifleMaterial));
+            rifle.LocalPosition = new System.Numerics.Vector3(0f, 0.02f, 0.18f);
+        }
+    }
+}
