@@ -47,3 +47,28 @@ public class MissionSoldierTests : MissionFixture
         AssertNoErrors();
     }
 }
+
+public class MissionSpawnerTests : MissionFixture
+{
+    [Fact]
+    public void A_levels_soldier_spawner_holds_its_wave_open_until_its_whole_batch_is_out_and_down()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace(
+            "{\"template\": \"ai_soldier\", \"name\": \"w1s1\", \"position\": [0, 0, 10]}",
+            "{\"template\": \"soldier_spawner\", \"position\": [0, 0, 12], \"count\": 2, \"interval\": 1}"));
+        StartMission(1);
+        Click("start_the_game");
+        Seconds(1.5f);
+        Assert.Equal(1, World.CountWithTag("AI"));
+        KillAll();
+        Frames(2);
+        Assert.False(GameManager.waves_completed);
+        Seconds(1f);
+        Assert.Equal(1, World.CountWithTag("AI"));
+        KillAll();
+        Frames(2);
+        Assert.True(GameManager.waves_completed);
+        Assert.Equal(2, GameManager.soldier_killed);
+        AssertNoErrors();
+    }
+}
