@@ -31,11 +31,14 @@ public class WindowSmokeTests
             Assert.Equal((1280, 800), (picture.Width, picture.Height));
             // A blank or cleared-only frame has a handful of colours; a drawn scene has thousands.
             Assert.True(picture.DistinctColours > 1000, $"only {picture.DistinctColours} colours: the frame looks blank");
-            // Sky above (blue over red), lit ground below that differs from it.
-            var top = picture.Mean(0, 0, 1280, 80);
-            var bottom = picture.Mean(0, 640, 1280, 160);
-            Assert.True(top.B > top.R + 20, $"the top of the frame is not sky: {top}");
-            Assert.True(MathF.Abs(top.G - bottom.G) + MathF.Abs(top.B - bottom.B) > 30, $"sky {top} and ground {bottom} look the same");
+            // Sky between the health bar and the tower (blue over red); lit ground low on the right that differs from it.
+            var sky = picture.Mean(500, 92, 260, 45);
+            var ground = picture.Mean(875, 555, 50, 40);
+            Assert.True(sky.B > sky.R + 20, $"the sky is not drawn: {sky}");
+            Assert.True(MathF.Abs(sky.G - ground.G) + MathF.Abs(sky.B - ground.B) > 30, $"sky {sky} and ground {ground} look the same");
+            // The second camera's corner view looks down at the ground from the tower: earth colours, not sky.
+            var corner = picture.Mean(200, 150, 200, 90);
+            Assert.True(corner.G > corner.B + 10 || corner.R > corner.B + 20, $"the second camera's view is not drawn: {corner}");
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
