@@ -77,7 +77,6 @@ internal sealed class SceneRenderer
 
     public void Unload()
     {
-        effects.Unload();
         shadows.Unload();
         RL.Raylib.UnloadMesh(skyMesh);
         // The materials share the shaders and textures unloaded below; free only their map arrays.
