@@ -25,12 +25,42 @@ public abstract partial class Collider : Component
     [NotCopied] internal Vector3 builtPosition, builtScale;
     [NotCopied] internal Quaternion builtRotation;
     [NotCopied] internal int staticIndex = -1;
+    [NotCopied] internal bool refusedPose;
 
     /// <summary>A trigger reports what enters, stays in and leaves it, and blocks nothing.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
         set { if (isTrigger != value) { isTrigger = value; Rebuild(); } }
+    }
+
+    float friction = 0.6f, bounciness;
+
+    /// <summary>
+    /// How much the surface resists sliding (0 ice; 0.6 by default). A body takes the friction of its
+    /// solid colliders (the last set wins when they differ).
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) { Log.Error($"{this}: friction {value} must be 0 or more; kept {friction}"); return; }
+            friction = value;
+            if (body is not null && !IsTrigger) body.Friction = value;
+        }
+    }
+
+    /// <summary>How much of a hit's speed comes back as bounce (0 to 1).</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            if (!float.IsFinite(value)) { Log.Error($"{this}: bounciness {value} is not a number; kept {bounciness}"); return; }
+            bounciness = Math.Clamp(value, 0f, 1f);
+            if (body is not null && !IsTrigger) body.Restitution = bounciness;
+        }
     }
 
     /// <summary>The shape's centre in the object's own space.</summary>

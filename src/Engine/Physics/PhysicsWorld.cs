@@ -310,6 +310,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     void AddShapes(Collider c, JBody b)
     {
+        if (!c.IsTrigger)
+        {
+            b.Friction = c.Friction;
+            b.Restitution = c.Bounciness;
+        }
         c.shapes ??= new List<RigidBodyShape>();
         c.shapes.Clear();
         for (int i = 0; i < shapeScratch.Count; i++)
@@ -443,6 +448,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var p = o.Position;
             var q = o.Rotation;
             if (p == c.builtPosition && q == c.builtRotation) continue;
+            if (!PoseIsFinite(p, q))
+            {
+                if (!c.refusedPose) RefusePose(o);
+                c.refusedPose = true;
+                o.SetPositionAndRotation(c.builtPosition, c.builtRotation);
+                continue;
+            }
+            c.refusedPose = false;
             // Moved: perhaps carried by a body now (a pick-up put in a hand).
             if (c.FindRigidbody() is not null)
             {
@@ -470,6 +483,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var targetRotation = rb.hasMoveRotation ? rb.moveRotation : o.Rotation;
             var current = b.Position.ToN();
             var currentRotation = b.Orientation.ToN();
+            if (!PoseIsFinite(target, targetRotation))
+            {
+                RefusePose(o);
+                target = current;
+                targetRotation = currentRotation;
+                o.SetPositionAndRotation(current, currentRotation);
+            }
             var v = (target - current) / dt;
             var w = AngularVelocityBetween(currentRotation, targetRotation, dt);
             b.Velocity = v.ToJ();
@@ -486,7 +506,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         var p = o.Position;
         var q = o.Rotation;
-        if (p != rb.writtenPosition || q != rb.writtenRotation) Teleport(rb, p, q);
+        if (p != rb.writtenPosition || q != rb.writtenRotation)
+        {
+            if (PoseIsFinite(p, q)) Teleport(rb, p, q);
+            else
+            {
+                RefusePose(o);
+                o.SetPositionAndRotation(b.Position.ToN(), b.Orientation.ToN());
+                rb.writtenPosition = o.Position;
+                rb.writtenRotation = o.Rotation;
+            }
+        }
         if (rb.hasMovePosition || rb.hasMoveRotation)
         {
             Teleport(rb, rb.hasMovePosition ? rb.movePosition : b.Position.ToN(), rb.hasMoveRotation ? rb.moveRotation : b.Orientation.ToN());
@@ -530,6 +560,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.currentPosition = p;
         rb.currentRotation = q;
     }
+
+    static bool PoseIsFinite(Vector3 p, Quaternion q) =>
+        JitterMath.IsFinite(p) && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    // A pose that is not a number would poison the physics' search tree: it is refused, once told.
+    static void RefusePose(SceneObject o) => Log.Error($"physics: {o.Path} was given a pose that is not finite ({o.Position}); it stays where it was");
 
     /// <summary>Forces and torques added since the last step act over this one.</summary>
     static void ApplyAccumulatedForces(Rigidbody rb, float dt)

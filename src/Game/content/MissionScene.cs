@@ -74,27 +74,11 @@ public static class MissionScene
         camera.LookAt(at + Vector3.Transform(new Vector3(0.4f, 1.2f, 12f), facing));
     }
 
+    // The spawners' soldier types, weakest first.
     static SceneObject[] EnemyTypes()
     {
         var types = new SceneObject[3];
-        for (int kind = 0; kind < types.Length; kind++)
-        {
-            var t = SceneObject.Template("enemy_type_" + kind);
-            t.Tag = "AI";
-            Part(t, "body", Primitives.Box(new Vector3(0.55f, 1.5f, 0.32f)), new Color(0.4f - 0.07f * kind, 0.38f - 0.05f * kind, 0.3f), new Vector3(0, 0.9f, 0));
-            // Solid for the soldier's shots; moved by its route, never by physics.
-            t.Find("body")!.AddComponent<BoxCollider>().Size = new Vector3(0.55f, 1.5f, 0.32f);
-            t.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-            t.AddComponent<practice_target>(p => p.health = 100 + 50 * kind);
-            types[kind] = t;
-        }
+        for (int kind = 0; kind < types.Length; kind++) types[kind] = EnemySoldierPrefab.Template(kind, "enemy_type_" + kind);
         return types;
-    }
-
-    static void Part(SceneObject parent, string name, Mesh mesh, Color color, Vector3 at)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent(new MeshRenderer(mesh, new Material(name, color)));
-        o.LocalPosition = at;
     }
 }

@@ -114,8 +114,11 @@ public class AimBehaviour : GenericBehaviour
         peekCorner = anim is not null && anim.GetBool(cornerBool);
         canSprint = !aim;
 
-        // Held aim on a desktop or gamepad: press to aim, release to stop.
-        if (Input.GetButtonDown(aimButton) && !zoom_in_out) zoom();
+        // A held aim button (mouse, trigger, touch): aims as soon as aiming is allowed, stops on release.
+        if (Input.GetButton(aimButton))
+        {
+            if (!zoom_in_out && aimRoutine is null && !manager.GetTempLockStatus(behaviourCode)) zoom();
+        }
         else if (Input.GetButtonUp(aimButton) && zoom_in_out) zoom();
 
         if (aim && Input.GetButtonDown(shoulderButton) && !peekCorner)

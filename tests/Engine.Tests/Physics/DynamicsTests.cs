@@ -137,6 +137,43 @@ public class DynamicsTests : PhysicsTest
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void Friction_decides_whether_a_crate_slides_down_a_ramp(float friction, bool slides)
+    {
+        var ramp = Box("ramp", Vector3.Zero, new Vector3(10, 0.5f, 4));
+        ramp.Rotation = MathX.Euler(0, 0, 20f);
+        ramp.GetComponent<Collider>()!.Friction = friction;
+        var crate = Box("crate", new Vector3(0, 0.8f, 0), Vector3.One);
+        crate.Rotation = MathX.Euler(0, 0, 20f);
+        crate.GetComponent<Collider>()!.Friction = friction;
+        Body(crate);
+        Steps(20);
+        var start = crate.Position;
+        Steps(50);
+        float moved = Vector3.Distance(start, crate.Position);
+        Assert.True(slides ? moved > 1f : moved < 0.1f, $"moved {moved} m");
+    }
+
+    [Fact]
+    public void A_bouncy_ball_comes_back_up()
+    {
+        var ground = Ground();
+        ground.GetComponent<Collider>()!.Bounciness = 1f;
+        var ball = Ball("ball", new Vector3(0, 3, 0), 0.3f);
+        ball.GetComponent<Collider>()!.Bounciness = 1f;
+        Body(ball);
+        float lowest = float.MaxValue, highestAfter = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            Steps(1);
+            if (ball.Position.Y < lowest) lowest = ball.Position.Y;
+            else if (lowest < 0.5f) highestAfter = MathF.Max(highestAfter, ball.Position.Y);
+        }
+        Assert.True(highestAfter > 1.5f, $"bounced back only to {highestAfter}");
+    }
+
     [Fact]
     public void Drag_slows_a_sliding_body()
     {
@@ -247,6 +284,26 @@ public class DynamicsTests : PhysicsTest
         Assert.Equal(2f, rb.Mass);
         Assert.Equal(Vector3.One, o.GetComponent<BoxCollider>()!.Size);
         Assert.Equal(1, capsule.Direction);
+        Log.Reset();
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_pose_that_is_not_a_number_is_refused_and_the_world_goes_on(bool body, bool kinematic)
+    {
+        Ground();
+        var o = Box("crate", new Vector3(0, 3, 0), Vector3.One);
+        if (body) Body(o);
+        if (kinematic) Body(o, kinematic: true);
+        Steps(5);
+        o.Position = new Vector3(float.NaN, 1, 0);
+        Steps(5);
+        Assert.Single(Log.Errors);
+        Assert.Contains("not finite", Log.Errors[0]);
+        Assert.True(Stormvale.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(float.IsFinite(hit.Point.Y));
         Log.Reset();
     }
 

@@ -231,6 +231,31 @@ public class MissionFlowTests : MissionFixture
     }
 
     [Fact]
+    public void From_the_failure_panel_the_store_opens_over_it_and_upgrade_leads_to_the_weapons()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(8);
+        Hud.SendMessage("player_dead");
+        Seconds(2f);
+
+        Click("buy_button_pressed");
+        Assert.True(Panel("store_panel").ActiveSelf);
+        Assert.False(Panel("adv_obj").ActiveSelf);
+        Assert.Same(Panel("level_fail_panel"), Panel("store_panel").GetComponent<store_selection>()!.prev_panel);
+
+        Panel("store_panel").SetActive(false);
+        Click("upgrade_button_pressed");
+        Assert.True(GameManager1.make_character_selection);
+        Assert.Equal(1f, Time.TimeScale);
+        Seconds(3f);
+        Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
+        GameManager1.make_character_selection = false;
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Next_raises_the_level_for_the_menu_and_leaves_the_mission()
     {
         PlayerProgress.SetInt(ProgressKeys.levels_unlocked, 2);

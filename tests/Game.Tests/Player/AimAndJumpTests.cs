@@ -53,6 +53,24 @@ public class AimAndJumpTests : FullSoldierTestBase
     }
 
     [Fact]
+    public void A_held_aim_button_aims_once_the_lock_is_free_and_stops_on_release()
+    {
+        manager.LockTempBehaviour(cover.behaviourCode);
+        input.Buttons.Add("Aim");
+        Frames(30);
+        Assert.False(aim.aim);
+        manager.UnlockTempBehaviour(cover.behaviourCode);
+        Frames(30);
+        Assert.True(aim.aim);
+        Assert.True(manager.IsOverriding(aim));
+        input.Buttons.Clear();
+        Frames(60);
+        Assert.False(aim.aim);
+        Assert.False(manager.IsOverriding(aim));
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Aiming_moves_the_camera_to_the_shoulder_and_aim_off_brings_it_back()
     {
         PressAimAt(0);

@@ -153,3 +153,23 @@ public class FireModeTests : WeaponFixture
         AssertNoErrors();
     }
 }
+
+public class FireRuleTests : WeaponFixture
+{
+    [Theory]
+    [InlineData(true, 1, true)]    // playing freely: fires from anywhere while enemies remain
+    [InlineData(true, 0, false)]   // nobody left to fight
+    [InlineData(false, 1, false)]  // on a route out of cover: no fire
+    public void The_fire_control_fires_only_where_the_rules_allow(bool survival, int enemies, bool fires)
+    {
+        BuildSoldier();
+        Block("wall", new Vector3(0f, 0f, 10f), new Vector3(8f, 4f, 0.5f));
+        if (enemies > 0) Block("enemy", new Vector3(20f, 0f, 10f), Vector3.One, tag: "AI");
+        soldier.GetComponent<BasicBehaviour>()!.isSurvivalMode = survival;
+        shoot.totalEnemiesInEnvironment = enemies;
+        Frames(10);
+        var shots = HoldFire(60);
+        Assert.Equal(fires, shots.Count > 0);
+        AssertNoErrors();
+    }
+}

@@ -49,3 +49,24 @@ public class MissionWeaponTests : MissionFixture
         AssertNoErrors();
     }
 }
+
+public class KillCountTests : MissionFixture
+{
+    [Fact]
+    public void Each_enemy_death_counts_once_and_the_fourth_in_level_one_shows_the_weapon_switch_hint()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 5 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(2);
+        var hint = Hud.weapon_switch_btn_active!;
+        Assert.False(hint.ActiveSelf);
+        for (int i = 0; i < 3; i++) KillOne();
+        Assert.Equal(3, GameManager.soldier_killed);
+        Assert.False(hint.ActiveSelf);
+        KillOne();
+        Assert.Equal(4, GameManager.soldier_killed);
+        Assert.True(hint.ActiveSelf);
+        AssertNoErrors();
+    }
+}

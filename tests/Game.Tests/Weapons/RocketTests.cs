@@ -71,3 +71,39 @@ public class rocket_hud_recorder : Component
     public void rocket_finished() => finished++;
     public void health_changes(int d) { }
 }
+
+/// <summary>A scripted soldier: records the blast damage it is told of.</summary>
+public class scripted_recorder : Component
+{
+    public readonly List<float> damage = new();
+    public void damage_is(float d) => damage.Add(d);
+}
+
+public class AreaBlastTests : WeaponFixture
+{
+    [Fact]
+    public void An_area_blast_hurts_scripted_soldiers_by_their_distance_one_frame_later()
+    {
+        var blast = new SceneObject("blast").AddComponent<rocket_damage_controller>(r => r.min_explode_distance = 4f);
+        var at = new SceneObject("impact");
+        at.Position = new Vector3(10f, 0f, 0f);
+        scripted_recorder At(float x)
+        {
+            var o = new SceneObject("s" + x) { Tag = "enemy_soldier" };
+            o.Position = new Vector3(x, 0f, 0f);
+            return o.AddComponent<scripted_recorder>();
+        }
+        var close = At(12f);
+        var mid = At(20f);
+        var far = At(40f);
+        Frames(1);
+        blast.rocket_hit(at);
+        Assert.Empty(close.damage);
+        Frames(2);
+        Assert.Equal(new[] { 1500f }, close.damage);
+        Assert.Equal(new[] { 50f }, mid.damage);
+        Assert.Empty(far.damage);
+        Assert.Equal(new Vector3(10f, 0f, 0f), blast.Owner.Position);
+        AssertNoErrors();
+    }
+}
