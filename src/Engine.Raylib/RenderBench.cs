@@ -25,7 +25,7 @@ public static class RenderBench
         BuildScene(world);
         using var host = new WindowHost(new WindowOptions { VSync = false, TargetFps = 0 });
         if (!host.Open(out error)) return null;
-        var boxes = new InterfaceBoxes();
+        var boxes = new BareInterface();
 
         // Warm up: uploads, first-frame hooks, compiled code; the bare loop then reuses the uploaded meshes.
         for (int i = 0; i < 60; i++) host.Frame(world);
@@ -154,7 +154,7 @@ public static class RenderBench
     }
 
     /// <summary>The same elements the plain way: rectangles and the stock font.</summary>
-    sealed class InterfaceBoxes
+    sealed class BareInterface
     {
         public void Draw()
         {
@@ -202,7 +202,7 @@ public static class RenderBench
             RL.Raylib.UnloadImage(image);
         }
 
-        public unsafe void Frame(InterfaceBoxes boxes)
+        public unsafe void Frame(BareInterface boxes)
         {
             RL.Raylib.BeginDrawing();
             RL.Raylib.ClearBackground(new RL.Color(190, 205, 220, 255));

@@ -26,9 +26,6 @@ public sealed class WindowHost : IDisposable
 
     public int LayerCount => layers.Count;
 
-    /// <summary>Drawn after the layers' overlays, before the immediate-mode hooks (tools such as the benchmark).</summary>
-    public Action? Overlay { get; set; }
-
     /// <summary>Opens the window; false with a one-line reason when no display can be had.</summary>
     public bool Open(out string? error)
     {
@@ -81,7 +78,6 @@ public sealed class WindowHost : IDisposable
         try { renderer.Draw(world); }
         catch (Exception e) { Log.Exception(e, "drawing the scene"); }
         layers.DrawOverlay();
-        Overlay?.Invoke();
         world.DrawImmediateGui();
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         RL.Raylib.EndDrawing();

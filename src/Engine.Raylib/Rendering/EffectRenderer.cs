@@ -22,8 +22,6 @@ internal sealed class EffectRenderer
         bulletHole = EffectSprites.BulletHole();
     }
 
-    public void Unload() { }
-
     public void Draw(SceneContents contents, Camera camera, int mask)
     {
         var o = camera.Owner;

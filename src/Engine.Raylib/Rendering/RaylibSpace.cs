@@ -23,9 +23,6 @@ internal static class RaylibSpace
         return Matrix4x4.Transpose(m);
     }
 
-    /// <summary>Mirroring turns the winding round, so triangles are uploaded with two corners swapped.</summary>
-    public const bool SwapWinding = true;
-
     public static global::Raylib_cs.Color Colour(Color c) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));

@@ -77,7 +77,6 @@ internal sealed class SceneRenderer
 
     public void Unload()
     {
-        effects.Unload();
         shadows.Unload();
         RL.Raylib.UnloadMesh(skyMesh);
         // The materials share the shaders and textures unloaded below; free only their map arrays.
@@ -113,6 +112,9 @@ internal sealed class SceneRenderer
             RL.Raylib.ClearBackground(RL.Color.Black);
             return;
         }
+        // The sun's pass and the cameras set their own matrices; the 2D drawing after them gets Raylib's back.
+        var savedProjection = RL.Rlgl.GetMatrixProjection();
+        var savedView = RL.Rlgl.GetMatrixModelview();
         var main = Camera.Main ?? cameras[cameras.Count - 1];
         PrepareItems(main.Owner.Position);
 
@@ -139,6 +141,8 @@ internal sealed class SceneRenderer
 
         for (int c = 0; c < cameras.Count; c++)
             DrawCamera(cameras[c], width, height, sunForward, sun, castShadows);
+        RL.Rlgl.SetMatrixProjection(savedProjection);
+        RL.Rlgl.SetMatrixModelView(savedView);
     }
 
     void PrepareItems(Vector3 viewer)
@@ -262,8 +266,6 @@ internal sealed class SceneRenderer
         Vector3 position = RaylibSpace.Point(eye.Position);
         var view = RL.Raymath.MatrixLookAt(position, RaylibSpace.Point(eye.Position + eye.Forward), RaylibSpace.Direction(eye.Up));
         var projection = RL.Raymath.MatrixPerspective(camera.FieldOfView * MathX.Deg2Rad, (double)w / h, near, far);
-        var savedProjection = RL.Rlgl.GetMatrixProjection();
-        var savedView = RL.Rlgl.GetMatrixModelview();
         RL.Rlgl.Viewport(x, height - y - h, w, h);
         RL.Rlgl.SetMatrixProjection(projection);
         RL.Rlgl.SetMatrixModelView(view);
@@ -338,8 +340,6 @@ internal sealed class SceneRenderer
         effects.Draw(contents, camera, mask);
 
         RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.SetMatrixProjection(savedProjection);
-        RL.Rlgl.SetMatrixModelView(savedView);
         RL.Rlgl.Viewport(0, 0, width, height);
         RL.Rlgl.DisableDepthTest();
     }

@@ -1,0 +1,25 @@
+using Stormvale.Engine.Raylib;
+
+namespace Stormvale.Window.Tests;
+
+public class ShaderTests
+{
+    // The desktop shaders are compiled by every window run (a failure is logged as an error, which the
+    // smoke test reads); the GL ES ones only on such a machine, so they are built here.
+    [EmbeddedGlFact]
+    [InlineData("lit")]
+    [InlineData("depth")]
+    [InlineData("sky")]
+    public void The_GL_ES_shaders_compile_and_link(string name)
+    {
+        string header = ShaderSources.Header(embedded: true);
+        var (vertex, fragment) = name switch
+        {
+            "lit" => (ShaderSources.LitVertex, ShaderSources.LitFragment),
+            "depth" => (ShaderSources.DepthVertex, ShaderSources.DepthFragment),
+            _ => (ShaderSources.SkyVertex, ShaderSources.SkyFragment),
+        };
+        string? error = EmbeddedGl.Build(header + vertex, header + fragment);
+        Assert.True(error is null, $"the {name} shader for GL ES: {error}");
+    }
+}
