@@ -64,7 +64,7 @@ public static class EnemySoldierPrefab
         var tracer = gun.AddComponent<LineRenderer>(l =>
         {
             l.PositionCount = 2;
-            l.Width = 0.035f;
+            l.Width = 0.045f;
             l.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
             l.EndColor = new Color(1f, 0.75f, 0.3f, 0.2f);
             l.Enabled = false;

@@ -72,3 +72,34 @@ public class MissionSpawnerTests : MissionFixture
         AssertNoErrors();
     }
 }
+
+public class MissionAlarmTests : MissionFixture
+{
+    [Fact]
+    public void The_player_taking_cover_raises_the_alarm_the_music_turns_and_the_soldiers_run_to_attack_points()
+    {
+        ingame_music.is_alarm = false;
+        // The shipped first level: its route runs the soldier into cover.
+        Levels.Write(1, File.ReadAllText(Path.Combine(TestLevels.RepositoryRoot(), "assets", "levels", "level-01.json")));
+        StartMission(1);
+        var player = World.FindWithTag("Player")!;
+        Click("start_the_game");
+        File.WriteAllText(Path.Combine(Levels.Folder, "fire.jsonl"), $"{{\"frame\": {Time.FrameCount + 1}, \"button\": \"Fire\", \"down\": true}}\n");
+        Input.Sources.Add(InputScript.Load(Path.Combine(Levels.Folder, "fire.jsonl")));
+        var cover = player.GetComponent<CoverBehaviour>()!;
+        bool touched = false;
+        for (int i = 0; i < 1800 && !ingame_music.is_alarm; i++)
+        {
+            World.Frame();
+            touched |= cover.triggeredWith is not null;
+        }
+
+        Assert.True(touched);
+        Assert.True(ingame_music.is_alarm);
+        var soldiers = World.FindAllWithTag("AI").Select(s => s.GetComponent<AIBehaviour>()!).ToArray();
+        Assert.All(soldiers, s => Assert.True(s.I_am_Alerted));
+        Assert.Contains(soldiers, s => s.my_id_for_attacking >= 0);
+        AssertNoErrors();
+        ingame_music.is_alarm = false;
+    }
+}
