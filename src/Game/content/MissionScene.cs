@@ -74,7 +74,7 @@ public static class MissionScene
         camera.LookAt(at + Vector3.Transform(new Vector3(0.4f, 1.2f, 12f), facing));
     }
 
-    // The spawners' soldier types, weakest first.
+    // The patrolling soldier in his three kinds, weakest first.
     static SceneObject[] EnemyTypes()
     {
         var types = new SceneObject[3];

@@ -240,9 +240,11 @@ public class InteractiveWeapon : Component
         playerInventory ??= player!.GetComponent<ShootBehaviour>();
         if (playerInventory is { IsActiveAndEnabled: true } && Objects.FindWithTag("weapon_picker") is { } picker)
         {
-            if (PlayerProgress.GetInt(ProgressKeys.one_time_weapon_or_not) == 0)
+            int taken = PlayerProgress.GetInt(ProgressKeys.one_time_weapon_or_not);
+            if (taken == 0)
                 Objects.FindWithTag(MissionLinks.HudTag)?.SendMessage("HighlightNextObjective", null, requireReceiver: false);
-            PlayerProgress.SetInt(ProgressKeys.one_time_weapon_or_not, 1);
+            // Every physics step in reach asks this; the store is written only when it changes.
+            if (taken != 1) PlayerProgress.SetInt(ProgressKeys.one_time_weapon_or_not, 1);
             picker.SendMessage("weapon_is", Owner, requireReceiver: false);
             take_weapon = true;
         }

@@ -14,8 +14,17 @@ public class ShootingTests : WeaponFixture
         var target = dummy.AddComponent<practice_target>(p => p.health = 100);
         Frames(10);
 
-        HoldFire(240);
+        var marker = world.Find("ScreenHUD")!.GetComponent<WeaponUIManager>()!.hitMarker!;
+        bool markerShown = false;
+        input.Buttons.Add("Fire");
+        for (int i = 0; i < 240 && !target.is_dead; i++)
+        {
+            world.Frame();
+            markerShown |= marker.Owner.ActiveSelf;
+        }
+        input.Buttons.Remove("Fire");
 
+        Assert.True(markerShown, "a shot that lands shows the hit marker");
         Assert.True(target.is_dead);
         Assert.Equal(1, GameManager.soldier_killed);
         Assert.Equal(0, shoot.totalEnemiesInEnvironment);
