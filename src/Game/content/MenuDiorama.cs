@@ -89,5 +89,4 @@ public static class MenuDiorama
             Part(socket, "Magazine", Primitives.Box(new Vector3(0.05f, 0.18f, 0.08f)), metal, new Vector3(0f, -0.1f, 0.25f));
         }
     }
-
 }
