@@ -65,6 +65,7 @@ public sealed class WindowHost : IDisposable
     public void Frame(World world, string? screenshotPath = null)
     {
         if (!open) throw new InvalidOperationException("the window is not open");
+        frameNumber++;
         HandleFullScreen();
         UpdateScreen();
         // The first frame's time would count the window's creation.
@@ -76,13 +77,27 @@ public sealed class WindowHost : IDisposable
 
         RL.Raylib.BeginDrawing();
         try { renderer.Draw(world); }
-        catch (Exception e) { Log.Exception(e, "drawing the scene"); }
+        catch (Exception e) { ReportDrawFailure(e); }
         layers.DrawOverlay();
         world.DrawImmediateGui();
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         RL.Raylib.EndDrawing();
 
         world.EndFrame();
+    }
+
+    string? lastFailure;
+    long lastFailureFrame = long.MinValue;
+    long frameNumber;
+
+    // A fault in drawing tends to repeat every frame: the same one is logged again only every ten seconds.
+    void ReportDrawFailure(Exception e)
+    {
+        string message = e.GetType().Name + ": " + e.Message;
+        if (message == lastFailure && frameNumber - lastFailureFrame < 600) return;
+        lastFailure = message;
+        lastFailureFrame = frameNumber;
+        Log.Exception(e, "drawing the scene");
     }
 
     void HandleFullScreen()

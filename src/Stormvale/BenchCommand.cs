@@ -99,21 +99,7 @@ internal static class BenchCommand
         // Warm up: first-frame hooks, compiled code.
         for (int i = 0; i < 120; i++) world.Frame();
 
-        var stats = new FrameStats();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        stats.Begin();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
-        {
-            stats.FrameStarted();
-            world.Frame();
-            stats.FrameEnded();
-        }
-        double totalMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var (gen0, gen1, gen2, _) = stats.Collections();
-        var (mean, _, p95, _) = stats.Summary();
-        return new Figures("synthetic", count, frames, mean, p95, totalMs * 1e6 / frames / count, (double)allocated / frames, gen0, gen1, gen2);
+        return Measure(world, "synthetic", count, frames);
     }
 
     /// <summary>The mission scene of a level, started and played by the built-in player, in steady state.</summary>
@@ -132,6 +118,12 @@ internal static class BenchCommand
 
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
+        return Measure(world, "level " + level, components, frames);
+    }
+
+    /// <summary>Frame times and allocations of <paramref name="frames"/> headless frames of a warmed-up world.</summary>
+    static Figures Measure(World world, string scene, int components, int frames)
+    {
         var stats = new FrameStats();
         long before = GC.GetAllocatedBytesForCurrentThread();
         stats.Begin();
@@ -146,7 +138,7 @@ internal static class BenchCommand
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var (gen0, gen1, gen2, _) = stats.Collections();
         var (mean, _, p95, _) = stats.Summary();
-        return new Figures("level " + level, components, frames, mean, p95, totalMs * 1e6 / frames / Math.Max(1, components), (double)allocated / frames, gen0, gen1, gen2);
+        return new Figures(scene, components, frames, mean, p95, totalMs * 1e6 / frames / Math.Max(1, components), (double)allocated / frames, gen0, gen1, gen2);
     }
 
     static int CountComponents(SceneObject o)

@@ -8,7 +8,9 @@ internal sealed class EffectRenderer
 {
     readonly GpuTextures textures;
     Texture? softSpot, bulletHole;
-    Vector3 eye, right, up;
+    Vector3 eye, right, up, forward;
+    float[] depths = new float[256];
+    int[] order = new int[256];
     float fogDensity;
     Color fogColor;
 
@@ -28,6 +30,7 @@ internal sealed class EffectRenderer
         eye = o.Position;
         right = o.Right;
         up = o.Up;
+        forward = o.Forward;
         fogDensity = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
         fogColor = RenderSettings.FogColor;
         DrawnParticles = 0;
@@ -71,9 +74,22 @@ internal sealed class EffectRenderer
             if (!begun) { RL.Raylib.BeginBlendMode(ToRaylib(pass)); begun = true; }
             uint texture = textures.Get(system.Texture ?? softSpot).Id;
             var particles = system.AliveParticles;
-            for (int i = 0; i < particles.Length; i++)
+            int count = particles.Length;
+            if (depths.Length < count)
             {
-                ref readonly var p = ref particles[i];
+                depths = new float[Math.Max(count, depths.Length * 2)];
+                order = new int[depths.Length];
+            }
+            for (int i = 0; i < count; i++)
+            {
+                order[i] = i;
+                // See-through sprites go far to near; added light does not care about order.
+                depths[i] = additive ? 0f : -Vector3.Dot(particles[i].Position - eye, forward);
+            }
+            if (!additive) Array.Sort(depths, order, 0, count);
+            for (int k = 0; k < count; k++)
+            {
+                ref readonly var p = ref particles[order[k]];
                 float life = p.Life01;
                 Color colour = Fogged(system.ColorAt(life), p.Position, additive);
                 float half = system.SizeAt(p) * 0.5f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using static Stormvale.Game.ModelParts;
 
 namespace Stormvale.Game;
 
@@ -143,15 +144,6 @@ public static class DemoScene
         }
     }
 
-    static SceneObject Part(SceneObject? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, Vector3? scale = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.LocalPosition = position;
-        if (euler is { } e) o.LocalEulerAngles = e;
-        if (scale is { } s) o.LocalScale = s;
-        o.AddComponent(new MeshRenderer(mesh, material));
-        return o;
-    }
 
     static void House(Vector3 at, float turn)
     {

@@ -64,7 +64,7 @@ public static class EnemySoldierPrefab
         var tracer = gun.AddComponent<LineRenderer>(l =>
         {
             l.PositionCount = 2;
-            l.Width = 0.035f;
+            l.Width = 0.045f;
             l.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
             l.EndColor = new Color(1f, 0.75f, 0.3f, 0.2f);
             l.Enabled = false;
@@ -123,6 +123,7 @@ public static class EnemySoldierPrefab
         public SceneObject? Bullet;
         public attacking_pos_distributor? Attack;
         public SceneObject? AttackHolder;
+        public int Beats;
         public readonly Dictionary<string, wandering_pos_distributor> Routes = new(StringComparer.Ordinal);
     }
 
@@ -134,6 +135,50 @@ public static class EnemySoldierPrefab
     /// </summary>
     public static SceneObject InLevel(PlacedThing p, LevelBuild b)
     {
+        var share = Share(b);
+        var o = new SceneObject(p.Name ?? p.Template.Name, b.Parent);
+        Fill(o, p.Int("kind"), share.Bullet!);
+        var behaviour = o.GetComponent<AIBehaviour>()!;
+        behaviour.wandering_pos_distributor = Patrol(p, b, share, 3);
+        behaviour.attackin_pos_distributor = AttackPoints(p, b, share, 1);
+        return o;
+    }
+
+    /// <summary>
+    /// A spawner placed by a level: it releases its batch of soldiers round itself once its wave is
+    /// shown, one every <c>interval</c> seconds; they share a beat round it (or its route) and the level's attack points.
+    /// </summary>
+    public static SceneObject SpawnerInLevel(PlacedThing p, LevelBuild b)
+    {
+        var share = Share(b);
+        int count = p.Int("count");
+        var holder = new SceneObject(p.Name ?? p.Template.Name, b.Parent);
+        // The soldier it copies waits inactive below it (the mission start may give it another type).
+        var original = new SceneObject("soldier", holder);
+        original.SetActive(false);
+        Fill(original, p.Int("kind"), share.Bullet!);
+        var patrol = Patrol(p, b, share, Math.Max(3, count + 1));
+        var attack = AttackPoints(p, b, share, (count + 1) / 2);
+        holder.AddComponent<AISpawnManager>(s =>
+        {
+            s._AI = original;
+            s.how_much_enemies = count;
+            s.interval = p.Number("interval");
+            s.radius = p.Number("radius");
+            s.shape = SpawnShape.Circle;
+            s.startTime = 0f;
+            s.rotation = MathX.ToEuler(p.Rotation);
+            s.patrolling_distributor = patrol;
+            s.attacking_disttributor = attack;
+        });
+        holder.AddComponent<batch_marker>();
+        holder.Tag = "Enemy";
+        b.EnemySpawners.Add(holder);
+        return holder;
+    }
+
+    static LevelShare Share(LevelBuild b)
+    {
         var share = shares.GetOrCreateValue(b);
         if (share.Bullet is null)
         {
@@ -142,15 +187,10 @@ public static class EnemySoldierPrefab
             share.Bullet.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.04f, 0.04f, 0.5f)), BulletMaterial));
             share.Bullet.AddComponent<enemy_bullet>();
         }
-        var o = new SceneObject(p.Name ?? p.Template.Name, b.Parent);
-        Fill(o, p.Int("kind"), share.Bullet);
-        var behaviour = o.GetComponent<AIBehaviour>()!;
-        behaviour.wandering_pos_distributor = Patrol(p, b, share);
-        behaviour.attackin_pos_distributor = AttackPoints(p, b, share);
-        return o;
+        return share;
     }
 
-    static wandering_pos_distributor Patrol(PlacedThing p, LevelBuild b, LevelShare share)
+    static wandering_pos_distributor Patrol(PlacedThing p, LevelBuild b, LevelShare share, int beatPoints)
     {
         if (p.TextOrNull("route") is { } name)
         {
@@ -162,18 +202,21 @@ public static class EnemySoldierPrefab
             share.Routes[name] = table;
             return table;
         }
-        // A beat of three points round the post.
-        var holder = new SceneObject("patrol_" + (p.Name ?? "soldier"), b.Root);
+        // A beat round the post: the post itself, then points on a ring ahead of it.
+        var holder = new SceneObject("patrol_" + (p.Name ?? p.Template.Name) + "_" + share.Beats++, b.Root);
         Vector3 at = p.Position;
         Quaternion facing = p.Rotation;
-        var beat = new[] { new Vector3(0f, 0f, 0f), new Vector3(3f, 0f, 2f), new Vector3(-3f, 0f, 2f) };
-        var posts = new SceneObject[beat.Length];
-        for (int i = 0; i < beat.Length; i++)
-            posts[i] = new SceneObject("point_" + i, holder) { LocalPosition = at + Vector3.Transform(beat[i], facing) };
+        var posts = new SceneObject[beatPoints];
+        for (int i = 0; i < beatPoints; i++)
+        {
+            float angle = i == 0 ? 0f : MathF.PI * (i - 0.5f) / (beatPoints - 1) - MathF.PI / 2f;
+            var offset = i == 0 ? Vector3.Zero : new Vector3(3.5f * MathF.Sin(angle), 0f, 2f + 2f * MathF.Cos(angle));
+            posts[i] = new SceneObject("point_" + i, holder) { LocalPosition = at + Vector3.Transform(offset, facing) };
+        }
         return holder.AddComponent<wandering_pos_distributor>(w => w.positions_to_wandering = posts);
     }
 
-    static attacking_pos_distributor AttackPoints(PlacedThing p, LevelBuild b, LevelShare share)
+    static attacking_pos_distributor AttackPoints(PlacedThing p, LevelBuild b, LevelShare share, int pairs)
     {
         share.AttackHolder ??= new SceneObject("attack_points", b.Root);
         Vector3 start = b.Data.Environment.PlayerStart.Position;
@@ -182,9 +225,13 @@ public static class EnemySoldierPrefab
         towards.Y = 0f;
         towards = towards.LengthSquared() > 1e-6f ? Vector3.Normalize(towards) : MathX.Back;
         Vector3 side = Vector3.Cross(MathX.Up, towards);
-        int first = share.AttackHolder.ChildCount;
-        new SceneObject("attack_" + first, share.AttackHolder) { LocalPosition = at + towards * 4f + side * 2f };
-        new SceneObject("attack_" + (first + 1), share.AttackHolder) { LocalPosition = at + towards * 4f - side * 2f };
+        for (int pair = 0; pair < pairs; pair++)
+        {
+            int first = share.AttackHolder.ChildCount;
+            float spread = 2f + 2.5f * pair;
+            new SceneObject("attack_" + first, share.AttackHolder) { LocalPosition = at + towards * 4f + side * spread };
+            new SceneObject("attack_" + (first + 1), share.AttackHolder) { LocalPosition = at + towards * 4f - side * spread };
+        }
         var points = new SceneObject[share.AttackHolder.ChildCount];
         for (int i = 0; i < points.Length; i++) points[i] = share.AttackHolder.GetChild(i);
         if (share.Attack is null) share.Attack = share.AttackHolder.AddComponent<attacking_pos_distributor>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using static Stormvale.Game.ModelParts;
 
 namespace Stormvale.Game;
 
@@ -87,15 +88,5 @@ public static class MenuDiorama
             Part(socket, "Rifle", Primitives.Box(new Vector3(0.06f, 0.1f, 0.85f)), metal, new Vector3(0f, 0f, 0.3f));
             Part(socket, "Magazine", Primitives.Box(new Vector3(0.05f, 0.18f, 0.08f)), metal, new Vector3(0f, -0.1f, 0.25f));
         }
-    }
-
-    static SceneObject Part(SceneObject? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, Vector3? scale = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.LocalPosition = position;
-        if (euler is { } e) o.LocalEulerAngles = e;
-        if (scale is { } s) o.LocalScale = s;
-        o.AddComponent(new MeshRenderer(mesh, material));
-        return o;
     }
 }

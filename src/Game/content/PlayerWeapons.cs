@@ -136,8 +136,8 @@ public static class PlayerWeapons
 
     static InteractiveWeapon Rifle(int w, Vector3 at)
     {
-        var spec = Rifles[w];
-        var o = new SceneObject(spec.Label);
+        var rifle = Rifles[w];
+        var o = new SceneObject(rifle.Label);
         o.Position = at + new Vector3(0f, 1f, 0f);
         var model = new SceneObject("model", o);
         model.AddComponent(new MeshRenderer(RifleMesh(w), ModelMaterial("rifle_" + w)));
@@ -145,15 +145,15 @@ public static class PlayerWeapons
         muzzle.LocalPosition = new Vector3(0f, 0.015f, w == 3 ? 0.88f : w == 2 ? 0.66f : 0.52f);
         return o.AddComponent<InteractiveWeapon>(i =>
         {
-            i.label = spec.Label;
+            i.label = rifle.Label;
             i.type = InteractiveWeapon.WeaponType.LONG;
-            i.mode = spec.Mode;
-            i.burstSize = spec.BurstSize;
-            i.rateFactor = spec.RateFactor;
-            i.recoilAngle = spec.Recoil;
-            i.tracerWidth = spec.TracerWidth;
-            i.impactSize = spec.ImpactSize;
-            i.shotSound = AudioClips.Load(spec.ShotSound);
+            i.mode = rifle.Mode;
+            i.burstSize = rifle.BurstSize;
+            i.rateFactor = rifle.RateFactor;
+            i.recoilAngle = rifle.Recoil;
+            i.tracerWidth = rifle.TracerWidth;
+            i.impactSize = rifle.ImpactSize;
+            i.shotSound = AudioClips.Load(rifle.ShotSound);
             i.reloadSound = AudioClips.Load("reload_rifle");
             i.pickSound = AudioClips.Load("weapon_switch");
             i.dropSound = AudioClips.Load("weapon_drop");

@@ -70,7 +70,7 @@ public class AIAttack
             tracer.SetPosition(0, origin);
             tracer.SetPosition(1, end);
             tracer.Enabled = true;
-            tracer_time = 0.06f;
+            tracer_time = 0.08f;
         }
         AttackParticleEffect();
     }

@@ -64,6 +64,8 @@ public class AISpawnManager : Component, ISoldierSpawner
                 behaviour.attackin_pos_distributor = attacking_disttributor;
                 behaviour.my_cover = my_cover;
             }
+            // A level keeps the soldier it copies inactive; the copies live.
+            if (!soldier.ActiveSelf) soldier.SetActive(true);
             if (Objects.FindWithTag("Player")?.GetComponent<CoverBehaviour>() is { } cover)
                 cover.covers = new List<SceneObject>(my_cover);
             if (counter_for_enemies == how_much_enemies)

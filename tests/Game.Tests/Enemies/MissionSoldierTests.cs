@@ -47,3 +47,59 @@ public class MissionSoldierTests : MissionFixture
         AssertNoErrors();
     }
 }
+
+public class MissionSpawnerTests : MissionFixture
+{
+    [Fact]
+    public void A_levels_soldier_spawner_holds_its_wave_open_until_its_whole_batch_is_out_and_down()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace(
+            "{\"template\": \"ai_soldier\", \"name\": \"w1s1\", \"position\": [0, 0, 10]}",
+            "{\"template\": \"soldier_spawner\", \"position\": [0, 0, 12], \"count\": 2, \"interval\": 1}"));
+        StartMission(1);
+        Click("start_the_game");
+        Seconds(1.5f);
+        Assert.Equal(1, World.CountWithTag("AI"));
+        KillAll();
+        Frames(2);
+        Assert.False(GameManager.waves_completed);
+        Seconds(1f);
+        Assert.Equal(1, World.CountWithTag("AI"));
+        KillAll();
+        Frames(2);
+        Assert.True(GameManager.waves_completed);
+        Assert.Equal(2, GameManager.soldier_killed);
+        AssertNoErrors();
+    }
+}
+
+public class MissionAlarmTests : MissionFixture
+{
+    [Fact]
+    public void The_player_taking_cover_raises_the_alarm_the_music_turns_and_the_soldiers_run_to_attack_points()
+    {
+        ingame_music.is_alarm = false;
+        // The shipped first level: its route runs the soldier into cover.
+        Levels.Write(1, File.ReadAllText(Path.Combine(TestLevels.RepositoryRoot(), "assets", "levels", "level-01.json")));
+        StartMission(1);
+        var player = World.FindWithTag("Player")!;
+        Click("start_the_game");
+        File.WriteAllText(Path.Combine(Levels.Folder, "fire.jsonl"), $"{{\"frame\": {Time.FrameCount + 1}, \"button\": \"Fire\", \"down\": true}}\n");
+        Input.Sources.Add(InputScript.Load(Path.Combine(Levels.Folder, "fire.jsonl")));
+        var cover = player.GetComponent<CoverBehaviour>()!;
+        bool touched = false;
+        for (int i = 0; i < 1800 && !ingame_music.is_alarm; i++)
+        {
+            World.Frame();
+            touched |= cover.triggeredWith is not null;
+        }
+
+        Assert.True(touched);
+        Assert.True(ingame_music.is_alarm);
+        var soldiers = World.FindAllWithTag("AI").Select(s => s.GetComponent<AIBehaviour>()!).ToArray();
+        Assert.All(soldiers, s => Assert.True(s.I_am_Alerted));
+        Assert.Contains(soldiers, s => s.my_id_for_attacking >= 0);
+        AssertNoErrors();
+        ingame_music.is_alarm = false;
+    }
+}

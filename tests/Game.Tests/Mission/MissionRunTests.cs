@@ -21,13 +21,16 @@ public class MissionRunTests : IDisposable
         Directory.Delete(directory, recursive: true);
     }
 
-    JsonElement Run(int frames, params string[] extra)
+    JsonElement Run(int frames, params string[] extra) => Run(frames, clickStart: true, extra);
+
+    JsonElement Run(int frames, bool clickStart, params string[] extra)
     {
         string report = Path.Combine(directory, "report.json");
         string script = Path.Combine(directory, "start.jsonl");
         File.WriteAllText(script, "{\"frame\": 30, \"click\": \"start_the_game\"}\n");
         var args = new List<string> { "--headless", "--scene", "1", "--frames", frames.ToString(), "--data-dir", Path.Combine(directory, "data"),
-            "--report", report, "--input", script, "--seed", "7" };
+            "--report", report, "--seed", "7" };
+        if (clickStart) args.AddRange(new[] { "--input", script });
         args.AddRange(extra);
         using (var session = GameSession.Start(CommandLine.Parse(args)))
         {
@@ -55,10 +58,13 @@ public class MissionRunTests : IDisposable
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
     }
 
-    [Fact]
-    public void Clearing_the_waves_of_a_level_wins_it_pays_and_opens_the_next()
+    // Without a start click the built-in player presses start itself.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Clearing_the_waves_of_a_level_wins_it_pays_and_opens_the_next(bool clickStart)
     {
-        var report = Run(1500, "--level", "1", "--autoplay", "--set", "levels_unlocked=int:1", "--set", "total_coins=int:10");
+        var report = Run(1500, clickStart, "--level", "1", "--autoplay", "--set", "levels_unlocked=int:1", "--set", "total_coins=int:10");
         Assert.Equal("won", report.GetProperty("outcome").GetString());
         Assert.Equal(2, report.GetProperty("hud_mode").GetInt32());
         int soldiers = report.GetProperty("soldier_killed").GetInt32();
