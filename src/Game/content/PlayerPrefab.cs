@@ -10,6 +10,8 @@ namespace Stormvale.Game;
 public static class PlayerPrefab
 {
     public const float CapsuleRadius = 0.3f, CapsuleHeight = 1.8f;
+    public static readonly Vector3 AimPivotOffset = new(0.5f, 1.2f, 0f), AimCamOffset = new(0f, 0.45f, -1.7f),
+        CoverPivotOffset = new(0.5f, 1f, 0f);
 
     /// <summary>Builds the soldier (tag "Player") at a start point and gives the main camera its orbit (creating the camera if there is none).</summary>
     public static SceneObject Build(World world, Vector3 position, Quaternion rotation)
@@ -44,8 +46,19 @@ public static class PlayerPrefab
         // The manager first: the behaviours read its mode on their first frame.
         soldier.AddComponent<BasicBehaviour>(m => m.ref_transform = reference);
         soldier.AddComponent<MoveBehaviour>();
-        soldier.AddComponent<CoverBehaviour>(c => c.coverDetector = detector);
-        soldier.AddComponent<AimBehaviour>();
+        soldier.AddComponent<CoverBehaviour>(c =>
+        {
+            c.coverDetector = detector;
+            // Along a wall cover centres the camera offset; the pivot keeps it over the right shoulder.
+            c.cover_pivot_Offset = CoverPivotOffset;
+        });
+        // Aiming keeps the whole upper body in view: the camera stays at eye height half a metre right
+        // of him, a little closer than at rest, with the cross-hair clear of his shoulder.
+        soldier.AddComponent<AimBehaviour>(a =>
+        {
+            a.aimPivotOffset = AimPivotOffset;
+            a.aimCamOffset = AimCamOffset;
+        });
         soldier.AddComponent<SoldierMotion>();
         PlayerWeapons.Attach(soldier);
     }

@@ -45,15 +45,17 @@ public static class PlayerWeapons
         var aim = new SceneObject?[4];
         var idle = new SceneObject?[4];
         var cover = new SceneObject?[4];
+        // Poses in the frame of the fist's weapon socket (+z along the forearm): each puts the weapon's
+        // grip in the fist, so the rifle turns about the hand rather than swinging out of it.
         for (int i = 0; i < 3; i++)
         {
-            aim[i] = PosePoint(hand, "aim_" + i, new Vector3(0f, 0f, 0.05f), Vector3.Zero);
-            idle[i] = PosePoint(hand, "idle_" + i, new Vector3(-0.05f, -0.18f, 0f), new Vector3(35f, -25f, 0f));
-            cover[i] = PosePoint(hand, "cover_" + i, new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(-50f, -10f, 0f));
+            aim[i] = PosePoint(hand, "aim_" + i, AimAt[i], Vector3.Zero);
+            idle[i] = PosePoint(hand, "idle_" + i, IdleAt[i], new Vector3(35f, -25f, 0f));
+            cover[i] = PosePoint(hand, "cover_" + i, CoverAt[i], new Vector3(-50f, -10f, 0f));
         }
-        aim[3] = PosePoint(hand, "aim_3", new Vector3(0.06f, 0.02f, 0.05f), Vector3.Zero);
-        idle[3] = PosePoint(hand, "idle_3", new Vector3(0f, 0.2f, -0.15f), new Vector3(-8f, 0f, 0f));
-        cover[3] = PosePoint(hand, "cover_3", new Vector3(0f, 0.2f, -0.15f), new Vector3(-35f, 0f, 0f));
+        aim[3] = PosePoint(hand, "aim_3", new Vector3(0f, 0.09f, -0.1f), Vector3.Zero);
+        idle[3] = PosePoint(hand, "idle_3", new Vector3(0f, 0.075f, -0.112f), new Vector3(-8f, 0f, 0f));
+        cover[3] = PosePoint(hand, "cover_3", new Vector3(0f, 0.016f, -0.134f), new Vector3(-35f, 0f, 0f));
 
         int w = RifleNumber(game_data.Instance.get_ist_weapon_no());
         var rifle = Rifle(w, soldier.Position);
@@ -74,6 +76,11 @@ public static class PlayerWeapons
         EnsureSceneParts();
         return shoot;
     }
+
+    // Per rifle (weapon number 1 to 3): where the model sits in the socket for its grip to be in the fist.
+    static readonly Vector3[] AimAt = { new(0f, 0.05f, 0.05f), new(0f, 0.06f, 0.06f), new(0f, 0.05f, 0.02f) };
+    static readonly Vector3[] IdleAt = { new(-0.029f, 0.012f, 0.063f), new(-0.035f, 0.015f, 0.076f), new(-0.019f, 0.029f, 0.041f) };
+    static readonly Vector3[] CoverAt = { new(0.001f, 0.07f, -0.006f), new(0.001f, 0.085f, -0.007f), new(0.004f, 0.047f, -0.025f) };
 
     static SceneObject PosePoint(SceneObject hand, string name, Vector3 at, Vector3 euler)
     {
