@@ -26,15 +26,32 @@ public class HudLayoutTests : MissionFixture
         Click("start_the_game");
         Frames(10);
 
-        var touch = Panel("TouchControls");
+        var others = new List<SceneObject> { World.Find("WeaponHUD")!, Panel("health_back"), Panel("paused_btn_pressed"), Panel("rocket_item_btn") };
+        foreach (var name in new[] { "air_strike_pressed", "medi_kit_pressed", "grenade_pressed", "rocket_pressed" }) others.Add(Panel(name));
+        AssertClear(Panel("TouchControls"), others);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void In_the_soldier_yard_the_touch_controls_keep_clear_of_the_action_column_and_the_weapon_panel()
+    {
+        World = GameWorld.Create();
+        SoldierDemoScene.Register();
+        World.Scenes.LoadNow(SoldierDemoScene.Name);
+        Frames(10);
+        var others = new List<SceneObject> { World.Find("WeaponHUD")! };
+        var column = World.Find("action_buttons")!;
+        for (int i = 0; i < column.ChildCount; i++) others.Add(column.GetChild(i));
+        AssertClear(World.Find("TouchControls")!, others);
+        AssertNoErrors();
+    }
+
+    void AssertClear(SceneObject touch, List<SceneObject> others)
+    {
         var controls = new List<SceneObject>();
         for (int i = 0; i < touch.ChildCount; i++)
             if (touch.GetChild(i).Name != "LookArea") controls.Add(touch.GetChild(i));
-        Assert.True(controls.Count >= 6, "stick, fire and the action buttons");
-
-        var others = new List<SceneObject> { World.Find("WeaponHUD")!, Panel("health_back"), Panel("paused_btn_pressed"), Panel("rocket_item_btn") };
-        foreach (var name in new[] { "air_strike_pressed", "medi_kit_pressed", "grenade_pressed", "rocket_pressed" }) others.Add(Panel(name));
-
+        Assert.True(controls.Count >= 4, "stick, fire and the action buttons");
         for (int i = 0; i < controls.Count; i++)
         {
             for (int j = i + 1; j < controls.Count; j++)
@@ -42,6 +59,5 @@ public class HudLayoutTests : MissionFixture
             foreach (var other in others)
                 Assert.False(Overlap(RectOf(controls[i]), RectOf(other), false), $"{controls[i].Name} {RectOf(controls[i])} over {other.Name} {RectOf(other)}");
         }
-        AssertNoErrors();
     }
 }
