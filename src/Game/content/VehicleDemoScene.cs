@@ -5,7 +5,7 @@ namespace Stormvale.Game;
 
 /// <summary>
 /// A yard to watch the enemy machines in: a helicopter flies in to its hover point and a humvee drives
-/// to its firing place, both opening fire on a stand-in soldier behind a wall that stops their rounds.
+/// to its firing place, both opening fire on a stand-in soldier beside a wall; after a while both are shot up.
 /// </summary>
 public static class VehicleDemoScene
 {
@@ -43,6 +43,8 @@ public static class VehicleDemoScene
         Placements("humvee_end_pos", new Vector3(14f, 0f, 30f));
         Objects.Instantiate(VehiclePrefabs.Helicopter(), new Vector3(-40f, 22f, 90f), Quaternion.Identity);
         Objects.Instantiate(VehiclePrefabs.Humvee(), new Vector3(40f, 0f, 60f), Quaternion.Identity);
+
+        new SceneObject("breaker").AddComponent<demo_vehicle_breaker>();
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camera.AddComponent<Camera>().FieldOfView = 55f;

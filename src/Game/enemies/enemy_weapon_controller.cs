@@ -92,6 +92,7 @@ public class enemy_weapon_controller : Component
         next_fire_time = now;
         if (bullet_prefab is null) return;
         var muzzle = Muzzle();
+        muzzle.GetComponent<ParticleSystem>()?.Play();
         var round = Objects.Instantiate(bullet_prefab, muzzle.Position, Quaternion.Identity);
         var mover = round.GetComponent<enemy_bullet_mover>();
         if (mover is not null)

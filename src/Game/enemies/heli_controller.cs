@@ -16,6 +16,10 @@ public class heli_controller : HealthManager
 
     public SceneObject? weapon;
     public SceneObject? Explosion, air_strike_explosion;
+    /// <summary>The model under the flight point: it dips its nose in flight and bobs while hovering.</summary>
+    public SceneObject? body;
+    /// <summary>What the shell turns to once it burns.</summary>
+    public Material? burnt;
 
     public int my_pos_id = -1;
     public bool flying, need_rotation;
@@ -68,8 +72,10 @@ public class heli_controller : HealthManager
             need_rotation = true;
             counter++;
             if (counter >= 7 && Vector3.Distance(Position, temp_target) < ArriveDistance) flying = false;
+            Pose(8f);
             return;
         }
+        Pose(0f);
         if (!need_rotation || player is null) return;
         // Level with the ground: the nose swings round, the gun does the aiming.
         Vector3 flat = player.Position - Position;
@@ -111,9 +117,20 @@ public class heli_controller : HealthManager
         SendMessage("wreck", null, requireReceiver: false);
         Objects.FindWithTag("interactive_sound")?.SendMessage("barrel_shot_sound", null, requireReceiver: false);
         Objects.FindWithTag("env")?.SendMessage("CheckForWaves", null, requireReceiver: false);
+        if (burnt is not null)
+            foreach (var part in Owner.GetComponentsInChildren<MeshRenderer>()) part.Material = burnt;
+        ParticlePresets.Smoke(new SceneObject("smoke", Owner) { LocalPosition = new Vector3(0f, 1.2f, -0.5f) });
         falling = true;
         fallVelocity = Forward * 3f;
         spin = Rng.Range(90f, 160f);
+    }
+
+    void Pose(float pitch)
+    {
+        if (body is null) return;
+        float now = Time.SceneSeconds;
+        body.LocalRotation = MathX.Slerp(body.LocalRotation, MathX.Euler(pitch, 0f, 0f), 2f * Time.DeltaTime);
+        body.LocalPosition = new Vector3(0f, flying ? 0f : 0.35f * MathF.Sin(now * 1.7f), 0.3f);
     }
 
     /// <summary>The wreck drops, turning, until it lies on the ground; then it burns a while and goes.</summary>
