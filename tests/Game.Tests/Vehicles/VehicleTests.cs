@@ -47,9 +47,28 @@ public class VehicleTests : EnemyFixture
         Vector3 toPlayer = Vector3.Normalize(new Vector3(-heli.Position.X, 0, -heli.Position.Z));
         Assert.True(Vector3.Dot(heli.Forward, toPlayer) > 0.99f);
 
+        // Where it hovers, the player's shots find it.
+        Vector3 eye = new(0, 1.5f, 0);
+        Assert.True(Physics.Raycast(eye, Vector3.Normalize(heli.Position - eye), out var shot, 200f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, player.Owner));
+        Assert.Same(heli, shot.Object.GetComponentInParent<HealthManager>());
+
         Seconds(4);
         Assert.True(gun.bullet_counter > 0);
         Assert.True(player.hits > 0);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_helicopter_close_to_its_hover_point_keeps_flying_until_its_seventh_frame()
+    {
+        Player(new Vector3(0, 0, 30));
+        Placements("heli_spawn_pos", new Vector3(0, 15, -19));
+        Placements("heli_dest_pos", new Vector3(0, 15, 0));
+        var heli = Objects.Instantiate(VehiclePrefabs.Helicopter(), Vector3.Zero, Quaternion.Identity).GetComponent<heli_controller>()!;
+        Frames(6);
+        Assert.True(heli.flying);
+        Frames(1);
+        Assert.False(heli.flying);
         AssertNoErrors();
     }
 
