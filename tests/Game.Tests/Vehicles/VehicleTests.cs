@@ -92,6 +92,39 @@ public class VehicleTests : EnemyFixture
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData("AI")]
+    [InlineData("enemy_soldier")]
+    public void Machines_wait_until_the_soldiers_of_either_kind_thin_out(string soldierTag)
+    {
+        Player(Vector3.Zero);
+        Placements("heli_spawn_pos", new Vector3(0, 20, 60));
+        Placements("heli_dest_pos", new Vector3(0, 15, 30));
+        Placements("humvee_spawn_pos", new Vector3(20, 0, 40));
+        Placements("humvee_end_pos", new Vector3(10, 0, 20));
+        var soldiers = new List<SceneObject>();
+        for (int i = 0; i < 3; i++) soldiers.Add(new SceneObject("soldier" + i) { Tag = soldierTag, Position = new Vector3(i * 3, 0, 25) });
+        int[] one = { 1, 1, 1 };
+        new SceneObject("spawner").AddComponent<enemy_spawner>(s =>
+        {
+            s.min_enemies = 1;
+            s.number_of_waves = one;
+            s.number_of_helis = one;
+            s.number_of_humvees = one;
+            s.heli_prefab = VehiclePrefabs.Helicopter();
+            s.humvee_prefab = VehiclePrefabs.Humvee();
+        });
+        Frames(30);
+        Assert.Equal(0, Objects.CountWithTag("Enemy"));
+
+        soldiers[0].Tag = soldiers[1].Tag = "dead_soldier";
+        Frames(4);
+        Assert.Single(Objects.FindObjectsOfType<heli_controller>());
+        Assert.Single(Objects.FindObjectsOfType<humvee_controller>());
+        Assert.Equal(2, Objects.CountWithTag("Enemy"));
+        AssertNoErrors();
+    }
+
     public enum Hit { Message, Shot, Rocket }
 
     [Theory]
