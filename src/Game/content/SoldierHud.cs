@@ -16,7 +16,11 @@ public static class SoldierHud
         var canvas = Ui.Canvas(world, "soldier_hud", sortOrder: 5);
         var picker = canvas.Owner.AddComponent<item_picker>();
 
-        Ui.TouchControls(canvas.Owner, "Fire", "Jump", "Sprint", "Aim Shoulder");
+        var touch = Ui.TouchControls(canvas.Owner, "Fire", "Jump", "Sprint", "Aim Shoulder");
+        // Above the weapon panel at the bottom and left of the action column.
+        MissionHud.PlaceTouchButton(touch, "TouchJump", 150f);
+        MissionHud.PlaceTouchButton(touch, "TouchSprint", 127f, 270f);
+        MissionHud.PlaceTouchButton(touch, "TouchAimShoulder", 150f, 330f);
 
         var column = Ui.Panel(canvas.Owner, "action_buttons");
         column.GetComponent<RectTransform>()!.Place(Anchor.TopRight, -24, -110, 190, 7 * 58);

@@ -11,6 +11,21 @@ namespace Stormvale.Game;
 /// </summary>
 public sealed class MissionHud
 {
+    /// <summary>
+    /// Moves an on-screen button (92 wide) to a point on a circle round the fire button's centre, at
+    /// <paramref name="degrees"/> counter-clockwise from its left (180 = level with it on the left).
+    /// </summary>
+    public static void PlaceTouchButton(SceneObject touch, string name, float degrees, float radius = 200f)
+    {
+        if (touch.Find(name)?.GetComponent<RectTransform>() is not { } button) return;
+        float a = degrees * MathF.PI / 180f;
+        var centre = FireCentre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        button.Place(Anchor.BottomRight, centre + new Vector2(46f, -46f), new Vector2(92f, 92f));
+    }
+
+    // The fire button's centre from the bottom right corner (it is 150 wide, 50 in from both edges).
+    static readonly Vector2 FireCentre = new(-125f, 125f);
+
     static readonly Color Gold = Color.FromHex("#F2C14E");
     static readonly Color Green = Color.FromHex("#4FA84A");
     static readonly Color Red = Color.FromHex("#C8453A");
@@ -45,6 +60,12 @@ public sealed class MissionHud
         var zoom = touch.Find("TouchAim")!;
         var leaveCover = touch.Find("TouchCover")!;
         leaveCover.SetActive(false);
+        // The other buttons on an arc round the fire button, spaced so no two touch, below the weapon
+        // panel and right of the rocket pick-up.
+        PlaceTouchButton(touch, "TouchAim", 180f);
+        PlaceTouchButton(touch, "TouchReload", 150f);
+        PlaceTouchButton(touch, "TouchCover", 120f);
+        PlaceTouchButton(touch, "TouchJump", 90f);
 
         var healthBack = Ui.Image(controls, "health_back", "rounded_small", new Color(0, 0, 0, 0.5f));
         healthBack.Place(Anchor.TopLeft, 24, -24, 340, 54);
@@ -78,7 +99,7 @@ public sealed class MissionHud
         rocketButton.Owner.AddComponent<TouchButton>().ButtonName = "Rocket";
         rocketButton.Owner.SetActive(false);
         var rocketItem = Ui.Image(controls, "rocket_item_btn", "rocket");
-        rocketItem.Place(Anchor.BottomRight, -330, 50, 70, 70);
+        rocketItem.Place(Anchor.BottomRight, -400, 50, 70, 70);
         var outOfRockets = Ui.Text(controls, "out_of_rockets", "OUT OF ROCKETS", 30, Red, bold: true);
         outOfRockets.Outline = true;
         outOfRockets.Place(Anchor.Center, 0, 120, 500, 50);
