@@ -1,55 +1,234 @@
+using System.Numerics;
 using Stormvale.Engine;
 
 namespace Stormvale.Game;
 
 /// <summary>
-/// The built-in player of --autoplay: it presses the start button after a second on the start panel, then,
-/// while the mission plays, brings down the nearest enemy a shot at a time.
+/// The built-in player of --autoplay. It plays through the same named buttons and axes as a person:
+/// it clicks the start button, lets the soldier run the route from cover to cover (or walks him to the
+/// nearest cover in survival), turns the view onto the nearest enemy it can see, aims, holds the fire
+/// button while the cross-hair is on him and reloads an empty magazine. It reads the screen's worth of
+/// state (where enemies stand, where the camera looks) but changes nothing except through input.
 /// </summary>
-public class autoplay_shooter : Component
+public class autoplay_shooter : Component, IInputSource
 {
-    /// <summary>With the built-in player on: seconds between shots at the nearest enemy, and their damage.</summary>
-    public float autoplay_interval = 0.5f;
-    public int autoplay_damage = 50;
+    /// <summary>Share of the aiming error taken out each frame, and the most the view turns in one frame (degrees).</summary>
+    public float look_gain = 0.35f, look_max_step = 12f;
+    /// <summary>Angular error (degrees) under which the cross-hair counts as on the target.</summary>
+    public float fire_tolerance = 1.2f;
+    /// <summary>Heights above an enemy's feet to look for and aim at, best first (chest, head, hips).</summary>
+    public float[] aim_heights = { 1.25f, 1.6f, 0.9f };
+    public float sight_range = 120f;
 
-    float nextShot;
-    float startPanelSince = -1f;
+    static readonly string[] EnemyTags = { "AI", "enemy_soldier", "Enemy" };
+    const string StartButton = "start_the_game";
+
+    const int StartDelayFrames = 60;
+    long startPanelSince = -1, lastClick = -StartDelayFrames;
+    bool registered, reloadHeldLastFrame, fireHeldLastFrame;
+    int semiPace, searchFrames;
     InGameGUI? hud;
-    readonly List<SceneObject> targets = new();
+    ShootBehaviour? shooter;
+    BasicBehaviour? basics;
+    CoverBehaviour? cover;
+    readonly List<SceneObject> candidates = new();
+    Vector3 aimPoint;
 
-    protected override void OnStart() => hud = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+    /// <summary>The enemy the player is engaging now (null when none is in sight).</summary>
+    public SceneObject? Target { get; private set; }
 
-    protected override void OnUpdate()
+    protected override void OnStart()
     {
-        if (!LaunchOptions.Autoplay) return;
-        if (hud is { Mode: -1 }) { PressStart(); return; }
-        if (hud is not { Mode: 0 } || Time.SceneSeconds < nextShot) return;
-        nextShot = Time.SceneSeconds + autoplay_interval;
-        var target = Nearest("AI") ?? Nearest("enemy_soldier") ?? Nearest("Enemy");
-        target?.SendMessage("TakeDamage", autoplay_damage, requireReceiver: false);
+        hud = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        shooter = GetComponent<ShootBehaviour>();
+        basics = GetComponent<BasicBehaviour>();
+        cover = GetComponent<CoverBehaviour>();
+        if (LaunchOptions.Autoplay && !registered)
+        {
+            Input.Sources.Add(this);
+            registered = true;
+        }
     }
 
-    // The start panel freezes game time, so the wait is counted in real seconds.
-    void PressStart()
+    protected override void OnDestroy()
     {
-        if (startPanelSince < 0f) startPanelSince = Time.RealSeconds;
-        if (Time.RealSeconds - startPanelSince < 1f) return;
-        Objects.FindObjectOfType<game_starter>()?.start_the_game();
+        if (registered) Input.Sources.Remove(this);
+        registered = false;
     }
 
-    SceneObject? Nearest(string tag)
+    public void Feed(World world)
     {
-        Objects.FindAllWithTag(tag, targets);
+        if (!LaunchOptions.Autoplay || !EngineObject.Alive(Owner)) return;
+        hud ??= Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        if (hud is null) return;
+        if (hud.Mode == -1) { PressStart(world); return; }
+        if (hud.Mode != 0)
+        {
+            Target = null;
+            return;
+        }
+        Play();
+    }
+
+    // The start panel freezes game time, so the wait is counted in frames (the same on every machine,
+    // so a seeded run plays the same); a click that did not take is tried again a second later.
+    void PressStart(World world)
+    {
+        long frame = Time.FrameCount;
+        if (startPanelSince < 0) startPanelSince = frame;
+        if (frame - startPanelSince < StartDelayFrames || frame - lastClick < StartDelayFrames) return;
+        lastClick = frame;
+        InputScript.Click(world, StartButton);
+    }
+
+    void Play()
+    {
+        var cam = basics?.GetCamScript;
+        bool survival = basics is null || basics.isSurvivalMode;
+        bool inCover = cover is not null && cover.isCovering;
+        // Only in cover (or playing freely) does the view turn and the gun fire; on the route, once the
+        // counter shows this stretch cleared, holding the aim would only keep him in cover.
+        bool canFight = survival || (inCover && (shooter is null || shooter.totalEnemiesInEnvironment > 0));
+
+        Vector3 eye = cam?.Owner.Position ?? Position + MathX.Up * 1.6f;
+        Target = canFight ? NearestVisibleEnemy(eye) : null;
+        // None in sight while the counter says some are left: face the nearest one (his shots give him
+        // away) and raise the gun, which lifts the view over the cover.
+        bool searching = false;
+        if (Target is null && canFight && (Target = NearestEnemy(eye)) is not null) searching = true;
+
+        if (survival && !inCover && Target is null) WalkToCover();
+
+        var weapon = shooter?.WeaponInHand;
+        if (weapon is not null && weapon.mag <= 0 && weapon.totalBullets > 0 && !(shooter!.isReloading))
+        {
+            // A press is an edge: hold for one frame, let go for the next.
+            if (!reloadHeldLastFrame) Input.HoldButton("Reload");
+            reloadHeldLastFrame = !reloadHeldLastFrame;
+        }
+        else reloadHeldLastFrame = false;
+
+        if (Target is null || cam is null) { fireHeldLastFrame = false; return; }
+
+        Vector3 to = aimPoint - eye;
+        float wantYaw = MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg;
+        float wantPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathX.Rad2Deg;
+        float yawError = MathX.DeltaAngle(cam.angleH, wantYaw);
+        float pitchError = wantPitch - cam.angleV;
+        // The camera turns by the axis times its aiming speed, so the wanted turn is divided by it.
+        float turnX = Math.Clamp(yawError * look_gain, -look_max_step, look_max_step);
+        float turnY = Math.Clamp(pitchError * look_gain, -look_max_step, look_max_step);
+        if (cam.horizontalAimingSpeed > 0f) Input.FeedAxis("Mouse X", turnX / cam.horizontalAimingSpeed);
+        if (cam.verticalAimingSpeed > 0f) Input.FeedAxis("Mouse Y", turnY / cam.verticalAimingSpeed);
+
+        Input.HoldButton("Aim");
+        if (searching)
+        {
+            // Still hidden after a while: look past the other shoulder of the cover.
+            searchFrames++;
+            if (searchFrames % 150 == 0) Input.HoldButton("Aim Shoulder");
+            fireHeldLastFrame = false;
+            return;
+        }
+        searchFrames = 0;
+        // Far off, a body is a smaller angle: the tolerance shrinks to about a shoulder's width.
+        float tolerance = MathF.Min(fire_tolerance, MathF.Atan2(0.25f, to.Length()) * MathX.Rad2Deg * 2f);
+        bool onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 2f;
+        if (!onTarget || weapon is null || weapon.mag <= 0) { fireHeldLastFrame = false; return; }
+        // Single-shot weapons fire on each press: let go now and then.
+        if (weapon.mode != InteractiveWeapon.WeaponMode.AUTO && fireHeldLastFrame && ++semiPace % 8 == 0)
+        {
+            fireHeldLastFrame = false;
+            return;
+        }
+        Input.HoldButton("Fire");
+        fireHeldLastFrame = true;
+    }
+
+    SceneObject? NearestVisibleEnemy(Vector3 eye)
+    {
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var t in targets)
+        Vector3 bestPoint = default;
+        foreach (var tag in EnemyTags)
         {
-            float d = System.Numerics.Vector3.DistanceSquared(t.Position, Position);
-            if (d < bestDistance) { bestDistance = d; best = t; }
+            Objects.FindAllWithTag(tag, candidates);
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                var enemy = candidates[i];
+                if (enemy.GetComponent<AIHealth>() is { is_alive: false }) continue;
+                float d = Vector3.DistanceSquared(enemy.Position, eye);
+                if (d >= bestDistance || d > sight_range * sight_range || !InSight(eye, enemy, out var point)) continue;
+                bestDistance = d;
+                best = enemy;
+                bestPoint = point;
+            }
         }
+        aimPoint = bestPoint;
         return best;
     }
 
-    // The soldier's gun hand counts the kill when he has one.
-    public void DecreaseCount() { if (GetComponent<ShootBehaviour>() is null) GameManager.soldier_killed++; }
+    SceneObject? NearestEnemy(Vector3 eye)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var tag in EnemyTags)
+        {
+            Objects.FindAllWithTag(tag, candidates);
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                var enemy = candidates[i];
+                if (enemy.GetComponent<AIHealth>() is { is_alive: false }) continue;
+                float d = Vector3.DistanceSquared(enemy.Position, eye);
+                if (d >= bestDistance || d > sight_range * sight_range) continue;
+                bestDistance = d;
+                best = enemy;
+            }
+        }
+        if (best is not null) aimPoint = best.Position + MathX.Up * aim_heights[0];
+        return best;
+    }
+
+    // A clear line from the view to a point of the enemy (chest, else head, else hips): the first thing
+    // the ray meets is part of him.
+    bool InSight(Vector3 eye, SceneObject enemy, out Vector3 point)
+    {
+        for (int i = 0; i < aim_heights.Length; i++)
+        {
+            point = enemy.Position + MathX.Up * aim_heights[i];
+            Vector3 to = point - eye;
+            float distance = to.Length();
+            if (distance < 1e-3f) return true;
+            if (Physics.Raycast(eye, to / distance, out var hit, distance + 0.5f, Layers.All, QueryTriggers.Ignore, Owner)
+                && hit.Object is not null && hit.Object.IsChildOf(enemy)) return true;
+        }
+        point = default;
+        return false;
+    }
+
+    // Playing freely: the movement axes walk the soldier to the nearest cover wall.
+    void WalkToCover()
+    {
+        if (cover?.covers is not { Count: > 0 } walls) return;
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < walls.Count; i++)
+        {
+            var wall = walls[i];
+            if (!EngineObject.Alive(wall)) continue;
+            float d = Vector3.DistanceSquared(wall.Position, Position);
+            if (d < best) { best = d; nearest = wall; }
+        }
+        if (nearest is null || best < 1f) return;
+        var cam = basics?.GetCamScript;
+        Vector3 to = nearest.Position - Position;
+        to.Y = 0f;
+        // Movement is relative to the view's heading.
+        float heading = (cam?.angleH ?? Owner.EulerAngles.Y) * MathX.Deg2Rad;
+        Vector3 right = new(MathF.Cos(heading), 0f, -MathF.Sin(heading));
+        Vector3 forward = new(MathF.Sin(heading), 0f, MathF.Cos(heading));
+        Vector3 dir = Vector3.Normalize(to);
+        Input.FeedAxis("Horizontal", Vector3.Dot(dir, right));
+        Input.FeedAxis("Vertical", Vector3.Dot(dir, forward));
+    }
 }
