@@ -19,6 +19,7 @@ public static class GameScenes
         SoldierDemoScene.Register();
         AnimationDemoScene.Register();
         PhysicsDemoScene.Register();
+        VehicleDemoScene.Register();
     }
 
     static SceneObject MainCamera(Vector3 position, Vector3 lookAt)

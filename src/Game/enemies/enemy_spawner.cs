@@ -88,7 +88,8 @@ public class enemy_spawner : Component
         {
             counter++;
             if (counter < 5) return;
-            int soldiers = Objects.CountWithTag("enemy_soldier");
+            // Patrolling soldiers count as soldiers too: on a level of them alone the vehicles would otherwise all come at once.
+            int soldiers = Objects.CountWithTag("enemy_soldier") + Objects.CountWithTag("AI");
             int others = Objects.CountWithTag("Enemy");
             if (soldiers <= min_enemies && others <= min_enemies)
             {

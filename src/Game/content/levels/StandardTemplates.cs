@@ -73,6 +73,7 @@ public static class StandardTemplates
             Whole("count", 3, 1, 50), Number("interval", 3, 0.1f, 120), Number("radius", 2, 0, 50), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
         LevelTemplates.Register(new LevelTemplate("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", (p, b) => Soldier(p, b, "enemy_soldier"),
             Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
+        VehicleTemplates.RegisterAll();
     }
 
     static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
@@ -413,7 +414,15 @@ public static class StandardTemplates
     {
         var o = Holder(p, b);
         o.Tag = p.Text("tag");
-        if (p.TextOrNull("route") is { } route) b.Route(route);
+        // A marker is also a placement set: the points of its route, or itself alone.
+        SceneObject[] points = { o };
+        if (p.TextOrNull("route") is { } route)
+        {
+            var r = b.Route(route);
+            points = new SceneObject[r.ChildCount];
+            for (int i = 0; i < points.Length; i++) points[i] = r.GetChild(i);
+        }
+        o.AddComponent<class_of_trans>(c => c.trasn = points);
         return o;
     }
 

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Stormvale.Engine;
+
+namespace Stormvale.Game;
+
+/// <summary>
+/// A vehicle's machine weapon. Idle until told to open fire (or until the player comes within
+/// <see cref="min_distance"/>), then, while the mission plays, it keeps its muzzles on the player and
+/// fires rounds at <see cref="fire_rate"/>; one with rockets alternates bursts of 50 rounds with
+/// single rockets, choosing at random after each.
+/// </summary>
+public class enemy_weapon_controller : Component
+{
+    public const int BurstLength = 50;
+
+    public SceneObject? bullet_prefab, rocket_prefab;
+    public SceneObject[] bullet_pos = Array.Empty<SceneObject>();
+    public float fire_rate = 0.04f;
+    public float min_distance = 60f;
+    public bool has_rocket, is_tank;
+
+    public bool can_fire;
+    public float next_fire_time;
+    public float simple_fire_rate;
+    public float rocket_fire_rate = 3f;
+    public bool fire_rocket_on;
+    public int number_of_fire, bullet_counter, counter;
+    public SceneObject? player;
+    public Vector3 player_pos;
+    public InGameGUI? gui_script;
+
+    protected override void OnStart()
+    {
+        player = Objects.FindWithTag("Player");
+        get_player_pos();
+        gui_script = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        simple_fire_rate = fire_rate;
+        if (has_rocket)
+        {
+            rocket_fire_rate = 3f;
+            PickMode();
+        }
+        next_fire_time = -fire_rate;
+    }
+
+    public void start_firing() => can_fire = true;
+
+    /// <summary>Refreshes the aim at where the player stands now.</summary>
+    public void get_player_pos()
+    {
+        if (player is not null) player_pos = player.Position;
+    }
+
+    protected override void OnUpdate()
+    {
+        // Without a HUD (a test or demo scene) the weapon acts as if the mission plays.
+        if (gui_script is not null && gui_script.Mode != 0) return;
+        counter++;
+        // A moving target: the aim follows him every fifth frame.
+        if (counter % 5 == 0) get_player_pos();
+        Vector3 d = player_pos - Position;
+        if (d.LengthSquared() > 1e-6f) Rotation = MathX.LookRotation(Vector3.Normalize(d));
+        if (can_fire) { Shoot(); return; }
+        if (counter % 5 == 0 && player is not null && Vector3.Distance(player.Position, Owner.Root.Position) < min_distance)
+            can_fire = true;
+    }
+
+    void Shoot()
+    {
+        float now = Time.SceneSeconds;
+        if (now - next_fire_time <= fire_rate) return;
+        if (!has_rocket)
+        {
+            fire_bullet(now);
+            return;
+        }
+        if (!fire_rocket_on)
+        {
+            fire_bullet(now);
+            number_of_fire++;
+            ModeCheck(BurstLength);
+            return;
+        }
+        next_fire_time = now;
+        FireRocket();
+        number_of_fire++;
+        ModeCheck(1);
+    }
+
+    public void fire_bullet(float now)
+    {
+        next_fire_time = now;
+        if (bullet_prefab is null) return;
+        var muzzle = Muzzle();
+        muzzle.GetComponent<ParticleSystem>()?.Play();
+        var round = Objects.Instantiate(bullet_prefab, muzzle.Position, Quaternion.Identity);
+        var mover = round.GetComponent<enemy_bullet_mover>();
+        if (mover is not null)
+        {
+            mover.shooter = Owner.Root;
+            mover.target = player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f);
+        }
+        bullet_counter++;
+        Objects.FindWithTag("interactive_sound")?.SendMessage("play_heli_fire_sound", null, requireReceiver: false);
+    }
+
+    void FireRocket()
+    {
+        if (rocket_prefab is null) return;
+        var muzzle = Muzzle();
+        Vector3 aim = player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f);
+        Vector3 d = aim - muzzle.Position;
+        var facing = d.LengthSquared() > 1e-6f ? MathX.LookRotation(Vector3.Normalize(d)) : Quaternion.Identity;
+        var rocket = Objects.Instantiate(rocket_prefab, muzzle.Position, facing);
+        var mover = rocket.GetComponent<enemy_bullet_mover>();
+        if (mover is not null)
+        {
+            mover.shooter = Owner.Root;
+            mover.target = aim;
+        }
+    }
+
+    SceneObject Muzzle() => bullet_pos.Length == 0 ? Owner : bullet_pos[Rng.Range(0, bullet_pos.Length)] ?? Owner;
+
+    void ModeCheck(int limit)
+    {
+        if (number_of_fire < limit) return;
+        number_of_fire = 0;
+        PickMode();
+    }
+
+    void PickMode()
+    {
+        fire_rocket_on = Rng.Range(0, 2) == 0;
+        fire_rate = fire_rocket_on ? rocket_fire_rate : simple_fire_rate;
+    }
+}
