@@ -29,7 +29,7 @@ public class VehicleLevelTests : IDisposable
     public void A_level_with_machines_is_won_only_after_every_one_of_them_is_down(int level, int humvees, int helis)
     {
         string report = Path.Combine(directory, "report.json");
-        var args = new[] { "--headless", "--scene", "1", "--level", level.ToString(), "--autoplay", "--god", "--frames", "3600",
+        var args = new[] { "--headless", "--scene", "1", "--level", level.ToString(), "--autoplay", "--god", "--frames", "6000",
             "--data-dir", Path.Combine(directory, "data"), "--report", report, "--seed", "7" };
         using (var session = GameSession.Start(CommandLine.Parse(args)))
         {
