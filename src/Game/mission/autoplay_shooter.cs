@@ -157,7 +157,7 @@ public class autoplay_shooter : Component, IInputSource
     void HandleStuckCover(bool searching)
     {
         var gun = shooter!;
-        if (gun.isAimBlocked || !gun.isAiming)
+        if (!cover!.isCrouching && !cover.corner && (gun.isAimBlocked || !gun.isAiming))
         {
             if (++blockedFrames >= StuckFrames) { PressCover(); blockedFrames = 0; }
         }

@@ -367,12 +367,12 @@ public class ShootBehaviour : GenericBehaviour
             totalEnemiesInEnvironment = Objects.CountWithTag("AI") + Objects.CountWithTag("Enemy") + Objects.CountWithTag("enemy_soldier");
         }
         bool inCover = cover is not null && cover.isCovering;
-        // The machines come after the soldiers and nothing tells the count of them: in cover with none
-        // counted, the machines in the field are the ones to fight.
+        // Machines, and soldiers that come while he is in cover, are told to the count by nobody: in cover
+        // with none counted, whoever is in the field now is the one to fight.
         if (!survival && inCover && totalEnemiesInEnvironment < 1 && ++countPace >= 6)
         {
             countPace = 0;
-            totalEnemiesInEnvironment = Objects.CountWithTag("Enemy");
+            totalEnemiesInEnvironment = Objects.CountWithTag("AI") + Objects.CountWithTag("Enemy");
         }
 
         if (totalEnemiesInEnvironment < 1)
