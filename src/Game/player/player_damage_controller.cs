@@ -98,7 +98,8 @@ public class player_damage_controller : Component, IHealthCallbacks, IPlayerHeal
 
     public void make_damage(float current_damage)
     {
-        if (!IsExposed()) return;
+        // --god (tests and demos): nothing hurts him.
+        if (LaunchOptions.God || !IsExposed()) return;
         if (can_damage && !is_player_dead && is_healed)
         {
             is_healed = false;
