@@ -26,7 +26,9 @@ public class autoplay_shooter : Component, IInputSource
     const int StartDelayFrames = 60;
     long startPanelSince = -1, lastClick = -StartDelayFrames;
     bool registered, reloadHeldLastFrame, fireHeldLastFrame;
-    int semiPace, searchFrames;
+    int semiPace, searchFrames, blockedFrames, idleFrames, hiddenFrames, coverId = -1, lastShots;
+    readonly List<SceneObject> unreachable = new();
+    const int StuckFrames = 240;
     InGameGUI? hud;
     ShootBehaviour? shooter;
     BasicBehaviour? basics;
@@ -89,6 +91,7 @@ public class autoplay_shooter : Component, IInputSource
         // Only in cover (or playing freely) does the view turn and the gun fire; on the route, once the
         // counter shows this stretch cleared, holding the aim would only keep him in cover.
         bool canFight = survival || (inCover && (shooter is null || shooter.totalEnemiesInEnvironment > 0));
+        if (!inCover || cover!.currentCoverID != coverId) { unreachable.Clear(); idleFrames = hiddenFrames = 0; coverId = inCover ? cover!.currentCoverID : -1; }
 
         Vector3 eye = cam?.Owner.Position ?? Position + MathX.Up * 1.6f;
         Target = canFight ? NearestVisibleEnemy(eye) : null;
@@ -98,6 +101,8 @@ public class autoplay_shooter : Component, IInputSource
         if (Target is null && canFight && (Target = NearestEnemy(eye)) is not null) searching = true;
 
         if (survival && !inCover && Target is null) WalkToCover();
+
+        if (!survival && inCover && canFight && shooter is not null) HandleStuckCover(searching);
 
         var weapon = shooter?.WeaponInHand;
         if (weapon is not null && weapon.mag <= 0 && weapon.totalBullets > 0 && !(shooter!.isReloading))
@@ -126,7 +131,7 @@ public class autoplay_shooter : Component, IInputSource
         {
             // Still hidden after a while: look past the other shoulder of the cover.
             searchFrames++;
-            if (searchFrames % 150 == 0) Input.HoldButton("Aim Shoulder");
+            if (searchFrames % 90 == 0) Input.HoldButton("Aim Shoulder");
             fireHeldLastFrame = false;
             return;
         }
@@ -145,6 +150,41 @@ public class autoplay_shooter : Component, IInputSource
         fireHeldLastFrame = true;
     }
 
+    // A wall too high to aim over (the gun stays blocked or the aim is refused) sends him on along the
+    // route with the cover button. An enemy he has not fired at for a while from here is out of the
+    // view's reach (the cover limits how far it turns): he is left for later; when none is left to
+    // try, the cover button takes him on too.
+    void HandleStuckCover(bool searching)
+    {
+        var gun = shooter!;
+        if (gun.isAimBlocked || !gun.isAiming)
+        {
+            if (++blockedFrames >= StuckFrames) { PressCover(); blockedFrames = 0; }
+        }
+        else blockedFrames = 0;
+
+        if (gun.shots_fired != lastShots || gun.isReloading) { lastShots = gun.shots_fired; idleFrames = hiddenFrames = 0; return; }
+        // One hiding is given time to step out; one in sight but never under the cross-hair is not.
+        if (searching)
+        {
+            if (++hiddenFrames < StuckFrames * 4) return;
+        }
+        else if (Target is not null)
+        {
+            if (++idleFrames < StuckFrames) return;
+            if (unreachable.Count < 16) { unreachable.Add(Target); idleFrames = 0; return; }
+        }
+        else if (++idleFrames < StuckFrames) return;
+        idleFrames = hiddenFrames = 0;
+        PressCover();
+    }
+
+    void PressCover()
+    {
+        Input.HoldButton("Cover");
+        unreachable.Clear();
+    }
+
     SceneObject? NearestVisibleEnemy(Vector3 eye)
     {
         SceneObject? best = null;
@@ -156,7 +196,7 @@ public class autoplay_shooter : Component, IInputSource
             for (int i = 0; i < candidates.Count; i++)
             {
                 var enemy = candidates[i];
-                if (enemy.GetComponent<AIHealth>() is { is_alive: false }) continue;
+                if (enemy.GetComponent<AIHealth>() is { is_alive: false } || unreachable.Contains(enemy)) continue;
                 float d = Vector3.DistanceSquared(enemy.Position, eye);
                 if (d >= bestDistance || d > sight_range * sight_range || !InSight(eye, enemy, out var point)) continue;
                 bestDistance = d;
@@ -178,7 +218,7 @@ public class autoplay_shooter : Component, IInputSource
             for (int i = 0; i < candidates.Count; i++)
             {
                 var enemy = candidates[i];
-                if (enemy.GetComponent<AIHealth>() is { is_alive: false }) continue;
+                if (enemy.GetComponent<AIHealth>() is { is_alive: false } || unreachable.Contains(enemy)) continue;
                 float d = Vector3.DistanceSquared(enemy.Position, eye);
                 if (d >= bestDistance || d > sight_range * sight_range) continue;
                 bestDistance = d;

@@ -98,7 +98,7 @@ public class player_damage_controller : Component, IHealthCallbacks, IPlayerHeal
 
     public void make_damage(float current_damage)
     {
-        // --god (tests and demos): nothing hurts him.
+        // --god runs (tests, demos) keep the soldier standing.
         if (LaunchOptions.God || !IsExposed()) return;
         if (can_damage && !is_player_dead && is_healed)
         {

@@ -100,6 +100,25 @@ public class PlayerHealthTests : WeaponFixture
     }
 
     [Fact]
+    public void In_god_mode_no_hit_hurts_or_kills_him()
+    {
+        Build(1, 1, 0);
+        LaunchOptions.God = true;
+        try
+        {
+            health.TakeDamage(1);
+            health.make_damage(500f);
+            Frames(200);
+            health.make_damage(500f);
+        }
+        finally { LaunchOptions.God = false; }
+        Assert.Equal(0f, health.overall_damage);
+        Assert.False(health.is_player_dead);
+        Assert.Equal(0, hud.deaths);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void A_medic_kit_heals_every_wound_and_reports_zero()
     {
         Build(12, 2, 1);
