@@ -367,6 +367,13 @@ public class ShootBehaviour : GenericBehaviour
             totalEnemiesInEnvironment = Objects.CountWithTag("AI") + Objects.CountWithTag("Enemy") + Objects.CountWithTag("enemy_soldier");
         }
         bool inCover = cover is not null && cover.isCovering;
+        // The machines come after the soldiers and nothing tells the count of them: in cover with none
+        // counted, the machines in the field are the ones to fight.
+        if (!survival && inCover && totalEnemiesInEnvironment < 1 && ++countPace >= 6)
+        {
+            countPace = 0;
+            totalEnemiesInEnvironment = Objects.CountWithTag("Enemy");
+        }
 
         if (totalEnemiesInEnvironment < 1)
         {
