@@ -57,6 +57,7 @@ public class heli_controller : HealthManager
         else temp_target = Position;
         flying = true;
         total_health = 100;
+        VehicleField.Arrived();
     }
 
     protected override void OnUpdate()
@@ -112,6 +113,7 @@ public class heli_controller : HealthManager
         is_destroyed = true;
         GameManager.heli_destroyed++;
         Owner.Tag = "Untagged";
+        VehicleField.Left();
         if (blast is not null) Objects.Destroy(Objects.Instantiate(blast, Position, Quaternion.Identity), 4f);
         if (weapon is not null) weapon.SetActive(false);
         SendMessage("wreck", null, requireReceiver: false);

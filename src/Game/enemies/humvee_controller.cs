@@ -42,6 +42,7 @@ public class humvee_controller : HealthManager
             agent.SetDestination(target_point);
         }
         is_moving = true;
+        VehicleField.Arrived();
     }
 
     protected override void OnUpdate()
@@ -80,6 +81,7 @@ public class humvee_controller : HealthManager
         is_destroyed = true;
         GameManager.humvee_destroyed++;
         Owner.Tag = "Untagged";
+        VehicleField.Left();
         if (destroyed_car is not null) Objects.Destroy(Objects.Instantiate(destroyed_car, Position, Rotation), 30f);
         if (blast is not null) Objects.Destroy(Objects.Instantiate(blast, Position, Quaternion.Identity), 4f);
         Objects.FindWithTag("interactive_sound")?.SendMessage("barrel_shot_sound", null, requireReceiver: false);

@@ -125,6 +125,25 @@ public class VehicleTests : EnemyFixture
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_arriving_machine_counts_in_the_players_fire_control_until_it_is_down(bool helicopter)
+    {
+        var soldier = PlayerPrefab.Build(world, Vector3.Zero, Quaternion.Identity);
+        var shooting = soldier.GetComponent<ShootBehaviour>()!;
+        Frames(2);
+        int before = shooting.totalEnemiesInEnvironment;
+        var template = helicopter ? VehiclePrefabs.Helicopter() : VehiclePrefabs.Humvee();
+        var vehicle = Objects.Instantiate(template, new Vector3(0, helicopter ? 15 : 0, 40), Quaternion.Identity);
+        Frames(2);
+        Assert.Equal(before + 1, shooting.totalEnemiesInEnvironment);
+        vehicle.SendMessage("TakeDamage", 1000, requireReceiver: false);
+        vehicle.SendMessage("TakeDamage", 1000, requireReceiver: false);
+        Assert.Equal(before, shooting.totalEnemiesInEnvironment);
+        AssertNoErrors();
+    }
+
     public enum Hit { Message, Shot, Rocket }
 
     [Theory]
