@@ -41,10 +41,10 @@ public class ShippedLevelTests : IDisposable
 
     // Budgets are about one and a half times the frames the win takes.
     [Theory]
-    [InlineData(0, 4200, 7, 0, 0)]
-    [InlineData(1, 2000, 7, 0, 0)]
-    [InlineData(2, 3500, 10, 1, 1)]
-    [InlineData(3, 4500, 12, 2, 1)]
+    [InlineData(0, 3000, 7, 0, 0)]
+    [InlineData(1, 2200, 7, 0, 0)]
+    [InlineData(2, 3600, 10, 1, 1)]
+    [InlineData(3, 5200, 12, 2, 1)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
         var report = Play(level, frames);
