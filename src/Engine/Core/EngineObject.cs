@@ -6,7 +6,15 @@ namespace Stormvale.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    static int lastInstanceId;
+
     internal bool destroyed;
+
+    /// <summary>
+    /// Unique per process and given in creation order, so sets and maps keyed by objects iterate the
+    /// same way in every run of the same seed (the runtime's own hash codes differ from run to run).
+    /// </summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastInstanceId);
 
     public bool IsAlive => !destroyed;
 
@@ -24,7 +32,7 @@ public abstract class EngineObject
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
-    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+    public override int GetHashCode() => InstanceId;
 }
 
 /// <summary>Marks a field of a component that a copy made by instantiation must not share (run-time handles, caches).</summary>

@@ -271,7 +271,7 @@ public partial class CoverBehaviour : GenericBehaviour
         manager.GetCamScript?.ResetFOV();
     }
 
-    static int ObjectId(SceneObject? o) => o is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
+    static int ObjectId(SceneObject? o) => o is null ? 0 : o.InstanceId;
 
     void CoverManagement()
     {
