@@ -6,32 +6,15 @@ namespace Stormvale.Game.Tests;
 /// The built-in player wins by playing: every kill comes from a shot of the soldier's own gun, so with
 /// the gun taken from his hands nobody falls and the level is not won.
 /// </summary>
-public class AutoplayPlayerTests : IDisposable
+public class AutoplayPlayerTests : HeadlessRunFixture
 {
-    readonly string directory = Directory.CreateTempSubdirectory("stormvale-autoplay-").FullName;
-
-    public AutoplayPlayerTests()
-    {
-        Log.Reset();
-        LevelLibrary.Directory = Path.Combine(TestLevels.RepositoryRoot(), "assets", "levels");
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        LaunchOptions.Autoplay = false;
-        LaunchOptions.God = false;
-        Time.TimeScale = 1f;
-        Directory.Delete(directory, recursive: true);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Kills_come_only_from_the_soldiers_own_shots(bool gunInHand)
     {
         var args = new[] { "--headless", "--scene", "1", "--level", "1", "--autoplay", "--god", "--frames", "1", "--seed", "7",
-            "--data-dir", Path.Combine(directory, "data"), "--set", "levels_unlocked=int:1" };
+            "--data-dir", DataDirectory, "--set", "levels_unlocked=int:1" };
         using var session = GameSession.Start(CommandLine.Parse(args));
         ShootBehaviour? gun = null;
         int frames = 0;

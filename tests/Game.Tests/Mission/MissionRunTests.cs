@@ -3,42 +3,21 @@ using Stormvale.Engine;
 
 namespace Stormvale.Game.Tests;
 
-public class MissionRunTests : IDisposable
+public class MissionRunTests : HeadlessRunFixture
 {
-    readonly string directory = Directory.CreateTempSubdirectory("stormvale-mission-").FullName;
-
-    public MissionRunTests()
-    {
-        Log.Reset();
-        LevelLibrary.Directory = Path.Combine(TestLevels.RepositoryRoot(), "assets", "levels");
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        LaunchOptions.Autoplay = false;
-        Time.TimeScale = 1f;
-        Directory.Delete(directory, recursive: true);
-    }
-
     JsonElement Run(int frames, params string[] extra) => Run(frames, clickStart: true, extra);
 
     JsonElement Run(int frames, bool clickStart, params string[] extra)
     {
-        string report = Path.Combine(directory, "report.json");
-        string script = Path.Combine(directory, "start.jsonl");
-        File.WriteAllText(script, "{\"frame\": 30, \"click\": \"start_the_game\"}\n");
-        var args = new List<string> { "--headless", "--scene", "1", "--frames", frames.ToString(), "--data-dir", Path.Combine(directory, "data"),
-            "--report", report, "--seed", "7" };
-        if (clickStart) args.AddRange(new[] { "--input", script });
-        args.AddRange(extra);
-        using (var session = GameSession.Start(CommandLine.Parse(args)))
+        var args = new List<string> { "--headless", "--scene", "1", "--frames", frames.ToString(), "--seed", "7" };
+        if (clickStart)
         {
-            session.RunHeadless();
-            session.WriteReport();
+            string script = Path.Combine(Directory, "start.jsonl");
+            File.WriteAllText(script, "{\"frame\": 30, \"click\": \"start_the_game\"}\n");
+            args.AddRange(new[] { "--input", script });
         }
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        return doc.RootElement.Clone();
+        args.AddRange(extra);
+        return RunForReport(args);
     }
 
     static int Pref(JsonElement report, string key) => report.GetProperty("prefs").GetProperty(key).GetProperty("value").GetInt32();

@@ -1,43 +1,14 @@
 using System.Text.Json;
-using Stormvale.Engine;
 
 namespace Stormvale.Game.Tests;
 
 // The shipped levels, played through the controls by the built-in player: a layout he cannot finish
 // (a wall on the route too high to fire over, an enemy out of the cover's reach or behind the route,
 // a route ending in the open) leaves the mission unwon.
-public class ShippedLevelTests : IDisposable
+public class ShippedLevelTests : HeadlessRunFixture
 {
-    readonly string directory = Directory.CreateTempSubdirectory("stormvale-levels-").FullName;
-
-    public ShippedLevelTests()
-    {
-        Log.Reset();
-        LevelLibrary.Directory = Path.Combine(TestLevels.RepositoryRoot(), "assets", "levels");
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        LaunchOptions.Autoplay = false;
-        LaunchOptions.God = false;
-        Time.TimeScale = 1f;
-        Directory.Delete(directory, recursive: true);
-    }
-
-    JsonElement Play(int level, int frames)
-    {
-        string report = Path.Combine(directory, "report.json");
-        var args = new List<string> { "--headless", "--scene", "1", "--level", level.ToString(), "--autoplay", "--god",
-            "--frames", frames.ToString(), "--seed", "7", "--data-dir", Path.Combine(directory, "data"), "--report", report };
-        using (var session = GameSession.Start(CommandLine.Parse(args)))
-        {
-            session.RunHeadless();
-            session.WriteReport();
-        }
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        return doc.RootElement.Clone();
-    }
+    JsonElement Play(int level, int frames) => RunForReport(new[] { "--headless", "--scene", "1", "--level", level.ToString(),
+        "--autoplay", "--god", "--frames", frames.ToString(), "--seed", "7" });
 
     // Budgets are about one and a half times the frames the win takes.
     [Theory]
