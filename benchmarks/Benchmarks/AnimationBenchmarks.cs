@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Rig;
 
 namespace Stormvale.Benchmarks;
 

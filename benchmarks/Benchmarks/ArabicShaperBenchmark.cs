@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Stormvale.Game;
+using Stormvale.Game.Localisation;
 
 namespace Stormvale.Benchmarks;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Benchmarks;
 

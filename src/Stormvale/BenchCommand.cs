@@ -2,6 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
 
 namespace Stormvale;
 
@@ -49,9 +53,9 @@ internal static class BenchCommand
         }
         if (level is { } n)
         {
-            if (!File.Exists(Game.LevelLibrary.PathOf(n)))
+            if (!File.Exists(LevelLibrary.PathOf(n)))
             {
-                stderr.WriteLine($"stormvale bench: there is no level {n} ({Game.LevelLibrary.PathOf(n)})");
+                stderr.WriteLine($"stormvale bench: there is no level {n} ({LevelLibrary.PathOf(n)})");
                 return 3;
             }
             WriteFigures(stdout, MissionLevel(n, frames));
@@ -105,12 +109,12 @@ internal static class BenchCommand
     /// <summary>The mission scene of a level, started and played by the built-in player, in steady state.</summary>
     public static Figures MissionLevel(int level, int frames)
     {
-        Game.PlayerProgress.Store = PreferenceStore.InMemory();
-        Game.GameScenes.Register();
-        Game.GameManager.level_no = level;
-        Game.LaunchOptions.Autoplay = false;
-        var world = Game.GameWorld.Create();
-        world.Scenes.LoadNow(Game.GameScenes.Mission);
+        PlayerProgress.Store = PreferenceStore.InMemory();
+        GameScenes.Register();
+        GameManager.level_no = level;
+        LaunchOptions.Autoplay = false;
+        var world = GameWorld.Create();
+        world.Scenes.LoadNow(GameScenes.Mission);
         for (int i = 0; i < 10; i++) world.Frame();
         InputScript.Click(world, "start_the_game");
         // Warm up: first-frame hooks, compiled code, buffers grown to the scene's size.

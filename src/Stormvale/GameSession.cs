@@ -1,5 +1,7 @@
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
 
 namespace Stormvale;
 

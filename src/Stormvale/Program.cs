@@ -1,5 +1,4 @@
 using Stormvale;
-using Stormvale.Engine;
 
 // Exit status: 0 a normal end, 2 a usage error, 3 the game could not start.
 if (args.Length > 0 && args[0] == "prefs")

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Core;
 
 namespace Stormvale;
 

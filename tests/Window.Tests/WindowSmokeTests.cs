@@ -127,11 +127,11 @@ sealed class Picture
     {
         double r = 0, g = 0, b = 0;
         for (int j = y; j < y + height; j++)
-        for (int i = x; i < x + width; i++)
-        {
-            var c = pixels[j * Width + i];
-            r += c.R; g += c.G; b += c.B;
-        }
+            for (int i = x; i < x + width; i++)
+            {
+                var c = pixels[j * Width + i];
+                r += c.R; g += c.G; b += c.B;
+            }
         double n = width * height;
         return ((float)(r / n), (float)(g / n), (float)(b / n));
     }

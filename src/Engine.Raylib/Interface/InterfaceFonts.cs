@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Stormvale.Engine.Interface;
 

@@ -3,7 +3,6 @@ using Stormvale.Engine.Interface;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
-using Font = Raylib_cs.Font;
 using Texture2D = Raylib_cs.Texture2D;
 using Image = Stormvale.Engine.Interface.Image;
 using Rlgl = Raylib_cs.Rlgl;
@@ -202,7 +201,10 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
             var info = new Raylib_cs.NPatchInfo
             {
                 Source = new RRect(region.X, region.Y, region.Width, region.Height),
-                Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W,
+                Left = (int)b.X,
+                Bottom = (int)b.Y,
+                Right = (int)b.Z,
+                Top = (int)b.W,
                 Layout = Raylib_cs.NPatchLayout.NinePatch,
             };
             // Corners never grow past half the rectangle.

@@ -57,7 +57,10 @@ internal sealed class GpuTextures
             {
                 var image = new RL.Image
                 {
-                    Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
+                    Data = data,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
                     Format = RL.PixelFormat.UncompressedR8G8B8A8,
                 };
                 result = RL.Raylib.LoadTextureFromImage(image);

@@ -31,9 +31,9 @@ internal sealed class RendererShaders
             Instancing = LitInstanced.Load(header, instanced: true) && RL.Raylib.IsShaderValid(DepthInstanced);
             if (!Instancing) Log.Warning("instanced shaders did not compile; drawing one mesh at a time");
             else unsafe
-            {
-                DepthInstanced.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(DepthInstanced, "instanceTransform");
-            }
+                {
+                    DepthInstanced.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(DepthInstanced, "instanceTransform");
+                }
         }
         SkyTop = Loc(Sky, "skyTop");
         SkyHorizon = Loc(Sky, "skyHorizon");

@@ -89,7 +89,11 @@ public sealed class CameraShake : Component
         float strength = amount * fade * fade;
         if (strength <= 1e-5f) return;
         float t = elapsed * Frequency;
-        var local = new Vector3(Noise(t + phase.X), Noise(t * 0.9f + phase.Y), Noise(t * 0.7f + phase.Z) * 0.3f) * strength;
+        var noise = new Vector3(Noise(t + phase.X), Noise(t * 0.9f + phase.Y), Noise(t * 0.7f + phase.Z) * 0.3f);
+        // A shake of so many metres never moves the camera further than that, whatever the axes add up to.
+        float reach = noise.Length();
+        if (reach > 1f) noise /= reach;
+        var local = noise * strength;
         appliedOffset = Owner.TransformDirection(local);
         appliedRoll = MathX.Euler(0f, 0f, Noise(t * 0.8f + phase.X * 0.5f) * RollPerAmount * strength);
         Owner.Position += appliedOffset;

@@ -26,21 +26,21 @@ public sealed class IconPainter
     public IconPainter Fill(Shape shape, Color color)
     {
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            float d = shape(x + 0.5f, y + 0.5f);
-            float cover = Math.Clamp(0.5f - d, 0f, 1f) * color.A;
-            if (cover <= 0f) continue;
-            int i = (y * Width + x) * 4;
-            float a = rgba[i + 3];
-            float outA = cover + a * (1 - cover);
-            for (int k = 0; k < 3; k++)
+            for (int x = 0; x < Width; x++)
             {
-                float src = k == 0 ? color.R : k == 1 ? color.G : color.B;
-                rgba[i + k] = outA <= 0 ? 0 : (src * cover + rgba[i + k] * a * (1 - cover)) / outA;
+                float d = shape(x + 0.5f, y + 0.5f);
+                float cover = Math.Clamp(0.5f - d, 0f, 1f) * color.A;
+                if (cover <= 0f) continue;
+                int i = (y * Width + x) * 4;
+                float a = rgba[i + 3];
+                float outA = cover + a * (1 - cover);
+                for (int k = 0; k < 3; k++)
+                {
+                    float src = k == 0 ? color.R : k == 1 ? color.G : color.B;
+                    rgba[i + k] = outA <= 0 ? 0 : (src * cover + rgba[i + k] * a * (1 - cover)) / outA;
+                }
+                rgba[i + 3] = outA;
             }
-            rgba[i + 3] = outA;
-        }
         return this;
     }
 
@@ -48,11 +48,11 @@ public sealed class IconPainter
     public IconPainter Cut(Shape shape)
     {
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            float keep = Math.Clamp(0.5f + shape(x + 0.5f, y + 0.5f), 0f, 1f);
-            rgba[(y * Width + x) * 4 + 3] *= keep;
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                float keep = Math.Clamp(0.5f + shape(x + 0.5f, y + 0.5f), 0f, 1f);
+                rgba[(y * Width + x) * 4 + 3] *= keep;
+            }
         return this;
     }
 

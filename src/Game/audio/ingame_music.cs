@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Audio;
 
 /// <summary>The mission's music: the patrol track from the first frame, switched once to the alarm track when fighting starts.</summary>
 public class ingame_music : Component

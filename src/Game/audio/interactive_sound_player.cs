@@ -1,7 +1,8 @@
 using System.Collections;
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Audio;
 
 /// <summary>
 /// The mission's voice lines and one-shot effects. Other behaviours send a cue by name to the object

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Rig;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// Soldiers of both liveries on a parade ground, each going through a few of the rig's animations:

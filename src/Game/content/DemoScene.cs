@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
-using static Stormvale.Game.ModelParts;
+using static Stormvale.Game.Content.ModelParts;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// A showcase of what the renderer draws: a lit low-poly outpost under a gradient sky with fog, compound
@@ -165,15 +165,15 @@ public static class DemoScene
         const int size = 64;
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            bool frame = x < 5 || y < 5 || x >= size - 5 || y >= size - 5;
-            bool gap = y % 16 == 0;
-            float grain = 0.9f + 0.1f * MathF.Sin(x * 0.7f + (y / 16) * 2.1f);
-            float shade = frame ? 0.62f : gap ? 0.45f : grain;
-            int i = (y * size + x) * 4;
-            rgba[i] = (byte)(176 * shade); rgba[i + 1] = (byte)(133 * shade); rgba[i + 2] = (byte)(70 * shade); rgba[i + 3] = 255;
-        }
+            for (int x = 0; x < size; x++)
+            {
+                bool frame = x < 5 || y < 5 || x >= size - 5 || y >= size - 5;
+                bool gap = y % 16 == 0;
+                float grain = 0.9f + 0.1f * MathF.Sin(x * 0.7f + (y / 16) * 2.1f);
+                float shade = frame ? 0.62f : gap ? 0.45f : grain;
+                int i = (y * size + x) * 4;
+                rgba[i] = (byte)(176 * shade); rgba[i + 1] = (byte)(133 * shade); rgba[i + 2] = (byte)(70 * shade); rgba[i + 3] = 255;
+            }
         return Texture.FromPixels("planks", size, size, rgba);
     }
 
@@ -183,12 +183,12 @@ public static class DemoScene
         const int size = 32;
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            bool yellow = (x + y) % 16 < 8;
-            int i = (y * size + x) * 4;
-            rgba[i] = yellow ? (byte)235 : (byte)30; rgba[i + 1] = yellow ? (byte)190 : (byte)30; rgba[i + 2] = yellow ? (byte)40 : (byte)30; rgba[i + 3] = 255;
-        }
+            for (int x = 0; x < size; x++)
+            {
+                bool yellow = (x + y) % 16 < 8;
+                int i = (y * size + x) * 4;
+                rgba[i] = yellow ? (byte)235 : (byte)30; rgba[i + 1] = yellow ? (byte)190 : (byte)30; rgba[i + 2] = yellow ? (byte)40 : (byte)30; rgba[i + 3] = 255;
+            }
         return Texture.FromPixels("stripes", size, size, rgba);
     }
 

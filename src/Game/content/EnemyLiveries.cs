@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Rig;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>The three enemy liveries, weakest first: the line infantry, veterans with a sand band, and the black-clad elite.</summary>
 public static class EnemyLiveries

@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Content.Rig;
+using Stormvale.Game.Enemies;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The patrolling enemy soldier: the rig in an enemy livery (built when he comes to life), a capsule,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Frontend;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>The front end's main camera: it plays the interface sounds and, in the menu, the music.</summary>
 public static class FrontendCamera

@@ -1,6 +1,8 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.Localisation;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>A world with the subsystems the game runs on, made current.</summary>
 public static class GameWorld

@@ -1,8 +1,9 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
-using static Stormvale.Game.Language_Changer.Word_is;
+using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Frontend;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>Level selection: the mission entries and the grid of 40 level buttons.</summary>
 public static class LevelSelectScreen

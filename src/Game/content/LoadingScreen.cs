@@ -1,8 +1,9 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
-using static Stormvale.Game.Language_Changer.Word_is;
+using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>The loading screen of the menu and the mission: it answers "start_loading" and "start_loading_loaded".</summary>
 public static class LoadingScreen

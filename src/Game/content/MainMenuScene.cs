@@ -1,9 +1,12 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
-using static Stormvale.Game.Language_Changer.Word_is;
+using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
+using Stormvale.Game.Localisation;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>The main-menu scene: every panel of the front end on one canvas, driven by <see cref="main_menu_1"/>.</summary>
 public static class MainMenuScene

@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>The front end's painted backgrounds, drawn once in code: a woodland camouflage under a dark vignette.</summary>
 public static class MenuArt
@@ -23,31 +23,31 @@ public static class MenuArt
             [34, 38, 28],
         ];
         for (int y = 0; y < H; y++)
-        for (int x = 0; x < W; x++)
-        {
-            float n1 = Noise(x * 0.035f, y * 0.035f, 11);
-            float n2 = Noise(x * 0.06f + 40, y * 0.06f, 23);
-            int tone = n1 > 0.62f ? 3 : n2 > 0.6f ? 2 : n1 + n2 * 0.5f > 0.75f ? 1 : 0;
-            float dx = (x - W / 2f) / (W / 2f), dy = (y - H / 2f) / (H / 2f);
-            float vignette = 1f - 0.62f * MathF.Min(1f, dx * dx * 0.7f + dy * dy);
-            float grain = 0.92f + 0.08f * Hash(x, y, 5);
-            float shade = vignette * grain * 0.55f;
-            int i = (y * W + x) * 4;
-            pixels[i] = (byte)(tones[tone][0] * shade);
-            pixels[i + 1] = (byte)(tones[tone][1] * shade);
-            pixels[i + 2] = (byte)(tones[tone][2] * shade);
-            pixels[i + 3] = 255;
-        }
+            for (int x = 0; x < W; x++)
+            {
+                float n1 = Noise(x * 0.035f, y * 0.035f, 11);
+                float n2 = Noise(x * 0.06f + 40, y * 0.06f, 23);
+                int tone = n1 > 0.62f ? 3 : n2 > 0.6f ? 2 : n1 + n2 * 0.5f > 0.75f ? 1 : 0;
+                float dx = (x - W / 2f) / (W / 2f), dy = (y - H / 2f) / (H / 2f);
+                float vignette = 1f - 0.62f * MathF.Min(1f, dx * dx * 0.7f + dy * dy);
+                float grain = 0.92f + 0.08f * Hash(x, y, 5);
+                float shade = vignette * grain * 0.55f;
+                int i = (y * W + x) * 4;
+                pixels[i] = (byte)(tones[tone][0] * shade);
+                pixels[i + 1] = (byte)(tones[tone][1] * shade);
+                pixels[i + 2] = (byte)(tones[tone][2] * shade);
+                pixels[i + 3] = 255;
+            }
         // A faint map grid, as on a briefing board.
         for (int y = 0; y < H; y++)
-        for (int x = 0; x < W; x++)
-        {
-            if (x % 32 != 0 && y % 32 != 0) continue;
-            int i = (y * W + x) * 4;
-            pixels[i] = (byte)Math.Min(255, pixels[i] + 14);
-            pixels[i + 1] = (byte)Math.Min(255, pixels[i + 1] + 16);
-            pixels[i + 2] = (byte)Math.Min(255, pixels[i + 2] + 10);
-        }
+            for (int x = 0; x < W; x++)
+            {
+                if (x % 32 != 0 && y % 32 != 0) continue;
+                int i = (y * W + x) * 4;
+                pixels[i] = (byte)Math.Min(255, pixels[i] + 14);
+                pixels[i + 1] = (byte)Math.Min(255, pixels[i + 1] + 16);
+                pixels[i + 2] = (byte)Math.Min(255, pixels[i + 2] + 10);
+            }
         var texture = Texture.FromPixels("menu_camouflage", W, H, pixels);
         texture.Repeat = false;
         return Sprites.FromTexture(texture);

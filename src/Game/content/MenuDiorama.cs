@@ -1,8 +1,10 @@
 using System.Numerics;
 using Stormvale.Engine;
-using static Stormvale.Game.ModelParts;
+using static Stormvale.Game.Content.ModelParts;
+using Stormvale.Game.Content.Rig;
+using Stormvale.Game.Frontend;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The 3D scene behind the main menu: a forward outpost at dusk, sandbags, crates and a watchtower,

@@ -1,6 +1,8 @@
 using Stormvale.Engine;
+using Stormvale.Game.Audio;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>The mission scene's sound objects: the cue player with its clips and the music with its two tracks.</summary>
 public static class MissionAudio

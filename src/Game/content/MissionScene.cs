@@ -1,8 +1,12 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The mission scene "1": the HUD with its arbiter, the start controller that builds the level from its

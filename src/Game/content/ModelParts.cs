@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>Models built in code out of meshes placed under one another.</summary>
 public static class ModelParts

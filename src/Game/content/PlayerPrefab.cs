@@ -1,7 +1,10 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Rig;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The player's soldier as a scene places him: body, capsule, rigid body, animator and the behaviour

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The soldier's weapons as the scenes place them: the three rifles of the menus, each with its own

@@ -1,8 +1,10 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
-using static Stormvale.Game.Language_Changer.Word_is;
+using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Core;
+using Stormvale.Game.Localisation;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>The first scene: the consent question on a first run, then the timed loading bar into the main menu.</summary>
 public static class PreloadingScene

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>A small yard to try the soldier in: open ground, a low wall, a high wall and a pair of walls to change between.</summary>
 public static class SoldierDemoScene

@@ -1,8 +1,9 @@
-using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The soldier's action buttons (cover, aim, reload, grenade, weapon change, pick-up, automatic reload)

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
 using static Stormvale.Engine.HumanBone;
+using Stormvale.Game.Content.Rig;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The low-poly soldier: a bone hierarchy named after <see cref="HumanBone"/> (hips 0.98 m up, the

@@ -1,8 +1,10 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
-using static Stormvale.Game.Language_Changer.Word_is;
+using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Frontend;
+using Stormvale.Game.Localisation;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The consumables store (tagged "store") and the coins panel (tagged "nec"), used by the main menu

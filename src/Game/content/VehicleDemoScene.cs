@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Enemies;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// A yard to watch the enemy machines in: a helicopter flies in to its hover point and a humvee drives

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
-using static Stormvale.Game.ModelParts;
+using static Stormvale.Game.Content.ModelParts;
+using Stormvale.Game.Enemies;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The enemy machines as templates: the attack helicopter with spinning rotors and a chin gun with

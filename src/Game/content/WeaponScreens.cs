@@ -1,8 +1,11 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
-using static Stormvale.Game.Language_Changer.Word_is;
+using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
+using Stormvale.Game.Localisation;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content;
 
 /// <summary>Weapon selection (cards with statistics, buying and equipping) and the upgrade panel.</summary>
 public static class WeaponScreens

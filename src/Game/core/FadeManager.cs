@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>The full-screen veil of a mission: fades up to opaque, down to clear, or flashes.</summary>
 public sealed class FadeManager : Component

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>The caption shown while a terminal is being hacked, and the veil's alpha step.</summary>
 public static class FadeRules

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>Values the menu and the missions share across scenes: return routing and run-time volumes.</summary>
 public static class GameManager1

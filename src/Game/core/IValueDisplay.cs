@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>A read-out of a stored count (coins, consumables) that is refreshed when counts change.</summary>
 public interface IValueDisplay

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>What the command line asked of this run, for the behaviours that care.</summary>
 public static class LaunchOptions

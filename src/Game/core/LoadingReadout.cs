@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>
 /// The loading screen's read-out: the percentage of a background load, then "99%" held for

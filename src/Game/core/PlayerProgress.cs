@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>
 /// The player's saved progress, read and written by key. Every write is stored at once; reads come

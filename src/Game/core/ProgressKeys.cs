@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>Every key of the saved progress, in one place.</summary>
 public static class ProgressKeys

@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>The game's side of the run report: values the running scene has, null where it has none.</summary>
 public static class RunSummary

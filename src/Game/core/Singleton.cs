@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>
 /// Base of the components that exist once while the game runs: the one placed in the scene,

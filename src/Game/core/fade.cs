@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>Plays one named clip of the object's legacy animation when an interface event asks.</summary>
 public sealed class fade : Component

@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>The first scene's timed loading bar: always takes its full time, then releases the main menu.</summary>
 public sealed class fake_loading : Component

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>The equipped weapon and its upgrade levels, read fresh from the store on every call.</summary>
 public sealed class game_data : Singleton<game_data>

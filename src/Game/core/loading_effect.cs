@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>The animated caption shown while a terminal is being hacked.</summary>
 public sealed class loading_effect : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>A short light that runs along the empty loading bar while the scene loads, so the screen never looks stuck.</summary>
 public sealed class loading_sweep : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>The loading screen: loads a scene in the background with a percentage read-out, then switches to it.</summary>
 public sealed class loading_text : Component

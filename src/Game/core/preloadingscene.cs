@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Services;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Core;
 
 /// <summary>
 /// The first scene's controller: asks for advertising consent once, writes the first-run values

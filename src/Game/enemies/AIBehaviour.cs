@@ -1,7 +1,11 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Audio;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// A patrolling soldier's mind. He walks between shared patrol points until he sees a fighter: close

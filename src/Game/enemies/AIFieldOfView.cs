@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// A soldier's eyes: every 0.2 s, the living fighters inside the view cone and reach whose line of

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// A patrolling soldier's hit points (20 per level number, 100 on level 0). A hit alerts him and

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// Releases a batch of patrolling soldiers, one every <see cref="interval"/> seconds, in its drop area,

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>A firing profile. <see cref="delay"/> is configured as the interval between volleys and then runs as the countdown.</summary>
 public struct Attack

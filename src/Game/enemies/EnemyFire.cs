@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>The physics layer that holds what the patrolling soldiers' ray volleys may hit.</summary>
 public static class EnemyFire

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>A scripted sentry as the point tables hand it points: a wander point, or a firing point.</summary>
 public interface ISentryPoints

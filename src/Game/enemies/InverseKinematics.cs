@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>A patrolling soldier's feet planted on the ground under them and his head turned to what he watches.</summary>
 public class InverseKinematics

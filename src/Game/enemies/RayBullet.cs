@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>What one ray volley of a patrolling soldier carries: pellets, spread and damage per pellet.</summary>
 public sealed class RayBullet

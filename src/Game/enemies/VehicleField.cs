@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// A machine joining or leaving the fight tells the player's fire control, which only works while it

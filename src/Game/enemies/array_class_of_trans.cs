@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>The wander routes of a level, indexed by the spawn number of the sentry that walks them.</summary>
 public class array_class_of_trans : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>The attack points a group of alerted soldiers runs to and fires from.</summary>
 public class attacking_pos_distributor : soldier_point_table

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// Keeps a level's soldier spawner counted among the enemies (tag "Enemy") while its batch is still

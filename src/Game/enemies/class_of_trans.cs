@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>A list of points: a route, or the spawn points of one kind of vehicle.</summary>
 public class class_of_trans : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// Counts the soldiers that have opened fire and the bullets they fired, and now and then has the

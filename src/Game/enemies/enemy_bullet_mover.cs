@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// The projectile of every machine weapon. It looks along its path once, when it leaves the muzzle:

@@ -1,7 +1,10 @@
 using System.Collections;
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// Brings in the level's helicopters and humvees as the soldiers thin out: whenever no more than

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// The attack helicopter: flies in from a spawn point to its hover point, turns its nose to the player

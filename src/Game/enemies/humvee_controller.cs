@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// The armoured car: drives on the path-finding grid from its spawn point to a firing place, stops a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>Turns its object about a local axis; a helicopter's rotors, slowing to a stop once it is shot down.</summary>
 public class rotor_spin : Component

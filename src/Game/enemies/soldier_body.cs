@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// Dresses a soldier object in the rig of its livery when it comes to life: the bones are built below

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>
 /// Points a group of patrolling soldiers share, each held by one soldier at a time; slots are handed

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>What kind of cover a firing point is: a pillar to step out from (and where to), or a blocker to crouch behind.</summary>
 public class target_properties : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Enemies;
 
 /// <summary>The patrol points of a group of soldiers.</summary>
 public class wandering_pos_distributor : soldier_point_table

@@ -1,4 +1,6 @@
-namespace Stormvale.Game;
+using Stormvale.Game.Core;
+
+namespace Stormvale.Game.Frontend;
 
 /// <summary>Buying packs of consumables for coins.</summary>
 public static class ConsumableShop

@@ -1,4 +1,6 @@
-namespace Stormvale.Game;
+using Stormvale.Game.Core;
+
+namespace Stormvale.Game.Frontend;
 
 /// <summary>
 /// The coin economy of the front end, as data. A mission pays roughly 40 to 120 coins, so the

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The header bar's values: level progress and the portrait of the equipped weapon.</summary>
 public static class HeaderBar

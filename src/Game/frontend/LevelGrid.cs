@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>Which level and mission buttons are open, from the highest open level.</summary>
 public static class LevelGrid

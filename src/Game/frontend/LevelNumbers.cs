@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>Numbers as label text, made once: read-outs change often and should not build strings each time.</summary>
 public static class LevelNumbers

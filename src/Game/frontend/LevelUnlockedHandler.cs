@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>An open level's button: its number, its decorative icons and, on the highest open level, its highlight.</summary>
 public sealed partial class LevelUnlockedHandler : Component

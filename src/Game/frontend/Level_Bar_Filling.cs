@@ -1,7 +1,9 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The header bar: level progress, the level number and the equipped weapon's portrait and name.</summary>
 public sealed class Level_Bar_Filling : Component, IValueDisplay

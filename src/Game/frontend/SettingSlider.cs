@@ -1,7 +1,9 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>
 /// A settings slider over one stored value: loads it on enable and on its first frame, and stores

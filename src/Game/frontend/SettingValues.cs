@@ -1,4 +1,6 @@
-namespace Stormvale.Game;
+using Stormvale.Game.Core;
+
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The stored settings the sliders move: music and sound volume, look sensitivity.</summary>
 public static class SettingValues

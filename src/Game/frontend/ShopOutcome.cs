@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>What became of a purchase or an upgrade.</summary>
 public enum ShopOutcome

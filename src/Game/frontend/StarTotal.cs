@@ -1,4 +1,6 @@
-namespace Stormvale.Game;
+using Stormvale.Game.Core;
+
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The star read-out: the digits of characters 1 to 30 of each star string, added up.</summary>
 public static class StarTotal

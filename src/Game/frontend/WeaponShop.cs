@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>
 /// Ownership, equipping and upgrading of weapons over the progress store. Every operation reads the

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>What the statistic levels of a weapon become in a mission.</summary>
 public static class WeaponStats

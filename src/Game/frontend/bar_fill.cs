@@ -1,7 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>A read-only level bar of one weapon statistic (the weapon cards' statistics).</summary>
 public sealed class bar_fill : Component

@@ -1,7 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The clip-size row drawn as level markers ("blips") instead of a bar.</summary>
 public sealed class clip_size_controller : Component

@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>On a bought weapon's card: the "equip" button, or the "equipped" label when it is the equipped weapon.</summary>
 public sealed class equip_weapon_buttons : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>A weapon's card: its locked view (price and buy button) or its bought view.</summary>
 public sealed class guns : Component

@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>Makes a highlight breathe: its image's alpha swings slowly between two values.</summary>
 public sealed class highlight_pulse : Component

@@ -1,7 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>An upgrade row of one weapon statistic: its level bar, the price of the next level and the upgrade button.</summary>
 public sealed class inventory : Component

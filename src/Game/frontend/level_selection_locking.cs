@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The level buttons of the selection panel: open ones numbered, the highest open one highlighted, the rest locked.</summary>
 public sealed class level_selection_locking : Component

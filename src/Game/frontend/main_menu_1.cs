@@ -1,6 +1,11 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Localisation;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Services;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>
 /// The main menu: switches its panels on and off, keeps the settings and the chosen level, and

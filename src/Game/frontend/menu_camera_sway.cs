@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The menu camera's slow sway around where it was placed, always looking at its target.</summary>
 public sealed class menu_camera_sway : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>A gun sight that wanders slowly over the menu's scene, as if someone were scanning the outpost.</summary>
 public sealed class menu_sight_drift : Component

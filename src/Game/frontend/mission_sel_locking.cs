@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The mission entries: the second opens once all 40 levels of the first are open.</summary>
 public sealed class mission_sel_locking : Component

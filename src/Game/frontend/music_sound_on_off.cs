@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>Keeps the volume of every audio source on its object at the stored music or sound volume.</summary>
 public sealed class music_sound_on_off : Component

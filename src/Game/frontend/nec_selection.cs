@@ -1,6 +1,8 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The coins panel ("not enough coins"): its OK button returns to the panel that opened it.</summary>
 public sealed class nec_selection : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>On the main camera: the interface click and purchase sounds.</summary>
 public sealed class play_fx : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 public sealed partial class purchase_meta
 {

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>On a store buy button: the pack it sells.</summary>
 public sealed partial class purchase_meta : Component

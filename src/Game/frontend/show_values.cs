@@ -1,7 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>A read-out of the coins, the star total or one consumable's count.</summary>
 public sealed class show_values : Component, IValueDisplay

@@ -1,7 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>An on/off picture for the music or the sound, following the stored volume.</summary>
 public sealed class sprite_switch : Component

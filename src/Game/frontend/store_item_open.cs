@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>An item page of the store: one item (and its upgrade view, when it has one) shown at a time.</summary>
 public sealed class store_item_open : Component

@@ -1,6 +1,8 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>
 /// The consumables store: tabs of item pages, pack views and their markers, buying packs for coins.

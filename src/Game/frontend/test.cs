@@ -1,7 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The mission's zoom read-out: the equipped weapon's zoom level × 10, as "30X".</summary>
 public sealed class test : Component

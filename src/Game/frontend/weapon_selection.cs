@@ -1,6 +1,9 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>
 /// The weapon-selection panel: browses the weapon cards, buys and equips weapons and sends the

@@ -1,7 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>
 /// What a weapon's levels give in a mission: damage per bullet, magazine and reserve, the soldier's

@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Frontend;
 
 /// <summary>The upgrade panel: shows the upgrade view of the weapon chosen on the selection panel.</summary>
 public sealed class weapons_upgrade : Component

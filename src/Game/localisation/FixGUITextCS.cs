@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Localisation;
 
 /// <summary>A fixed Arabic text, shaped for right-to-left display into the label on this object.</summary>
 public sealed class FixGUITextCS : Component

@@ -1,7 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Localisation;
 
 /// <summary>Puts the current language's text into the label on this object each time the object is enabled.</summary>
 public partial class Language_Changer : Component

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Localisation;
 
 /// <summary>
 /// The label translator. Scenes name words by <see cref="Word_is"/>; a word's position in

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Localisation;
 
 /// <summary>The interface language numbers, as stored under "language_selected".</summary>
 public static class Languages

@@ -1,6 +1,6 @@
-using static Stormvale.Game.Language_Changer.Word_is;
+using static Stormvale.Game.Localisation.Language_Changer.Word_is;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Localisation;
 
 internal static partial class WordRows
 {

@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Localisation;
 
 /// <summary>
 /// One language's word table as a single-instance component: <see cref="Texts"/> in

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Localisation;
 
 /// <summary>
 /// The interface texts of the nine languages, one table per language in

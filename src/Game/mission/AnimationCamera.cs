@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>A camera rig for scripted shots: shown while its unit plays a shot, with the HUD told to step aside.</summary>
 public class AnimationCamera : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>
 /// The mission's arbiter, on the HUD object: every way a mission ends arrives here, is settled once,

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>A count the level keeps beside its waves.</summary>
 public class WaveComeCount : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>
 /// Releases the level's waves one after another: the first at the start, the next whenever a death

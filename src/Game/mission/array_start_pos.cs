@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>The level configuration on the level environment: where the player starts and what kind of level it is.</summary>
 public class array_start_pos : Component

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>
 /// The built-in player of --autoplay. It plays through the same named buttons and axes as a person:

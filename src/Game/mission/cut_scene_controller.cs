@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>The scripted opening of cut-scene levels: soldiers charge through a door while a camera watches.</summary>
 public class cut_scene_controller : Component

@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content.Levels;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>Chooses the level's sky, ambient light and fog when the environment starts.</summary>
 public class env_start_meta : Component

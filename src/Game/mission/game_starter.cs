@@ -1,8 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Core;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>
 /// Starts a mission: creates the character of the equipped weapon and the level's environment,

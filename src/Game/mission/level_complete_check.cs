@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>Keeps an interface object hidden until more than a given number of levels are open.</summary>
 public class level_complete_check : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Mission;
 
 /// <summary>
 /// A soldier-shaped target that walks its route while the mission plays and falls when its health is

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// Aiming over the shoulder: takes over from locomotion by overriding, moves the orbit camera to the

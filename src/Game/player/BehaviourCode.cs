@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// The identity of a behaviour class as a positive number: the same for every instance of one class,

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>Cycles the camera's field of view through three steps.</summary>
 public class Camera_Zoom : Component

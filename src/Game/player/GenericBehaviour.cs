@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>Base of the soldier's behaviours: reaches the soldier's manager on the same object.</summary>
 public abstract class GenericBehaviour : PlayerBehaviourBase

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>Keyboard fire for a gun scene content names: F held sends "Fire" to it each frame.</summary>
 public class Gun_fire : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// Anything the soldier's shots can hurt. The base takes no damage; barrels, vehicles, turrets and

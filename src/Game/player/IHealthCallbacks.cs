@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>The health of a fighter the patrolling soldiers can see and shoot.</summary>
 public interface IHealthCallbacks

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// A weapon the soldier can carry: lies in the level as a pick-up, is taken when the soldier walks into

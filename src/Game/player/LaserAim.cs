@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>A laser sight: a line from the "laser_point" object along its forward to the first thing it meets, with a flare there.</summary>
 public class LaserAim : Component

@@ -1,6 +1,8 @@
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// What the soldier reads from the mission's own objects: the level configuration and wave flags on

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// The soldier's gun hand: up to three carried weapons in fixed slots (short gun, long gun, rocket

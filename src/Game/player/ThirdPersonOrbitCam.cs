@@ -2,7 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// The mission's main camera: orbits the soldier from behind and above with a heading and a pitch,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// The on-screen movement stick: an image that takes pointer presses and drags. The handle (the second

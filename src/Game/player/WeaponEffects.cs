@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// What a shot looks and feels like: the flash at the muzzle, the tracer to the hit, the puff of dust or

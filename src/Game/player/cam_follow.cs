@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>Keeps its object turned toward a target, smoothly or at once.</summary>
 public class cam_follow : Component

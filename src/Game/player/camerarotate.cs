@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>Tilts its object with the vertical look input, slower while aiming; weapon recoil kicks it up.</summary>
 public class camerarotate : Component

@@ -1,8 +1,9 @@
 using System.Collections;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// The mission HUD's action buttons: each calls one operation here, which hands it to the soldier's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// The soldier's rocket: flies at its target point and acts on arrival by what it hit. Barrels and

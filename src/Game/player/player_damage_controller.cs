@@ -1,8 +1,11 @@
 using System.Collections;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// The soldier's wounds. Enemy fire costs a fixed amount per hit set by the level, and after a real

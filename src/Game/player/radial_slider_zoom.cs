@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>
 /// A dial: pressing it arms it, and a finger then dragged down the screen fills its bar (up to 155 of

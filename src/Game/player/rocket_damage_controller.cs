@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Player;
 
 /// <summary>An area blast placed by scene content: it goes off where it is sent and hurts the scripted soldiers round it.</summary>
 public class rocket_damage_controller : Component

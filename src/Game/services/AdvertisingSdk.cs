@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Services;
 
 /// <summary>The advertising network as the game sees it. The desktop build has none; the stand-in keeps what it was told.</summary>
 public interface IAdvertisingSdk

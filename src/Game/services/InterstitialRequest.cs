@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Services;
 
 /// <summary>
 /// The argument of the "ShowInterstitial" message sent to the services object: which placement,

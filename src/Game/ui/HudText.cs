@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.UI;
 
 /// <summary>Writes and reads the HUD's labels (their text) and bars (their fill).</summary>
 public static class HudText

@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.UI;
 
 /// <summary>The player's health component as the HUD reads it.</summary>
 public interface IPlayerHealthSource

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.UI;
 
 /// <summary>
 /// The mission's interface controller on the object tagged "ingamegui": health read-out, consumable

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.UI;
 
 /// <summary>
 /// Builds the mission HUD on its canvas, the object tagged "ingamegui": the on-screen controls, the start,

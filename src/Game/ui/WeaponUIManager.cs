@@ -2,7 +2,7 @@ using System.Globalization;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.UI;
 
 /// <summary>
 /// The weapon panel on "ScreenHUD": the weapon's picture, one icon per round of the magazine and the

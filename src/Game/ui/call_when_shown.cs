@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.UI;
 
 /// <summary>Calls an operation of a behaviour by name each time its object is shown.</summary>
 public sealed class call_when_shown : Component

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.UI;
 
 /// <summary>The keyboard's way to the HUD's pause: Escape (or P) pauses a running mission and resumes a paused one.</summary>
 public sealed class mission_keys : Component

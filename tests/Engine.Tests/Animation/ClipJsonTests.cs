@@ -1,6 +1,3 @@
-using System.Numerics;
-using Stormvale.Engine;
-
 namespace Stormvale.Engine.Tests;
 
 public class ClipJsonTests : AnimationTest

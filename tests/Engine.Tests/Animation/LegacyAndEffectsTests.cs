@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stormvale.Engine;
 
 namespace Stormvale.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Stormvale.Engine;
-
 namespace Stormvale.Engine.Tests;
 
 /// <summary>A world with its audio system, a scratch folder of clips and the silent output's record cleared.</summary>

@@ -1,5 +1,3 @@
-using Stormvale.Engine;
-
 namespace Stormvale.Engine.Tests;
 
 public class LifecycleTests : WorldTest

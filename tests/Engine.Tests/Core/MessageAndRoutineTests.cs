@@ -1,5 +1,4 @@
 using System.Collections;
-using Stormvale.Engine;
 
 namespace Stormvale.Engine.Tests;
 

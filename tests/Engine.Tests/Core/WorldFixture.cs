@@ -1,5 +1,3 @@
-using Stormvale.Engine;
-
 namespace Stormvale.Engine.Tests;
 
 /// <summary>A fresh world per test, with the log cleared before and checked by the test after.</summary>

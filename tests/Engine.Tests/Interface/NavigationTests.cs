@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stormvale.Engine.Interface;
 
 namespace Stormvale.Engine.Tests.Interface;

@@ -10,13 +10,13 @@ public class MissionSoundTests : IDisposable
     public MissionSoundTests()
     {
         Log.Reset();
-        Audio.Output = Audio.Silent;
-        Audio.Reset();
+        Engine.Audio.Output = Engine.Audio.Silent;
+        Engine.Audio.Reset();
     }
 
     public void Dispose()
     {
-        Audio.Reset();
+        Engine.Audio.Reset();
         Log.Reset();
         Directory.Delete(directory, recursive: true);
     }
@@ -31,10 +31,10 @@ public class MissionSoundTests : IDisposable
         using (var session = GameSession.Start(CommandLine.Parse(args)))
         {
             session.RunHeadless();
-            Assert.Equal(1, Audio.Silent.CountOf("music_patrol_loop"));
-            Assert.Equal(1, Audio.Silent.CountOf("vo_lets_go"));
-            var music = Audio.Plays.First(p => p.ClipName == "music_patrol_loop");
-            var go = Audio.Plays.First(p => p.ClipName == "vo_lets_go");
+            Assert.Equal(1, Engine.Audio.Silent.CountOf("music_patrol_loop"));
+            Assert.Equal(1, Engine.Audio.Silent.CountOf("vo_lets_go"));
+            var music = Engine.Audio.Plays.First(p => p.ClipName == "music_patrol_loop");
+            var go = Engine.Audio.Plays.First(p => p.ClipName == "vo_lets_go");
             Assert.Equal("ingame_music", music.ObjectPath);
             Assert.True(music.Loop);
             Assert.Equal("interactive_sound", go.ObjectPath);

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Audio;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
 
 namespace Stormvale.Game.Tests;
 
@@ -16,8 +18,8 @@ public class SoundCueTests : IDisposable
         Log.Reset();
         PlayerProgress.Store = PreferenceStore.InMemory();
         world = GameWorld.Create();
-        Audio.Output = Audio.Silent;
-        Audio.Reset();
+        Engine.Audio.Output = Engine.Audio.Silent;
+        Engine.Audio.Reset();
         Rng.Seed(7);
         GameManager1.sound_volume = 0.5f;
         GameManager1.music_volume = 0.6f;
@@ -33,7 +35,7 @@ public class SoundCueTests : IDisposable
         GameManager1.sound_volume = GameManager1.music_volume = 0.5f;
         game_data.is_game_end = false;
         ingame_music.is_alarm = false;
-        Audio.Reset();
+        Engine.Audio.Reset();
         Log.Reset();
     }
 
@@ -49,7 +51,7 @@ public class SoundCueTests : IDisposable
             _ => Array.Empty<AudioClip>(),
         };
 
-    List<AudioPlay> PlaysOf(params AudioClip[] clips) => Audio.Plays.Where(p => clips.Contains(p.Clip)).ToList();
+    List<AudioPlay> PlaysOf(params AudioClip[] clips) => Engine.Audio.Plays.Where(p => clips.Contains(p.Clip)).ToList();
 
     /// <summary>Frames run until <paramref name="heard"/> plays have been recorded for the clips (or the limit).</summary>
     int FramesUntilPlays(AudioClip[] clips, int heard, int limit)
@@ -110,7 +112,7 @@ public class SoundCueTests : IDisposable
     public void Each_cue_plays_one_of_its_clips_once_at_its_loudness(string cue, string field, float loudness, bool _)
     {
         Send(cue);
-        var play = Assert.Single(Audio.Plays);
+        var play = Assert.Single(Engine.Audio.Plays);
         Assert.Contains(play.Clip, ClipsOf(cues, field));
         Assert.False(play.Clip.IsMissing);
         Assert.Equal(loudness, play.VolumeScale);
@@ -135,13 +137,13 @@ public class SoundCueTests : IDisposable
     public void The_typing_cue_never_picks_the_last_clip()
     {
         Send("keyboard_sound_play", 60);
-        Assert.Equal(60, Audio.Plays.Count);
-        Assert.DoesNotContain(Audio.Plays, p => p.Clip == cues.keyboard_sound[^1]);
-        Assert.True(Audio.Plays.Select(p => p.Clip).Distinct().Count() > 1);
+        Assert.Equal(60, Engine.Audio.Plays.Count);
+        Assert.DoesNotContain(Engine.Audio.Plays, p => p.Clip == cues.keyboard_sound[^1]);
+        Assert.True(Engine.Audio.Plays.Select(p => p.Clip).Distinct().Count() > 1);
 
         cues.keyboard_sound = new[] { cues.keyboard_sound[^1] };
         Send("keyboard_sound_play");
-        Assert.Equal(cues.keyboard_sound[0], Audio.Plays[^1].Clip);
+        Assert.Equal(cues.keyboard_sound[0], Engine.Audio.Plays[^1].Clip);
     }
 
     [Theory]
@@ -153,13 +155,13 @@ public class SoundCueTests : IDisposable
         var heardOn = new List<int>();
         for (int i = 1; i <= requests; i++)
         {
-            int before = Audio.Plays.Count;
+            int before = Engine.Audio.Plays.Count;
             Send(cue);
-            if (Audio.Plays.Count > before) heardOn.Add(i);
+            if (Engine.Audio.Plays.Count > before) heardOn.Add(i);
         }
         Assert.Equal(heard, heardOn.Count);
         Assert.All(heardOn, i => Assert.Equal(0, i % 2));
-        Assert.All(Audio.Plays, p =>
+        Assert.All(Engine.Audio.Plays, p =>
         {
             Assert.Same(cues.fire_sound, p.Clip);
             Assert.InRange(p.VolumeScale, quietest, loudest);
@@ -174,9 +176,9 @@ public class SoundCueTests : IDisposable
         var heard = new List<int>();
         for (int i = 1; i <= hits; i++)
         {
-            int before = Audio.Plays.Count;
+            int before = Engine.Audio.Plays.Count;
             Send("player_hit");
-            if (Audio.Plays.Count > before) heard.Add(i);
+            if (Engine.Audio.Plays.Count > before) heard.Add(i);
         }
         Assert.Equal(heardOn, heard);
     }
@@ -187,16 +189,16 @@ public class SoundCueTests : IDisposable
         Send("play_open_fire");                       // 1.10 s
         Frames(12);                                   // 0.2 s later the second is asked for
         Send("play_try_again");
-        Assert.Single(Audio.Plays);
+        Assert.Single(Engine.Audio.Plays);
 
         Frames(30);
         Send("play_youare_notgood");                  // a third while one waits plays over the others
-        Assert.Equal(2, Audio.Plays.Count);
-        Assert.Same(cues.you_are_notgood, Audio.Plays[1].Clip);
+        Assert.Equal(2, Engine.Audio.Plays.Count);
+        Assert.Same(cues.you_are_notgood, Engine.Audio.Plays[1].Clip);
 
         int waited = 30 + FramesUntilPlays(new[] { cues.try_again! }, 1, 200);
         Assert.InRange(waited, 65, 67);               // the full 1.10 s of the first line, from the request
-        Assert.Equal(0.8f, Audio.Plays[^1].VolumeScale);
+        Assert.Equal(0.8f, Engine.Audio.Plays[^1].VolumeScale);
         AssertClean();
     }
 
@@ -207,7 +209,7 @@ public class SoundCueTests : IDisposable
         Send("play_try_again");
         world.Time.TimeScale = 0f;
         Frames(300);
-        Assert.Single(Audio.Plays);
+        Assert.Single(Engine.Audio.Plays);
         world.Time.TimeScale = 1f;
         Assert.InRange(FramesUntilPlays(new[] { cues.try_again! }, 1, 200), 65, 67);
     }
@@ -289,7 +291,7 @@ public class SoundCueTests : IDisposable
         NewSoldier();
         Send("start_random_sounds");
         Send("start_random_sounds");                  // only the first one counts
-        Assert.Empty(Audio.Plays);
+        Assert.Empty(Engine.Audio.Plays);
         Assert.InRange(FramesUntilPlays(cues.mans_left, 1, 400), 299, 301);
         Frames(301);
         Assert.Equal(2, PlaysOf(cues.mans_left).Count);
@@ -304,7 +306,7 @@ public class SoundCueTests : IDisposable
         Frames(320);
         GameManager1.sound_volume = 0.5f;
         Frames(700);
-        Assert.Empty(Audio.Plays);
+        Assert.Empty(Engine.Audio.Plays);
     }
 
     [Fact]
@@ -345,7 +347,7 @@ public class SoundCueTests : IDisposable
             Send(cue);
         cues.generic_player(null);
         Frames(700);
-        Assert.Empty(Audio.Plays);
+        Assert.Empty(Engine.Audio.Plays);
         AssertClean();
     }
 
@@ -359,7 +361,7 @@ public class SoundCueTests : IDisposable
         Send("play_mans_left");
         cues.Enabled = false;
         Frames(700);
-        Assert.Equal(3, Audio.Plays.Count);
+        Assert.Equal(3, Engine.Audio.Plays.Count);
         AssertClean();
     }
 
@@ -368,7 +370,7 @@ public class SoundCueTests : IDisposable
     {
         var music = MissionAudio.CreateMusic();
         world.Frame();
-        var first = Assert.Single(Audio.Plays);
+        var first = Assert.Single(Engine.Audio.Plays);
         Assert.Equal("music_patrol_loop", first.ClipName);
         Assert.True(first.Loop);
         Assert.False(first.OneShot);
@@ -377,7 +379,7 @@ public class SoundCueTests : IDisposable
         musicObject.SendMessage("change_music", 2);
         musicObject.SendMessage("change_music");
         Frames(10);
-        Assert.Equal(new[] { "music_patrol_loop", "music_alarm_loop" }, Audio.Plays.Select(p => p.ClipName));
+        Assert.Equal(new[] { "music_patrol_loop", "music_alarm_loop" }, Engine.Audio.Plays.Select(p => p.ClipName));
         Assert.True(ingame_music.is_alarm);
         Assert.True(music.flag_alarm);
         Assert.True(music.GetComponent<AudioSource>()!.IsPlaying);
@@ -393,7 +395,7 @@ public class SoundCueTests : IDisposable
         Send("play_mission_accomplished");
         Frames(300);
         Assert.True(ingame_music.is_alarm);
-        Assert.Single(Audio.Plays);
+        Assert.Single(Engine.Audio.Plays);
         AssertClean();
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Stormvale.Engine;
 using Stormvale.Engine.Raylib;
+using Stormvale.Game.Content;
 
 namespace Stormvale.Game.Tests;
 
@@ -19,16 +20,16 @@ public partial class WindowAudioTests : IDisposable
     public WindowAudioTests()
     {
         Log.Reset();
-        Audio.Output = Audio.Silent;
-        Audio.Reset();
+        Engine.Audio.Output = Engine.Audio.Silent;
+        Engine.Audio.Reset();
         Log.Written += lines.Add;
     }
 
     public void Dispose()
     {
         Log.Written -= lines.Add;
-        Audio.Output = Audio.Silent;
-        Audio.Reset();
+        Engine.Audio.Output = Engine.Audio.Silent;
+        Engine.Audio.Reset();
         Log.Reset();
     }
 
@@ -41,10 +42,10 @@ public partial class WindowAudioTests : IDisposable
         {
             if (AudioDeviceProbe.MayHaveDevice(out _) && layer.IsAudible)
             {
-                Assert.False(Audio.IsSilent);
+                Assert.False(Engine.Audio.IsSilent);
                 return;
             }
-            Assert.True(Audio.IsSilent);
+            Assert.True(Engine.Audio.IsSilent);
             var line = Assert.Single(lines);
             Assert.Equal(LogLevel.Info, line.Level);
             Assert.Contains("without sound", line.Message);
@@ -53,7 +54,7 @@ public partial class WindowAudioTests : IDisposable
         {
             layer.Close();
         }
-        Assert.True(Audio.IsSilent);
+        Assert.True(Engine.Audio.IsSilent);
         Assert.Empty(Log.Errors);
     }
 
@@ -101,7 +102,7 @@ public partial class WindowAudioTests : IDisposable
             layer.Close();
             UnsetNativeEnvironment("ALSA_CONFIG_PATH");
         }
-        Assert.True(Audio.IsSilent);
+        Assert.True(Engine.Audio.IsSilent);
         Assert.Empty(Log.Errors);
         Assert.Equal(0, Log.ExceptionCount);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Rig;
 
 namespace Stormvale.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
 
 namespace Stormvale.Game.Tests;
 

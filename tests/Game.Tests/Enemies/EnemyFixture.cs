@@ -1,5 +1,11 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Audio;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests.Enemies;
 

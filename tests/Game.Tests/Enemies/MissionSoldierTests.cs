@@ -1,4 +1,8 @@
 using Stormvale.Engine;
+using Stormvale.Game.Audio;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests.Enemies;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Audio;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Tests.Enemies;
 

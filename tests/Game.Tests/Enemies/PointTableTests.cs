@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Enemies;
 
 namespace Stormvale.Game.Tests.Enemies;
 

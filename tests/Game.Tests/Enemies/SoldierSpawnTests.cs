@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Enemies;
 
 namespace Stormvale.Game.Tests.Enemies;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests.Enemies;
 

@@ -1,4 +1,5 @@
-using Stormvale.Game;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
 
 namespace Stormvale.Game.Tests.Frontend;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stormvale.Engine;
+using Stormvale.Game.Frontend;
 
 namespace Stormvale.Game.Tests.Frontend;
 

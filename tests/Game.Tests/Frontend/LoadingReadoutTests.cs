@@ -1,4 +1,4 @@
-using Stormvale.Game;
+using Stormvale.Game.Core;
 
 namespace Stormvale.Game.Tests.Frontend;
 

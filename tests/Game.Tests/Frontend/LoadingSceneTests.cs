@@ -1,12 +1,14 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
-using Stormvale.Game;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Services;
 
 namespace Stormvale.Game.Tests.Frontend;
 
 public class LoadingSceneTests : FrontendFixture
 {
-    public LoadingSceneTests() => Audio.Reset();
+    public LoadingSceneTests() => Engine.Audio.Reset();
 
     [Fact]
     public void The_loading_screen_holds_99_percent_for_15_frames_then_switches()

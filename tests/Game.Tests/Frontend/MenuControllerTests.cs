@@ -1,5 +1,8 @@
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
+using Stormvale.Game.Localisation;
+using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Tests.Frontend;
 

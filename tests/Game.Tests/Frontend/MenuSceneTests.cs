@@ -1,14 +1,18 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
-using Stormvale.Game;
-using static Stormvale.Game.Language_Changer.Word_is;
+using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
+using Stormvale.Game.Localisation;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests.Frontend;
 
 /// <summary>The built menu scenes, driven by clicking buttons by name as input scripts do.</summary>
 public class MenuSceneTests : FrontendFixture
 {
-    public MenuSceneTests() => Audio.Reset();
+    public MenuSceneTests() => Engine.Audio.Reset();
 
     public override void Dispose()
     {
@@ -178,7 +182,7 @@ public class MenuSceneTests : FrontendFixture
         Assert.True(Shown("buy_medic_pack_3"));
         Click("buy_medic_pack_3");
         Assert.Equal((0, before + 3), (PlayerProgress.GetInt(ProgressKeys.total_coins), PlayerProgress.GetInt(ProgressKeys.medic_pack_count)));
-        Assert.Equal(1, Audio.Silent.CountOf("ui_buy"));
+        Assert.Equal(1, Engine.Audio.Silent.CountOf("ui_buy"));
 
         Click("buy_medic_pack_1");
         Assert.True(Shown("ok_pressed"));
@@ -198,10 +202,10 @@ public class MenuSceneTests : FrontendFixture
         Assert.Equal(0.1f, CamaraJugador.sensitivity);
         Assert.Equal(0.1f, world.Find("on_slider_change_sensitivity")!.GetComponent<Slider>()!.Value, 4);
 
-        int clicks = Audio.Silent.CountOf("ui_click");
+        int clicks = Engine.Audio.Silent.CountOf("ui_click");
         Click("music_clicked_off");
         Click("music_clicked_off");
-        Assert.Equal(clicks + 1, Audio.Silent.CountOf("ui_click"));
+        Assert.Equal(clicks + 1, Engine.Audio.Silent.CountOf("ui_click"));
         Assert.Equal(0f, world.Find("on_slider_change_music")!.GetComponent<Slider>()!.Value);
         Click("music_clicked_on");
         Assert.Equal(1f, PlayerProgress.GetFloat(ProgressKeys.music_value));

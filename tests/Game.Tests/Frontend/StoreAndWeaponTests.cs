@@ -1,5 +1,6 @@
 using Stormvale.Engine;
-using Stormvale.Game;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
 
 namespace Stormvale.Game.Tests.Frontend;
 

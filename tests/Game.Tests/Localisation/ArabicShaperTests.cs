@@ -1,4 +1,4 @@
-using Stormvale.Game;
+using Stormvale.Game.Localisation;
 
 namespace Stormvale.Game.Tests.Localisation;
 

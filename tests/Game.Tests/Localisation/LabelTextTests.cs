@@ -1,5 +1,5 @@
-using Stormvale.Game;
-using static Stormvale.Game.Language_Changer;
+using static Stormvale.Game.Localisation.Language_Changer;
+using Stormvale.Game.Localisation;
 
 namespace Stormvale.Game.Tests.Localisation;
 

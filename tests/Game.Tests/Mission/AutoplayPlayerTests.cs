@@ -1,4 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests;
 

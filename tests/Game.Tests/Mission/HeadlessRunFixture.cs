@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Core;
 
 namespace Stormvale.Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Content;
 
 namespace Stormvale.Game.Tests;
 

@@ -1,4 +1,9 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests;
 

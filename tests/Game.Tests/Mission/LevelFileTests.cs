@@ -1,5 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Tests;
 
@@ -174,7 +178,8 @@ public class LevelFileTests : IDisposable
             {
                 built++;
                 return new SceneObject("real soldier", b.Parent) { Tag = "AI" };
-            }, original.Fields.ToArray()) { IsEnemy = true });
+            }, original.Fields.ToArray())
+            { IsEnemy = true });
             var env = LevelBuilder.Build(LevelFile.Parse("level-07.json", Valid));
             Assert.Equal(2, built);
             Assert.Contains(Descendants(env), o => o.Name == "real soldier");

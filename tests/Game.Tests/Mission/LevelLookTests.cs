@@ -1,4 +1,8 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Tests;
 

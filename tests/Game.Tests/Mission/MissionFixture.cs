@@ -1,4 +1,8 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests;
 

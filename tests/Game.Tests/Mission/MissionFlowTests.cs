@@ -1,4 +1,10 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests;
 
@@ -431,7 +437,8 @@ public class EnemyTypeChoiceTests : MissionFixture
             o.AddComponent<recording_spawner>(s => s.my_cover = new[] { cover });
             b.EnemySpawners.Add(o);
             return o;
-        }) { IsEnemy = true });
+        })
+        { IsEnemy = true });
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Stormvale.Engine;
 
 namespace Stormvale.Game.Tests;
 

@@ -1,4 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests;
 

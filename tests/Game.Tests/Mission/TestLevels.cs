@@ -1,4 +1,4 @@
-using Stormvale.Engine;
+using Stormvale.Game.Content.Levels;
 
 namespace Stormvale.Game.Tests;
 

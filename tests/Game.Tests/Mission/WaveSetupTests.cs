@@ -1,5 +1,6 @@
-using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests.Player;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests.Player;
 

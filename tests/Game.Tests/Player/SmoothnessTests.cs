@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 
 namespace Stormvale.Game.Tests.Player;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Levels;
+using Stormvale.Game.Core;
+using Stormvale.Game.Enemies;
 
 namespace Stormvale.Game.Tests.Vehicles;
 

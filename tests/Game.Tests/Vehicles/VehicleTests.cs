@@ -1,6 +1,10 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.Tests.Enemies;
+using Stormvale.Game.Content;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests.Vehicles;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Core;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests.Weapons;
 
@@ -57,7 +59,7 @@ public class FireModeTests : WeaponFixture
         Assert.Equal(2, shots.Count);
         Assert.True(shoot.IsReloading);
         Assert.Equal((30, 70), (Rifle.mag, Rifle.totalBullets));
-        Assert.Contains(Audio.Plays, p => p.Clip.Name == "reload_rifle");
+        Assert.Contains(Engine.Audio.Plays, p => p.Clip.Name == "reload_rifle");
 
         // Nothing reports the end of the reload: it ends after the reload's own length.
         Frames((int)(Rifle.reloadSound!.Length * 60f) + 5);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests.Weapons;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.Tests.Player;
+using Stormvale.Game.Content;
+using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Tests.Weapons;
 
@@ -25,7 +28,7 @@ public abstract class WeaponFixture : SoldierTestBase
         GameManager.level_no = 1;
         GameManager.soldier_killed = 0;
         Time.TimeScale = 1f;
-        Audio.Reset();
+        Engine.Audio.Reset();
     }
 
     protected static SceneObject Ground()

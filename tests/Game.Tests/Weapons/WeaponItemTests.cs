@@ -1,5 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Core;
+using Stormvale.Game.Player;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests.Weapons;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>What a template's builder may use while a level is being built.</summary>
 public sealed class LevelBuild

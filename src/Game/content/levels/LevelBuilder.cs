@@ -1,6 +1,7 @@
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>
 /// Turns a checked level into the level environment: a template object tagged "env" holding the static

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>The level configuration a file gives the environment (the values of <see cref="array_start_pos"/>).</summary>
 public sealed record LevelEnvironment(

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>A level file that cannot be played; the message names the file, the JSON path and the reason.</summary>
 public sealed class LevelFileException(string message) : Exception(message);

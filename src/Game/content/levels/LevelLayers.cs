@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>The physics layers the level's things are put on, by the names the game uses.</summary>
 public static class LevelLayers

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>A position and rotation given in a level file.</summary>
 public readonly record struct Placement(Vector3 Position, Quaternion Rotation)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Stormvale.Engine;
-using static Stormvale.Game.TemplateField;
+using static Stormvale.Game.Content.Levels.TemplateField;
+using Stormvale.Game.Enemies;
+using Stormvale.Game.Mission;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>
 /// The templates every level can use: the static world (ground, roads, buildings, walls, cover, props),
@@ -68,11 +70,14 @@ public static class StandardTemplates
 
         // Enemies. Until the soldiers and machines have their own builders these are targets that fall when shot.
         LevelTemplates.Register(new LevelTemplate("ai_soldier", "a patrolling soldier (tag \"AI\")", EnemySoldierPrefab.InLevel,
-            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
+            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route"))
+        { IsEnemy = true });
         LevelTemplates.Register(new LevelTemplate("soldier_spawner", "releases a batch of patrolling soldiers round itself", EnemySoldierPrefab.SpawnerInLevel,
-            Whole("count", 3, 1, 50), Number("interval", 3, 0.1f, 120), Number("radius", 2, 0, 50), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
+            Whole("count", 3, 1, 50), Number("interval", 3, 0.1f, 120), Number("radius", 2, 0, 50), Whole("kind", 0, 0, 2), RouteName("route"))
+        { IsEnemy = true });
         LevelTemplates.Register(new LevelTemplate("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", (p, b) => Soldier(p, b, "enemy_soldier"),
-            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route")) { IsEnemy = true });
+            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route"))
+        { IsEnemy = true });
         VehicleTemplates.RegisterAll();
     }
 

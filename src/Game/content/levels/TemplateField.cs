@@ -1,4 +1,4 @@
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>Kinds of value a template field takes in a level file.</summary>
 public enum FieldKind

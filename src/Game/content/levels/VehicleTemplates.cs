@@ -1,7 +1,8 @@
 using Stormvale.Engine;
-using static Stormvale.Game.TemplateField;
+using static Stormvale.Game.Content.Levels.TemplateField;
+using Stormvale.Game.Enemies;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Levels;
 
 /// <summary>
 /// The level template that releases enemy machines: placed in a wave, it starts watching once that wave

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Rig;
 
 /// <summary>Picks which of the rig's deaths its soldier will die, so a squad does not fall as one; copies pick their own.</summary>
 public sealed class RandomDeath : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Rig;
 
 /// <summary>Turns timed <see cref="SoldierPose"/> keys into an <see cref="AnimationClip"/> for the soldier rig.</summary>
 public static class SoldierClipBuilder

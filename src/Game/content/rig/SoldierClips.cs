@@ -1,10 +1,10 @@
 using System.Numerics;
 using Stormvale.Engine;
 using static Stormvale.Engine.HumanBone;
-using static Stormvale.Game.SoldierClipBuilder;
-using static Stormvale.Game.SoldierPoses;
+using static Stormvale.Game.Content.Rig.SoldierClipBuilder;
+using static Stormvale.Game.Content.Rig.SoldierPoses;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Rig;
 
 /// <summary>
 /// Every clip of the soldier rig, keyed in code once and shared by all soldiers. Whole-body clips

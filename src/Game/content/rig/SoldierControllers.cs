@@ -1,7 +1,7 @@
 using Stormvale.Engine;
-using static Stormvale.Game.SoldierClips;
+using static Stormvale.Game.Content.Rig.SoldierClips;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Rig;
 
 /// <summary>
 /// The soldier rig's animator controllers, built once and shared. Their parameter, state and tag

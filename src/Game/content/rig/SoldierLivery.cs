@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Rig;
 
 /// <summary>The colours of a soldier's kit. The player and the enemy read apart at a glance: tan and olive against slate and red.</summary>
 public sealed class SoldierLivery

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Rig;
 
 /// <summary>
 /// A key pose of the soldier rig for authoring clips: Euler angles in degrees per bone (z, then x,

@@ -1,7 +1,7 @@
 using Stormvale.Engine;
 using static Stormvale.Engine.HumanBone;
 
-namespace Stormvale.Game;
+namespace Stormvale.Game.Content.Rig;
 
 /// <summary>The soldier's key poses, from which the clips are keyed.</summary>
 public static class SoldierPoses
