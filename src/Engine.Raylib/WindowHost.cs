@@ -51,6 +51,7 @@ public sealed class WindowHost : IDisposable
         }
         open = true;
         RL.Raylib.SetWindowMinSize(640, 400);
+        SetIcon();
         // Escape belongs to the game (pause), not to closing the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(options.TargetFps);
@@ -59,6 +60,21 @@ public sealed class WindowHost : IDisposable
         layers = WindowLayers.Discover(options.Layers);
         layers.Open();
         return true;
+    }
+
+    void SetIcon()
+    {
+        if (options.IconPath is not { } path) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"window icon {path} not found; the window keeps the desktop's default icon");
+            return;
+        }
+        var image = RL.Raylib.LoadImage(path);
+        // The desktop takes the icon as 8-bit RGBA only.
+        RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
+        RL.Raylib.SetWindowIcon(image);
+        RL.Raylib.UnloadImage(image);
     }
 
     /// <summary>One frame of <paramref name="world"/>; saves it as a PNG at <paramref name="screenshotPath"/> when given.</summary>

@@ -6,6 +6,8 @@ public sealed record WindowOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 800;
     public string Title { get; init; } = "Stormvale";
+    /// <summary>A PNG shown as the window's icon (title bar, task bar); none when null or missing.</summary>
+    public string? IconPath { get; init; }
     public bool VSync { get; init; } = true;
     /// <summary>0 lets frames run as fast as they can (the render benchmark).</summary>
     public int TargetFps { get; init; } = 60;

@@ -26,6 +26,7 @@ internal sealed class GameSession : IDisposable
 
     public static GameSession Start(RunOptions options)
     {
+        if (AssetFolder.Root is null) throw new StartException(AssetFolder.MissingMessage);
         string dataDirectory = PreferenceStore.ResolveDataDirectory(options.DataDirectory);
         InputScript? script = null;
         if (options.InputScript is { } path)

@@ -8,7 +8,7 @@ internal static class WindowRun
 {
     public static bool Run(GameSession session)
     {
-        using var host = new WindowHost();
+        using var host = new WindowHost(new WindowOptions { IconPath = AssetFolder.PathOf("pictures/icon/stormvale-64.png") });
         if (!host.Open(out var error))
         {
             Console.Error.WriteLine($"stormvale: {error}");

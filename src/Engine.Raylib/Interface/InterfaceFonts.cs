@@ -24,7 +24,7 @@ internal sealed unsafe class InterfaceFonts : IDisposable
     {
         if (loaded) return;
         loaded = true;
-        var dir = InterfaceAssets.PathOf("fonts");
+        var dir = AssetFolder.PathOf("fonts");
         int[] codepoints = dir is null ? Array.Empty<int>() : ReadCodepoints(Path.Combine(dir, "codepoints.txt"));
         foreach (var c in codepoints) covered.Add(c);
         if (dir is null || codepoints.Length == 0 || !File.Exists(Path.Combine(dir, "StormvaleSans.ttf")))

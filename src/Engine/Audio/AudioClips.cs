@@ -105,16 +105,5 @@ public static class AudioClips
         return key;
     }
 
-    static string FindDirectory()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, System.IO.Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                string candidate = System.IO.Path.Combine(dir.FullName, "assets", "sounds");
-                if (System.IO.Directory.Exists(candidate)) return candidate;
-            }
-        }
-        return System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "sounds");
-    }
+    static string FindDirectory() => AssetFolder.PathOrDefault("sounds");
 }

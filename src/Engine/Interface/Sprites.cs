@@ -52,7 +52,7 @@ public static class Sprites
     {
         if (cache.TryGetValue(name, out var s)) return s;
         if (painted.TryGetValue(name, out var paint)) return cache[name] = paint();
-        var path = InterfaceAssets.PathOf(System.IO.Path.Combine("pictures", name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
+        var path = AssetFolder.PathOf(System.IO.Path.Combine("pictures", name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
         if (path is not null && File.Exists(path))
         {
             try { return cache[name] = Load(path); }

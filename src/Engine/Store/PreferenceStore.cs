@@ -62,10 +62,18 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore InMemory() =>
         new("", new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null);
 
-    /// <summary>The data directory: the command line's, else $XDG_DATA_HOME/stormvale, else ~/.local/share/stormvale.</summary>
+    /// <summary>
+    /// The data directory: the command line's; on Linux $XDG_DATA_HOME/stormvale, else ~/.local/share/stormvale;
+    /// on Windows %LOCALAPPDATA%\Stormvale; on macOS ~/Library/Application Support/Stormvale.
+    /// </summary>
     public static string ResolveDataDirectory(string? fromCommandLine)
     {
         if (!string.IsNullOrEmpty(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
+        // Windows and macOS players look for a game's saves where their systems keep them.
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Stormvale");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), "Library", "Application Support", "Stormvale");
         // A relative XDG_DATA_HOME is invalid and must be ignored.
         string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome)) return Path.Combine(dataHome, "stormvale");

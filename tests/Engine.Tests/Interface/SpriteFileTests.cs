@@ -4,12 +4,12 @@ namespace Stormvale.Engine.Tests.Interface;
 
 public class SpriteFileTests : InterfaceTest
 {
-    readonly string? savedRoot = InterfaceAssets.Root;
+    readonly string? savedRoot = AssetFolder.Root;
     readonly string dir = Directory.CreateTempSubdirectory("stormvale-sprites-").FullName;
 
     public override void Dispose()
     {
-        InterfaceAssets.Root = savedRoot;
+        AssetFolder.Root = savedRoot;
         Directory.Delete(dir, recursive: true);
         base.Dispose();
     }
@@ -29,7 +29,7 @@ public class SpriteFileTests : InterfaceTest
         Directory.CreateDirectory(Path.Combine(dir, "pictures"));
         File.WriteAllBytes(Path.Combine(dir, "pictures", "level_3_banner.png"), PngHeader(640, 256));
         File.WriteAllText(Path.Combine(dir, "pictures", "broken_picture.png"), "not a picture");
-        InterfaceAssets.Root = dir;
+        AssetFolder.Root = dir;
 
         var s = Sprites.Get("level_3_banner")!;
         Assert.Equal((640f, 256f), (s.Width, s.Height));

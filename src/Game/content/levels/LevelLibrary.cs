@@ -17,18 +17,7 @@ public static class LevelLibrary
         set => directory = value;
     }
 
-    static string Locate()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, System.IO.Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "assets", "levels");
-                if (System.IO.Directory.Exists(candidate)) return candidate;
-            }
-        }
-        return Path.Combine(AppContext.BaseDirectory, "assets", "levels");
-    }
+    static string Locate() => AssetFolder.PathOrDefault("levels");
 
     public static string PathOf(int level) => Path.Combine(Directory, LevelFile.FileNameOf(level));
 
