@@ -97,5 +97,8 @@ public sealed class DataReader
 
     internal static string Index(string path, int i) => string.Create(CultureInfo.InvariantCulture, $"{path}[{i}]");
 
-    internal static string Figure(double x) => ((float)x).ToString(CultureInfo.InvariantCulture);
+    /// <summary>A number as a person would write it: whole numbers in full, others as short as they go.</summary>
+    internal static string Figure(double x) => Math.Abs(x) < 1e12 && x == Math.Floor(x)
+        ? ((long)x).ToString(CultureInfo.InvariantCulture)
+        : ((float)x).ToString(CultureInfo.InvariantCulture);
 }
