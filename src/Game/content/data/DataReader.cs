@@ -8,7 +8,7 @@ namespace Stormvale.Game.Content.Data;
 /// once. Each problem reads "file: $.path: reason"; a bad value is read as a harmless stand-in so the
 /// walk can go on, and a file with any problem is never used.
 /// </summary>
-public sealed class DataReader
+internal sealed class DataReader
 {
     /// <summary>The longest stretch of a bad value quoted in a problem.</summary>
     const int QuoteLength = 100;

@@ -9,7 +9,7 @@ namespace Stormvale.Game.Content.Data;
 /// what the field expects is reported and read as a stand-in; a value under a part already reported
 /// (a missing key, an object that was a list) is not usable and reports nothing more.
 /// </summary>
-public readonly struct DataValue
+internal readonly struct DataValue
 {
     readonly DataReader reader;
     readonly JsonElement element;
