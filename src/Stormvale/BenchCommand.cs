@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Stormvale.Engine;
 using Stormvale.Game.Content;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Content.Levels;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
@@ -56,6 +57,12 @@ internal static class BenchCommand
             if (!File.Exists(LevelLibrary.PathOf(n)))
             {
                 stderr.WriteLine($"stormvale bench: there is no level {n} ({LevelLibrary.PathOf(n)})");
+                return 3;
+            }
+            try { GameDataFiles.LoadAll(); }
+            catch (DataFileException e)
+            {
+                stderr.WriteLine($"stormvale bench: {e.Message}");
                 return 3;
             }
             WriteFigures(stdout, MissionLevel(n, frames));

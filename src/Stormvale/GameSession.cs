@@ -1,5 +1,6 @@
 using Stormvale.Engine;
 using Stormvale.Game.Content;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
 
@@ -43,6 +44,8 @@ internal sealed class GameSession : IDisposable
         GameScenes.Register();
         if (!SceneManager.Exists(scene))
             throw new StartException($"there is no scene named '{scene}' (scenes: {string.Join(", ", SceneManager.Registered)})");
+        try { GameDataFiles.LoadAll(); }
+        catch (DataFileException e) { throw new StartException(e.Message); }
 
         PreferenceStore store;
         try { store = PreferenceStore.Open(dataDirectory); }

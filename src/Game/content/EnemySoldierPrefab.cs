@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Content.Levels;
 using Stormvale.Game.Content.Rig;
 using Stormvale.Game.Enemies;
@@ -17,15 +18,8 @@ public static class EnemySoldierPrefab
 {
     public const float Radius = 0.3f, Height = 1.8f;
 
-    /// <summary>What the three kinds do differently: sight, range and the seconds between volleys.</summary>
-    public readonly record struct Profile(float ViewRadius, float ViewAngle, float ShootDistance, float FollowDistance, float VolleyInterval, float BulletInterval);
-
-    public static Profile ProfileOf(int kind) => kind switch
-    {
-        1 => new Profile(32f, 130f, 20f, 34f, 0.9f, 2.2f),
-        2 => new Profile(36f, 140f, 24f, 38f, 0.7f, 1.8f),
-        _ => new Profile(28f, 120f, 18f, 30f, 1.2f, 2.8f),
-    };
+    /// <summary>What the kinds do differently: sight, range and the seconds between volleys.</summary>
+    public static SoldierProfile ProfileOf(int kind) => GameDataFiles.Soldiers.Kind(kind);
 
     /// <summary>A soldier template (inactive until created with <see cref="Objects.Instantiate"/>) for scene code and spawners.</summary>
     public static SceneObject Template(int kind = 0, string name = "ai_soldier")
@@ -38,8 +32,9 @@ public static class EnemySoldierPrefab
     /// <summary>Makes <paramref name="o"/> a soldier: components in the order their first frames expect.</summary>
     public static void Fill(SceneObject o, int kind, SceneObject bullet)
     {
-        kind = Math.Clamp(kind, 0, 2);
+        kind = Math.Clamp(kind, 0, SoldierData.KindCount - 1);
         var profile = ProfileOf(kind);
+        var rifle = GameDataFiles.Soldiers.Rifle;
         o.Tag = "AI";
         o.AddComponent<soldier_body>(b => b.kind = kind);
         var capsule = o.AddComponent<CapsuleCollider>();
@@ -97,11 +92,11 @@ public static class EnemySoldierPrefab
                 tracer = tracer,
                 shoot = new Attack
                 {
-                    rayBullet = new RayBullet { model = "AK", caliber = "7.62", type = "rifle", damage = 10, variance = 2f, numberbullet = 1 },
+                    rayBullet = new RayBullet { model = "AK", caliber = "7.62", type = "rifle", damage = rifle.Damage, variance = rifle.Spread, numberbullet = 1 },
                     delay = profile.VolleyInterval,
                     delay_physical = profile.BulletInterval,
-                    attackImpulse = 20f,
-                    attackRange = 45f,
+                    attackImpulse = rifle.Impulse,
+                    attackRange = rifle.Range,
                     attackSound = AudioClips.Load("shot_enemy_ai"),
                     emptySound = AudioClips.Load("empty_click"),
                 },

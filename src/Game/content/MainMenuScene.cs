@@ -2,6 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Core;
 using Stormvale.Game.Frontend;
 using Stormvale.Game.Localisation;
@@ -78,7 +79,7 @@ public static class MainMenuScene
         MenuKit.Box(ring, "portrait_back", 4, 4, 68, 68, MenuKit.OliveDark, "circle");
         var portrait = MenuKit.Box(ring, "portrait", 10, 10, 56, 56, MenuKit.Ink, "weapon_1");
         portrait.PreserveAspect = true;
-        var name = MenuKit.Label(left, "name", 92, 2, 300, 34, "CYLON-62", 26, MenuKit.Ink, bold: true);
+        var name = MenuKit.Label(left, "name", 92, 2, 300, 34, GameDataFiles.Weapons.Rifles[1].Name, 26, MenuKit.Ink, bold: true);
         MenuKit.Label(left, "level_word", 92, 40, 80, 30, "", 20, MenuKit.InkDim, TextAlignment.MiddleRight, Level);
         var levelNo = MenuKit.Label(left, "level_no", 180, 40, 48, 30, "1", 22, MenuKit.Amber, TextAlignment.MiddleLeft, bold: true);
         var bar = MenuKit.Bar(left, "level_bar", 232, 46, 260, 18);

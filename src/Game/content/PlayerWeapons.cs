@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Core;
 using Stormvale.Game.Player;
 using Stormvale.Game.UI;
@@ -14,22 +15,10 @@ namespace Stormvale.Game.Content;
 /// </summary>
 public static class PlayerWeapons
 {
-    public const string LauncherLabel = "ROCKET LAUNCHER";
+    /// <summary>Rifles by the weapon number of the menus.</summary>
+    public static Numbered<RifleData> Rifles => GameDataFiles.Weapons.Rifles;
 
-    /// <summary>How each rifle of the menus handles.</summary>
-    public readonly record struct RifleSpec(string Label, InteractiveWeapon.WeaponMode Mode, int BurstSize, float RateFactor,
-        float Recoil, string ShotSound, float TracerWidth, float ImpactSize);
-
-    /// <summary>Rifles by the weapon number of the menus (index 0 unused).</summary>
-    public static readonly RifleSpec[] Rifles =
-    {
-        default,
-        new("CYLON-62", InteractiveWeapon.WeaponMode.AUTO, 1, 1.4f, 0.3f, "shot_rifle_light", 0.02f, 0.8f),
-        new("KRYTEN", InteractiveWeapon.WeaponMode.BURST, 3, 1.1f, 0.55f, "shot_rifle_assault", 0.028f, 1f),
-        new("RO-BUSTER-89", InteractiveWeapon.WeaponMode.SEMI, 1, 0.55f, 2.2f, "shot_marksman", 0.045f, 1.6f),
-    };
-
-    public static int RifleNumber(int weaponNo) => weaponNo >= 1 && weaponNo < Rifles.Length ? weaponNo : 1;
+    public static int RifleNumber(int weaponNo) => Rifles.Has(weaponNo) ? weaponNo : 1;
 
     /// <summary>Gives the soldier his gun hand, his health, the equipped rifle and the rocket launcher.</summary>
     public static ShootBehaviour Attach(SceneObject soldier)
@@ -45,20 +34,24 @@ public static class PlayerWeapons
         }
         var hand = new SceneObject("weapon_hand", soldier);
         hand.LocalPosition = new Vector3(0.24f, 1.28f, 0.22f);
+        var weapons = GameDataFiles.Weapons;
         var aim = new SceneObject?[4];
         var idle = new SceneObject?[4];
         var cover = new SceneObject?[4];
         // Poses in the frame of the fist's weapon socket (+z along the forearm): each puts the weapon's
-        // grip in the fist, so the rifle turns about the hand rather than swinging out of it.
+        // grip in the fist, so the rifle turns about the hand rather than swinging out of it. A long gun
+        // is carried tilted across the body; the launcher's tube rests on the shoulder.
         for (int i = 0; i < 3; i++)
         {
-            aim[i] = PosePoint(hand, "aim_" + i, AimAt[i], Vector3.Zero);
-            idle[i] = PosePoint(hand, "idle_" + i, IdleAt[i], new Vector3(35f, -25f, 0f));
-            cover[i] = PosePoint(hand, "cover_" + i, CoverAt[i], new Vector3(-50f, -10f, 0f));
+            var grip = weapons.Rifles[i + 1].Grip;
+            aim[i] = PosePoint(hand, "aim_" + i, grip.Aim, Vector3.Zero);
+            idle[i] = PosePoint(hand, "idle_" + i, grip.Idle, new Vector3(35f, -25f, 0f));
+            cover[i] = PosePoint(hand, "cover_" + i, grip.Cover, new Vector3(-50f, -10f, 0f));
         }
-        aim[3] = PosePoint(hand, "aim_3", new Vector3(0f, 0.09f, -0.1f), Vector3.Zero);
-        idle[3] = PosePoint(hand, "idle_3", new Vector3(0f, 0.075f, -0.112f), new Vector3(-8f, 0f, 0f));
-        cover[3] = PosePoint(hand, "cover_3", new Vector3(0f, 0.016f, -0.134f), new Vector3(-35f, 0f, 0f));
+        var tube = weapons.Launcher.Grip;
+        aim[3] = PosePoint(hand, "aim_3", tube.Aim, Vector3.Zero);
+        idle[3] = PosePoint(hand, "idle_3", tube.Idle, new Vector3(-8f, 0f, 0f));
+        cover[3] = PosePoint(hand, "cover_3", tube.Cover, new Vector3(-35f, 0f, 0f));
 
         int w = RifleNumber(game_data.Instance.get_ist_weapon_no());
         var rifle = Rifle(w, soldier.Position);
@@ -79,11 +72,6 @@ public static class PlayerWeapons
         EnsureSceneParts();
         return shoot;
     }
-
-    // Per rifle (weapon number 1 to 3): where the model sits in the socket for its grip to be in the fist.
-    static readonly Vector3[] AimAt = { new(0f, 0.05f, 0.05f), new(0f, 0.06f, 0.06f), new(0f, 0.05f, 0.02f) };
-    static readonly Vector3[] IdleAt = { new(-0.029f, 0.012f, 0.063f), new(-0.035f, 0.015f, 0.076f), new(-0.019f, 0.029f, 0.041f) };
-    static readonly Vector3[] CoverAt = { new(0.001f, 0.07f, -0.006f), new(0.001f, 0.085f, -0.007f), new(0.004f, 0.047f, -0.025f) };
 
     static SceneObject PosePoint(SceneObject hand, string name, Vector3 at, Vector3 euler)
     {
@@ -140,34 +128,37 @@ public static class PlayerWeapons
     static InteractiveWeapon Rifle(int w, Vector3 at)
     {
         var rifle = Rifles[w];
-        var o = new SceneObject(rifle.Label);
+        var sounds = GameDataFiles.Weapons.Sounds;
+        var o = new SceneObject(rifle.Name);
         o.Position = at + new Vector3(0f, 1f, 0f);
         var model = new SceneObject("model", o);
         model.AddComponent(new MeshRenderer(RifleMesh(w), ModelMaterial("rifle_" + w)));
         var muzzle = new SceneObject("muzzle", o);
-        muzzle.LocalPosition = new Vector3(0f, 0.015f, w == 3 ? 0.88f : w == 2 ? 0.66f : 0.52f);
+        muzzle.LocalPosition = new Vector3(0f, 0.015f, rifle.Muzzle);
         return o.AddComponent<InteractiveWeapon>(i =>
         {
-            i.label = rifle.Label;
+            i.label = rifle.Name;
             i.type = InteractiveWeapon.WeaponType.LONG;
             i.mode = rifle.Mode;
             i.burstSize = rifle.BurstSize;
-            i.rateFactor = rifle.RateFactor;
-            i.recoilAngle = rifle.Recoil;
+            i.rateFactor = rifle.Pace;
+            i.recoilAngle = rifle.Kick;
             i.tracerWidth = rifle.TracerWidth;
             i.impactSize = rifle.ImpactSize;
             i.shotSound = AudioClips.Load(rifle.ShotSound);
-            i.reloadSound = AudioClips.Load("reload_rifle");
-            i.pickSound = AudioClips.Load("weapon_switch");
-            i.dropSound = AudioClips.Load("weapon_drop");
-            i.emptySound = AudioClips.Load("empty_click");
+            i.reloadSound = AudioClips.Load(rifle.ReloadSound);
+            i.pickSound = AudioClips.Load(sounds.Pick);
+            i.dropSound = AudioClips.Load(sounds.Drop);
+            i.emptySound = AudioClips.Load(sounds.Empty);
             i.sprite = Sprites.Get("weapon_" + w);
         });
     }
 
     static InteractiveWeapon RocketLauncher(Vector3 at)
     {
-        var o = new SceneObject(LauncherLabel);
+        var launcher = GameDataFiles.Weapons.Launcher;
+        var sounds = GameDataFiles.Weapons.Sounds;
+        var o = new SceneObject(launcher.Name);
         o.Position = at + new Vector3(0f, 1f, 0f);
         var model = new SceneObject("model", o);
         var b = new MeshBuilder();
@@ -184,19 +175,19 @@ public static class PlayerWeapons
         spawn.LocalPosition = new Vector3(0f, 0f, 0.8f);
         return o.AddComponent<InteractiveWeapon>(i =>
         {
-            i.label = LauncherLabel;
+            i.label = launcher.Name;
             i.type = InteractiveWeapon.WeaponType.ROCKET;
             i.mode = InteractiveWeapon.WeaponMode.SEMI;
-            i.mag = 1;
-            i.recoilAngle = 3.5f;
-            i.impactSize = 2f;
+            i.mag = launcher.Magazine;
+            i.recoilAngle = launcher.Kick;
+            i.impactSize = launcher.ImpactSize;
             i.rocket_missile = rocket;
             i.point_to_spawn = spawn;
-            i.shotSound = AudioClips.Load("rocket_launch");
-            i.reloadSound = AudioClips.Load("reload_rocket");
-            i.pickSound = AudioClips.Load("weapon_switch");
-            i.dropSound = AudioClips.Load("weapon_drop");
-            i.emptySound = AudioClips.Load("empty_click");
+            i.shotSound = AudioClips.Load(launcher.ShotSound);
+            i.reloadSound = AudioClips.Load(launcher.ReloadSound);
+            i.pickSound = AudioClips.Load(sounds.Pick);
+            i.dropSound = AudioClips.Load(sounds.Drop);
+            i.emptySound = AudioClips.Load(sounds.Empty);
             i.sprite = Sprites.Get("rocket");
         });
     }

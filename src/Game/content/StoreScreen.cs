@@ -1,6 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using static Stormvale.Game.Localisation.Language_Changer.Word_is;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Frontend;
 using Stormvale.Game.Localisation;
 
@@ -49,7 +50,7 @@ public static class StoreScreen
             s.active_item_panel = new SceneObject?[9];
         });
 
-        (string Icon, Language_Changer.Word_is Word, string Method, FrontendEconomy.Pack[] Packs, show_values.value_type Count, bool Cluster)[] kinds =
+        (string Icon, Language_Changer.Word_is Word, string Method, IReadOnlyList<Pack> Packs, show_values.value_type Count, bool Cluster)[] kinds =
         [
             ("medic", Medic, "buy_medic_pack", FrontendEconomy.MedicPacks, show_values.value_type.medic, false),
             ("rocket", Rocket, "buy_rocket_pack", FrontendEconomy.RocketPacks, show_values.value_type.rocket, false),
@@ -75,7 +76,7 @@ public static class StoreScreen
             MenuKit.OwnLabel(stock, "label", 0, 0, 220, 40, youHave, 22, MenuKit.InkDim, TextAlignment.MiddleLeft);
             MenuKit.CountReadout(stock, "count", 230, 0, 150, 40, kind.Icon, kind.Count, 24);
 
-            for (int p = 0; p < kind.Packs.Length; p++)
+            for (int p = 0; p < kind.Packs.Count; p++)
             {
                 var pack = kind.Packs[p];
                 float x = 40 + p * 345;

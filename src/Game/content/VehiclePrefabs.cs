@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Data;
 using static Stormvale.Game.Content.ModelParts;
 using Stormvale.Game.Enemies;
 
@@ -23,11 +24,9 @@ public static class VehiclePrefabs
     static readonly Material Tracer = new("enemy tracer", new Color(1f, 0.8f, 0.35f));
     static readonly Material RocketBody = new("enemy rocket", new Color(0.85f, 0.85f, 0.8f));
 
-    /// <summary>Health of every machine when it arrives.</summary>
-    public const int Health = 100;
-
     public static SceneObject Helicopter()
     {
+        var data = GameDataFiles.Machines.Helicopter;
         var t = SceneObject.Template("attack_helicopter");
         t.Tag = "Enemy";
         // The model hangs under a pivot so the body can be shaped without moving the flight point.
@@ -62,11 +61,11 @@ public static class VehiclePrefabs
         gun.AddComponent<enemy_weapon_controller>(w =>
         {
             w.bullet_prefab = Round();
-            w.rocket_prefab = Rocket();
+            w.rocket_prefab = data.Gun.Rockets ? Rocket() : null;
             w.bullet_pos = new[] { muzzle };
-            w.fire_rate = 0.08f;
-            w.min_distance = 45f;
-            w.has_rocket = true;
+            w.fire_rate = data.Gun.FireInterval;
+            w.min_distance = data.Gun.Range;
+            w.has_rocket = data.Gun.Rockets;
         });
 
         var box = t.AddComponent<BoxCollider>();
@@ -94,6 +93,7 @@ public static class VehiclePrefabs
 
     public static SceneObject Humvee()
     {
+        var data = GameDataFiles.Machines.Humvee;
         var t = SceneObject.Template("humvee");
         t.Tag = "Enemy";
         CarModel(t, CarBody, CarDark);
@@ -107,9 +107,11 @@ public static class VehiclePrefabs
         gun.AddComponent<enemy_weapon_controller>(w =>
         {
             w.bullet_prefab = Round();
+            w.rocket_prefab = data.Gun.Rockets ? Rocket() : null;
             w.bullet_pos = new[] { muzzle };
-            w.fire_rate = 0.12f;
-            w.min_distance = 30f;
+            w.fire_rate = data.Gun.FireInterval;
+            w.min_distance = data.Gun.Range;
+            w.has_rocket = data.Gun.Rockets;
         });
 
         var box = t.AddComponent<BoxCollider>();
@@ -119,9 +121,10 @@ public static class VehiclePrefabs
         t.AddComponent<NavAgent>(n =>
         {
             n.Radius = 1.1f;
-            n.Speed = 8f;
-            n.Acceleration = 10f;
-            n.AngularSpeed = 120f;
+            // Until it draws its own speed on arrival.
+            n.Speed = (data.SpeedMin + data.SpeedMax) / 2f;
+            n.Acceleration = data.Acceleration;
+            n.AngularSpeed = data.TurnSpeed;
             n.StoppingDistance = 1f;
         });
         t.AddComponent<AudioSource>(s =>
@@ -173,7 +176,7 @@ public static class VehiclePrefabs
     {
         var t = SceneObject.Template("enemy_round");
         t.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.07f, 0.07f, 1.4f)), Tracer));
-        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = Sparks(); m.damage = 2; });
+        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = Sparks(); m.damage = GameDataFiles.Machines.RoundDamage; });
         return t;
     }
 
@@ -183,7 +186,7 @@ public static class VehiclePrefabs
         Part(t, "body", Primitives.Cylinder(0.09f, 0.9f, 8), RocketBody, Vector3.Zero, euler: new Vector3(90, 0, 0));
         var trail = new SceneObject("trail", t) { LocalPosition = new Vector3(0, 0, -0.5f) };
         ParticlePresets.Smoke(trail);
-        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = Blast(large: false); m.is_rocket = true; m.damage = 10; });
+        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = Blast(large: false); m.is_rocket = true; m.damage = GameDataFiles.Machines.RocketDamage; });
         return t;
     }
 

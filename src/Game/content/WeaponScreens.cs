@@ -2,6 +2,7 @@ using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using static Stormvale.Game.Localisation.Language_Changer.Word_is;
 using Stormvale.Game.Core;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Frontend;
 using Stormvale.Game.Localisation;
 
@@ -56,7 +57,7 @@ public static class WeaponScreens
             cards[w] = card;
             MenuKit.AddImage(card, MenuKit.OliveDark.WithAlpha(0.85f), "rounded");
             MenuKit.Box(card, "edge", 0, 0, 880, 470, MenuKit.Khaki.WithAlpha(0.3f), "outline");
-            MenuKit.Label(card, "name", 30, 16, 500, 50, FrontendEconomy.WeaponNames[w], 38, MenuKit.Amber, bold: true);
+            MenuKit.Label(card, "name", 30, 16, 500, 50, GameDataFiles.Weapons.Rifles[w].Name, 38, MenuKit.Amber, bold: true);
             MenuKit.Box(card, "picture_back", 30, 80, 470, 270, new Color(0, 0, 0, 0.35f), "rounded");
             MenuKit.Box(card, "picture", 50, 100, 430, 230, MenuKit.Ink, "weapon_" + w).PreserveAspect = true;
 
@@ -127,7 +128,7 @@ public static class WeaponScreens
             var view = MenuKit.Node(frame, "upgrade_" + w, 40, 40, 1020, 490);
             view.SetActive(false);
             views[w] = view;
-            MenuKit.Label(view, "name", 0, 0, 400, 50, FrontendEconomy.WeaponNames[w], 36, MenuKit.Amber, bold: true);
+            MenuKit.Label(view, "name", 0, 0, 400, 50, GameDataFiles.Weapons.Rifles[w].Name, 36, MenuKit.Amber, bold: true);
             MenuKit.Box(view, "picture_back", 0, 60, 380, 240, new Color(0, 0, 0, 0.35f), "rounded");
             MenuKit.Box(view, "picture", 20, 80, 340, 200, MenuKit.Ink, "weapon_" + w).PreserveAspect = true;
             var sheet = MenuKit.Node(view, "in_mission", 0, 316, 380, 170);

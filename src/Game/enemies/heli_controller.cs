@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
 
@@ -12,9 +13,9 @@ namespace Stormvale.Game.Enemies;
 /// </summary>
 public class heli_controller : HealthManager
 {
-    public const float FlySpeed = 5f;
-    public const float ArriveDistance = 20f;
     public const float FallGravity = 9.81f;
+
+    readonly HelicopterData data = GameDataFiles.Machines.Helicopter;
 
     public SceneObject? weapon;
     public SceneObject? Explosion, air_strike_explosion;
@@ -28,7 +29,7 @@ public class heli_controller : HealthManager
     public int counter;
     public Vector3 temp_target;
     public SceneObject? player;
-    public int total_health = 100;
+    public int total_health = GameDataFiles.Machines.Helicopter.Health;
     public class_of_trans? heli_start_pos;
     public int ran_heli_start_pos, max_heli_start_pos;
     public bool is_destroyed;
@@ -58,7 +59,7 @@ public class heli_controller : HealthManager
         }
         else temp_target = Position;
         flying = true;
-        total_health = 100;
+        total_health = data.Health;
         VehicleField.Arrived();
     }
 
@@ -71,10 +72,10 @@ public class heli_controller : HealthManager
             Vector3 d = temp_target - Position;
             if (d.LengthSquared() > 1e-6f)
                 Rotation = MathX.Slerp(Rotation, MathX.LookRotation(Vector3.Normalize(d)), 0.03f);
-            Position += Forward * (FlySpeed * Time.DeltaTime);
+            Position += Forward * (data.FlySpeed * Time.DeltaTime);
             need_rotation = true;
             counter++;
-            if (counter >= 7 && Vector3.Distance(Position, temp_target) < ArriveDistance) flying = false;
+            if (counter >= 7 && Vector3.Distance(Position, temp_target) < data.ArriveDistance) flying = false;
             Pose(8f);
             return;
         }

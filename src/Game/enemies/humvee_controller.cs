@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
 
@@ -15,7 +16,7 @@ public class humvee_controller : HealthManager
     public SceneObject? weapon;
     public SceneObject? destroyed_car, air_strike_explosion;
 
-    public int total_health = 100;
+    public int total_health = GameDataFiles.Machines.Humvee.Health;
     public int my_pos_id = -1;
     public NavAgent? agent;
     public Vector3 target_point;
@@ -35,11 +36,12 @@ public class humvee_controller : HealthManager
             target_point = ends!.trasn[index]?.Position ?? Position;
         }
         else target_point = Position;
-        stopping_distance = Rng.Range(5, 15);
+        var data = GameDataFiles.Machines.Humvee;
+        stopping_distance = Rng.Range(data.StoppingMin, data.StoppingMax + 1);
         agent = GetComponent<NavAgent>();
         if (agent is not null)
         {
-            agent.Speed = Rng.Range(7f, 9f);
+            agent.Speed = Rng.Range(data.SpeedMin, data.SpeedMax);
             agent.IsStopped = false;
             agent.SetDestination(target_point);
         }

@@ -1,3 +1,4 @@
+using Stormvale.Game.Content.Data;
 using Stormvale.Game.Core;
 
 namespace Stormvale.Game.Frontend;
@@ -19,5 +20,5 @@ public static class ConsumableShop
         return ShopOutcome.Bought;
     }
 
-    public static ShopOutcome Buy(FrontendEconomy.Pack pack) => Buy(pack.Key, pack.Items, pack.Price);
+    public static ShopOutcome Buy(Pack pack) => Buy(pack.Key, pack.Items, pack.Price);
 }

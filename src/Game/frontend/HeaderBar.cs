@@ -1,3 +1,5 @@
+using Stormvale.Game.Content.Data;
+
 namespace Stormvale.Game.Frontend;
 
 /// <summary>The header bar's values: level progress and the portrait of the equipped weapon.</summary>
@@ -13,11 +15,9 @@ public static class HeaderBar
     public static int Portrait(int weapon) => Math.Max(1, weapon);
 
     /// <summary>The name shown for a weapon, or null for numbers without one (the name then stays).</summary>
-    public static string? Name(int weapon) => weapon switch
+    public static string? Name(int weapon)
     {
-        <= 1 => FrontendEconomy.WeaponNames[1],
-        2 => FrontendEconomy.WeaponNames[2],
-        3 => FrontendEconomy.WeaponNames[3],
-        _ => null,
-    };
+        var rifles = GameDataFiles.Weapons.Rifles;
+        return weapon <= 1 ? rifles[1].Name : rifles.Has(weapon) ? rifles[weapon].Name : null;
+    }
 }

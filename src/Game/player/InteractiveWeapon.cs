@@ -122,10 +122,10 @@ public class InteractiveWeapon : Component
         else
         {
             int c = game_data.Instance.get_ist_clipsize();
-            mag = fullMag = 30 * c;
-            totalBullets = maxBullets = 1200 * c;
+            mag = fullMag = WeaponStats.Magazine(c);
+            totalBullets = maxBullets = WeaponStats.Reserve(c);
         }
-        bulletDamage = 10f * DamageLevel();
+        bulletDamage = WeaponStats.BulletDamage(DamageLevel());
     }
 
     /// <summary>

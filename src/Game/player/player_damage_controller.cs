@@ -2,6 +2,7 @@ using System.Collections;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using Stormvale.Game.Core;
+using Stormvale.Game.Frontend;
 using Stormvale.Game.Mission;
 using Stormvale.Game.UI;
 
@@ -46,7 +47,7 @@ public class player_damage_controller : Component, IHealthCallbacks, IPlayerHeal
     {
         is_survival_level = MissionLinks.IsSurvivalLevel();
         var data = game_data.Instance;
-        total_health = data.get_ist_weapon_no() * (150f * data.get_ist_health() + 100f);
+        total_health = WeaponStats.MaxHealth(data.get_ist_weapon_no(), data.get_ist_health());
         can_damage = true;
         damage_shower_texture = Objects.Find("player_damage_texture")?.GetComponent<Image>();
         if (damage_shower_texture is not null) damage_shower_texture.Enabled = false;

@@ -228,9 +228,9 @@ public class InGameGUI : Component
         soldier_killed = GameManager.soldier_killed;
         infantry_units_killed = GameManager.humvee_destroyed;
         heli_destroyed = GameManager.heli_destroyed;
-        int r = Rng.Range(3, 6);
+        int r = Rng.Range(Content.Data.GameDataFiles.Economy.Reward.CoinsPerSoldierMin, Content.Data.GameDataFiles.Economy.Reward.CoinsPerSoldierMax + 1);
         HudText.Set(game_end_enimies_killed_count, Number(soldier_killed));
-        total_coins = 5 * infantry_units_killed + r * soldier_killed + 10 * heli_destroyed;
+        total_coins = Content.Data.GameDataFiles.Economy.Reward.CoinsPerVehicle * infantry_units_killed + r * soldier_killed + Content.Data.GameDataFiles.Economy.Reward.CoinsPerHelicopter * heli_destroyed;
 
         if (game_status)
         {
@@ -238,7 +238,7 @@ public class InGameGUI : Component
             if (level_no >= unlocked)
             {
                 total_coins *= 2;
-                if (unlocked == 9) AddToStore(ProgressKeys.air_strike_count, 3);
+                if (unlocked == Content.Data.GameDataFiles.Economy.Reward.GiftAtLevelsUnlocked) AddToStore(ProgressKeys.air_strike_count, Content.Data.GameDataFiles.Economy.Reward.GiftAirStrikes);
                 PlayerProgress.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
             }
             AddToStore(ProgressKeys.total_coins, total_coins);
@@ -274,8 +274,8 @@ public class InGameGUI : Component
         simple_share();
         if (!is_game_ended || !game_status || share_bonus_paid) return;
         share_bonus_paid = true;
-        AddToStore(ProgressKeys.total_coins, 100);
-        total_coins += 100;
+        AddToStore(ProgressKeys.total_coins, Content.Data.GameDataFiles.Economy.Reward.ShareBonus);
+        total_coins += Content.Data.GameDataFiles.Economy.Reward.ShareBonus;
         HudText.Set(game_end_total_coins, Number(total_coins));
     }
 
