@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stormvale.Engine;
 
 namespace Stormvale.Game.Content.Data;
 
@@ -105,16 +106,5 @@ public static class GameDataFiles
         return null;
     }
 
-    static string Locate()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, System.IO.Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "assets", "data");
-                if (System.IO.Directory.Exists(candidate)) return candidate;
-            }
-        }
-        return Path.Combine(AppContext.BaseDirectory, "assets", "data");
-    }
+    static string Locate() => AssetFolder.PathOrDefault("data");
 }
