@@ -8,7 +8,9 @@ namespace Stormvale.Game.Player;
 /// cover on request, keeps the soldier pressed to it, crouches behind low walls, finds the wall's
 /// ends (turn at a corner, or change to the next cover), limits the camera pitch, allows aiming only
 /// where it makes sense (through the temporary lock), and leaves again. In path mode the soldier
-/// slides into cover by himself and jumps on along the route when he leaves it.
+/// slides into cover by himself and jumps on along the route when he leaves it. The names here are the
+/// ones the rest of the game calls; finding cover, holding it, its corners and changes, and leaving it
+/// are each done by a part of their own.
 /// </summary>
 public partial class CoverBehaviour : GenericBehaviour
 {

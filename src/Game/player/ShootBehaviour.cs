@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stormvale.Engine;
-using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
 using Stormvale.Game.UI;
 

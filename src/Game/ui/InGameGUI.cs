@@ -1,5 +1,4 @@
 using Stormvale.Engine;
-using Stormvale.Game.Content;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
