@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Stormvale.Engine;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
@@ -39,13 +40,19 @@ public sealed partial class main_menu_1 : Component
     public SceneObject? ads_obj;
 
     // The work behind the buttons; the scene's fields above stay here, where the scene sets them.
-    readonly MenuPanels panels;
-    readonly LanguageChoice language;
-    readonly LevelHandOff levels;
-    readonly StoreOpening stores;
-    readonly SoundSettings sounds;
+    MenuPanels panels;
+    LanguageChoice language;
+    LevelHandOff levels;
+    StoreOpening stores;
+    SoundSettings sounds;
 
-    public main_menu_1()
+    public main_menu_1() => BuildParts();
+
+    // A copy of the object gets parts of its own, working on the copy rather than on the original.
+    protected override void OnCopied(Component original) => BuildParts();
+
+    [MemberNotNull(nameof(panels), nameof(language), nameof(levels), nameof(stores), nameof(sounds))]
+    void BuildParts()
     {
         panels = new MenuPanels(this);
         language = new LanguageChoice(this, panels);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Stormvale.Engine;
 
@@ -72,12 +73,18 @@ public partial class CoverBehaviour : GenericBehaviour
     static readonly int AimBool = Animator.StringToHash("Aim");
 
     // The work behind the operations; the scene's fields above stay here, where the scene sets them.
-    readonly CoverSearch search;
-    readonly CoverCorners corners;
-    readonly CoverHold hold;
-    readonly CoverExit exit;
+    CoverSearch search;
+    CoverCorners corners;
+    CoverHold hold;
+    CoverExit exit;
 
-    public CoverBehaviour()
+    public CoverBehaviour() => BuildParts();
+
+    // A copy of the object gets parts of its own, working on the copy rather than on the original.
+    protected override void OnCopied(Component original) => BuildParts();
+
+    [MemberNotNull(nameof(search), nameof(corners), nameof(hold), nameof(exit))]
+    void BuildParts()
     {
         search = new CoverSearch(this);
         corners = new CoverCorners(this);

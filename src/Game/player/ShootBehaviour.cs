@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.Mission;
@@ -72,14 +73,20 @@ public class ShootBehaviour : GenericBehaviour
     SceneObject? hand;
 
     // The work behind the operations; the scene's fields above stay here, where the scene sets them.
-    readonly WeaponPoses poses;
-    readonly WeaponSlots slots;
-    readonly ShotEffects shotEffects;
-    readonly WeaponShot weaponShot;
-    readonly FireControl fire;
-    readonly UpperBodyAim upperBody;
+    WeaponPoses poses;
+    WeaponSlots slots;
+    ShotEffects shotEffects;
+    WeaponShot weaponShot;
+    FireControl fire;
+    UpperBodyAim upperBody;
 
-    public ShootBehaviour()
+    public ShootBehaviour() => BuildParts();
+
+    // A copy of the object gets parts of its own, working on the copy rather than on the original.
+    protected override void OnCopied(Component original) => BuildParts();
+
+    [MemberNotNull(nameof(poses), nameof(slots), nameof(shotEffects), nameof(weaponShot), nameof(fire), nameof(upperBody))]
+    void BuildParts()
     {
         poses = new WeaponPoses(this);
         slots = new WeaponSlots(this, poses);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Stormvale.Engine;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
@@ -57,21 +58,30 @@ public class InGameGUI : Component
     public string? cross_hair_sprite;
 
     // The work behind the messages; the scene's fields above stay here, where the scene sets them.
-    readonly HealthReadout health;
-    readonly MissionRewards rewards = new();
-    readonly MissionPayout payout = new();
-    readonly ResultPanels results;
-    readonly OnScreenControls controls;
-    readonly AmbienceMute ambience = new();
-    readonly ConsumableButtons consumables;
-    readonly MissionExits exits;
-    readonly AdsAndSharing services;
+    HealthReadout health;
+    MissionRewards rewards;
+    MissionPayout payout;
+    ResultPanels results;
+    OnScreenControls controls;
+    AmbienceMute ambience;
+    ConsumableButtons consumables;
+    MissionExits exits;
+    AdsAndSharing services;
 
-    public InGameGUI()
+    public InGameGUI() => BuildParts();
+
+    // A copy of the object gets parts of its own, working on the copy rather than on the original.
+    protected override void OnCopied(Component original) => BuildParts();
+
+    [MemberNotNull(nameof(health), nameof(rewards), nameof(payout), nameof(results), nameof(controls), nameof(ambience), nameof(consumables), nameof(exits), nameof(services))]
+    void BuildParts()
     {
         health = new HealthReadout(this);
+        rewards = new MissionRewards();
+        payout = new MissionPayout();
         results = new ResultPanels(this);
         controls = new OnScreenControls(this);
+        ambience = new AmbienceMute();
         consumables = new ConsumableButtons(this, controls, ambience);
         exits = new MissionExits(this, results);
         services = new AdsAndSharing(this);
