@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Stormvale.Engine;
 
@@ -8,7 +9,9 @@ namespace Stormvale.Game.Player;
 /// cover on request, keeps the soldier pressed to it, crouches behind low walls, finds the wall's
 /// ends (turn at a corner, or change to the next cover), limits the camera pitch, allows aiming only
 /// where it makes sense (through the temporary lock), and leaves again. In path mode the soldier
-/// slides into cover by himself and jumps on along the route when he leaves it.
+/// slides into cover by himself and jumps on along the route when he leaves it. The names here are the
+/// ones the rest of the game calls; finding cover, holding it, its corners and changes, and leaving it
+/// are each done by a part of their own.
 /// </summary>
 public partial class CoverBehaviour : GenericBehaviour
 {
@@ -62,26 +65,45 @@ public partial class CoverBehaviour : GenericBehaviour
 
     SceneObject? leftCover;
     float leftCoverAt;
-    int coveringBool, aimBool, crouchFloat, cornerBool, changeCoverBool, jumpBool, sprintSlideBool;
     Vector3 camTarget;
     MoveBehaviour? move;
     bool started;
 
-    float Radius => col?.Radius ?? 0.3f;
-    Animator? Anim => Manager.GetAnim;
+    static readonly int CoveringBool = Animator.StringToHash("Cover");
+    static readonly int AimBool = Animator.StringToHash("Aim");
+
+    // The work behind the operations; the scene's fields above stay here, where the scene sets them.
+    CoverSearch search;
+    CoverCorners corners;
+    CoverHold hold;
+    CoverExit exit;
+
+    public CoverBehaviour() => BuildParts();
+
+    // A copy of the object gets parts of its own, working on the copy rather than on the original.
+    protected override void OnCopied(Component original) => BuildParts();
+
+    [MemberNotNull(nameof(search), nameof(corners), nameof(hold), nameof(exit))]
+    void BuildParts()
+    {
+        search = new CoverSearch(this);
+        corners = new CoverCorners(this);
+        hold = new CoverHold(this, corners);
+        exit = new CoverExit(this, hold);
+    }
+
+    internal BasicBehaviour Soldier => Manager;
+    internal Animator? Anim => Manager.GetAnim;
+    internal float Radius => col?.Radius ?? 0.3f;
+    internal MoveBehaviour? Move => move;
+    /// <summary>The camera's heading across the ground this frame.</summary>
+    internal Vector3 CameraHeading => camTarget;
 
     protected override void OnStart()
     {
         possibleAction = currentAction = CoverActions.NONE;
         layerMask = Layers.GetMask(CoverLayerName);
         cover_layer = Layers.NameToLayer(CoverLayerName);
-        coveringBool = Animator.StringToHash("Cover");
-        aimBool = Animator.StringToHash("Aim");
-        crouchFloat = Animator.StringToHash("Crouch");
-        cornerBool = Animator.StringToHash("Corner");
-        changeCoverBool = Animator.StringToHash("ChangeCover");
-        jumpBool = Animator.StringToHash("Jump");
-        sprintSlideBool = Animator.StringToHash("sprintSlide");
         shift = Vector3.Zero;
         wayPointIndex = 0;
         col = GetComponent<CapsuleCollider>();
@@ -94,7 +116,16 @@ public partial class CoverBehaviour : GenericBehaviour
         started = true;
     }
 
-    static void SendToHud(string message) => Objects.FindWithTag(MissionLinks.HudTag)?.SendMessage(message, null, false);
+    internal static void SendToHud(string message) => Objects.FindWithTag(MissionLinks.HudTag)?.SendMessage(message, null, false);
+    internal static bool SameCover(SceneObject? a, SceneObject? b) => a is not null && ReferenceEquals(a, b);
+    internal static int ObjectId(SceneObject? o) => o is null ? 0 : o.InstanceId;
+
+    /// <summary>The wall just left, and when: see <see cref="OnContactEnter"/>.</summary>
+    internal void NoteLeft(SceneObject? wall)
+    {
+        leftCover = wall;
+        leftCoverAt = Time.GameSeconds;
+    }
 
     /// <summary>The cover button's operation (also sent by the wave logic).</summary>
     public void custom_button_cover()
@@ -117,13 +148,7 @@ public partial class CoverBehaviour : GenericBehaviour
     }
 
     /// <summary>The change-cover move has ended (called by its animation).</summary>
-    public void EndChangeCover()
-    {
-        CancelInvoke(nameof(EndChangeCover));
-        currentAction = CoverActions.NONE;
-        Anim?.SetBool(changeCoverBool, false);
-        Manager.UnlockTempBehaviour(behaviourCode);
-    }
+    public void EndChangeCover() => corners.EndChange();
 
     bool CanTakeCover()
     {
@@ -134,24 +159,23 @@ public partial class CoverBehaviour : GenericBehaviour
 
     protected override void OnUpdate()
     {
-        var manager = Manager;
         var anim = Anim;
         if (Input.GetButtonDown(coverButton)) custom_button_cover();
 
-        if (!isCovering) PathSlideIn();
+        if (!isCovering && search.SlideIn()) Invoke(nameof(EndSlide), 1f);
 
-        isAiming = anim is not null && anim.GetBool(aimBool);
-        Vector3 forward = manager.playerCamera is { } camera ? camera.Forward : Owner.Forward;
+        isAiming = anim is not null && anim.GetBool(AimBool);
+        Vector3 forward = Manager.playerCamera is { } camera ? camera.Forward : Owner.Forward;
         forward.Y = 0f;
         camTarget = forward.Length() > 1e-5f ? Vector3.Normalize(forward) : Vector3.Zero;
 
-        possibleCover = HasPossibleCover(camTarget);
+        possibleCover = search.Find(camTarget);
         bool canTake = CanTakeCover();
         if (!(possibleCover && !navToDest && canTake)) showPathTimer = 0f;
 
         if (canTake && (possibleCover || isCovering) && !navToDest)
         {
-            if (possibleCover && !HandleNavPath())
+            if (possibleCover && !search.ReadyToTake())
             {
                 possibleCover = false;
                 if (!isCovering) return;
@@ -159,10 +183,14 @@ public partial class CoverBehaviour : GenericBehaviour
             if (can_take_cover) HandleRequest();
         }
 
-        anim?.SetBool(coveringBool, isCovering);
+        anim?.SetBool(CoveringBool, isCovering);
         canSprint = !isCovering;
     }
 
+    /// <summary>
+    /// A cover request: at a corner it turns or changes cover; otherwise it takes the cover in view, or,
+    /// in cover, leaves it (a second request, or the other cover in view taken straight away).
+    /// </summary>
     void HandleRequest()
     {
         var manager = Manager;
@@ -172,10 +200,7 @@ public partial class CoverBehaviour : GenericBehaviour
                 currentAction = CoverActions.TURN;
                 break;
             case CoverActions.CHANGE:
-                currentAction = CoverActions.CHANGE;
-                Anim?.SetBool(changeCoverBool, true);
-                manager.LockTempBehaviour(behaviourCode);
-                Invoke(nameof(EndChangeCover), changeCoverTimeout);
+                corners.StartChange();
                 break;
             default:
                 currentAction = CoverActions.NONE;
@@ -190,16 +215,7 @@ public partial class CoverBehaviour : GenericBehaviour
             isCovering = false;
             takeCover = true;
         }
-        else if (!takeCover)
-        {
-            EndCover();
-            if (!manager.isSurvivalMode)
-            {
-                Anim?.SetBool(jumpBool, true);
-                manager.custom_jump = true;
-                if (move is not null) move.jump = true;
-            }
-        }
+        else if (!takeCover) exit.LeaveAndMoveOn();
 
         if (takeCover)
         {
@@ -215,38 +231,11 @@ public partial class CoverBehaviour : GenericBehaviour
         can_take_cover = false;
     }
 
-    /// <summary>A wall farther than <see cref="coverDist"/> must stay in view for <see cref="showPathDelay"/> before it can be taken.</summary>
-    bool HandleNavPath()
-    {
-        if (Vector3.Distance(Owner.Position, projectedCoverWall.Point) < coverDist || possibleAction == CoverActions.CHANGE) return true;
-        showPathTimer += Time.DeltaTime;
-        return showPathTimer >= showPathDelay;
-    }
-
-    bool HasPossibleCover(Vector3 direction)
-    {
-        if (direction.LengthSquared() < 1e-10f) return false;
-        // Just above the feet, so a wall standing on the ground is met and the ground itself is not grazed.
-        Vector3 origin = Owner.Position + MathX.Up * 0.1f + 2f * shift;
-        if (!Physics.Raycast(origin, direction, out var hit, searchForCoverDist, layerMask, QueryTriggers.Ignore, Owner)) return false;
-        bool facing = MathX.Angle(Owner.Forward, direction) <= horizontalClampAngle || hit.Distance < coverDist || takeCover;
-        if (!facing) return false;
-        if (isCovering && hit.Object is not null && SameCover(hit.Object, coverWall.Object)) return false;
-        if (Anim is { } anim && anim.Speed == 0f) return false;
-        if (currentAction == CoverActions.TURN) return false;
-        if (!Physics.Raycast(hit.Point, MathX.Down, out var ground, 3f, Layers.All, QueryTriggers.Ignore, Owner)) return false;
-        hit.Point = ground.Point;
-        projectedCoverWall = hit;
-        return true;
-    }
-
-    static bool SameCover(SceneObject? a, SceneObject? b) => a is not null && ReferenceEquals(a, b);
-
     public override void LocalFixedUpdate()
     {
         var manager = Manager;
-        if (navToDest) StartTakeCover();
-        else if (currentAction != CoverActions.CHANGE && currentAction != CoverActions.JUMP && takeCover && !isAiming) CoverManagement();
+        if (navToDest) hold.Arrive();
+        else if (currentAction != CoverActions.CHANGE && currentAction != CoverActions.JUMP && takeCover && !isAiming) hold.Hold();
 
         if (isCovering && !manager.IsGrounded()) EndCover();
 
@@ -257,174 +246,15 @@ public partial class CoverBehaviour : GenericBehaviour
         }
     }
 
-    void StartTakeCover()
-    {
-        var manager = Manager;
-        if (manager.isSurvivalMode) SendToHud("hide_aim_button");
-        SendToHud("enable_para_objs");
-        navToDest = false;
-        isCovering = true;
-        Anim?.SetFloat(speedFloat, 0f);
-        currentCoverID = ObjectId(coverWall.Object);
-        wayPointIndex = 0;
-        manager.UnlockTempBehaviour(behaviourCode);
-        manager.GetCamScript?.ResetFOV();
-    }
-
-    static int ObjectId(SceneObject? o) => o is null ? 0 : o.InstanceId;
-
-    void CoverManagement()
-    {
-        var manager = Manager;
-        var anim = Anim;
-        Vector3 n = coverWall.Normal;
-        Vector3 position = Owner.Position;
-
-        // Stay on the wall at hand; a step past its end keeps the last face until another is found.
-        if (n.LengthSquared() > 1e-10f
-            && Physics.SphereCast(position + MathX.Up * castOriginHeight, 0.9f * Radius, -n, out var wall, 0.5f, layerMask, QueryTriggers.Ignore, Owner))
-        {
-            if (!SameCover(wall.Object, coverWall.Object)) currentCoverID = ObjectId(wall.Object);
-            coverWall = wall;
-            n = wall.Normal;
-        }
-
-        bool high = n.LengthSquared() > 1e-10f
-            && Physics.Raycast(position + MathX.Up * standingHeight, -n, out _, 0.5f, Layers.All, QueryTriggers.Ignore, Owner);
-        isCrouching = !high;
-        if (currentAction != CoverActions.TURN) anim?.SetFloat(crouchFloat, high ? 0f : 1f, crouchSmooth, Time.DeltaTime);
-        SetCrouchStatus(isCrouching);
-
-        if (MathX.Angle(camTarget, -n) <= horizontalClampAngle && (corner || isCrouching)) manager.UnlockTempBehaviour(behaviourCode);
-        else manager.LockTempBehaviour(behaviourCode);
-
-        CornerCheck(n);
-
-        // Measured across the ground: the wall point sits at the cast's height, the body's position at its feet.
-        Vector3 toWall = coverWall.Point - position;
-        toWall.Y = 0f;
-        float s = toWall.LengthSquared();
-        if (s > 0.1f && s <= 0.8f) manager.GetRigidBody?.AddForce(-100f * n, ForceMode.Acceleration);
-
-        var cam = manager.GetCamScript;
-        if (cam is not null)
-        {
-            if (manager.GetH != 0f) cam.LockOnDirection(-n);
-            else cam.UnlockOnDirection();
-        }
-
-        Vector3 look = n;
-        if (!manager.isSurvivalMode && move?.gizmoToFollow is { } marker)
-        {
-            look = marker.Position - position;
-            look = look.LengthSquared() > 1e-10f ? Vector3.Normalize(look) : n;
-        }
-        if (look.LengthSquared() > 1e-10f)
-        {
-            manager.TurnBodyToward(look, orientationSmooth);
-            manager.SetLastDirection(look);
-        }
-    }
-
-    void CornerCheck(Vector3 n)
-    {
-        var manager = Manager;
-        var anim = Anim;
-        float h = manager.GetH;
-        float side = h == 0f ? 0f : h >= 0f ? 1f : -1f;
-        float radius = Radius;
-        shift = new Vector3(-n.Z, 0f, n.X) * side * radius;
-
-        Vector3 origin = Owner.Position + MathX.Up * castOriginHeight - Owner.Forward * (0.9f * radius) + shift;
-        corner = !Physics.Raycast(origin, -n, out _, 1f, layerMask, QueryTriggers.Ignore, Owner);
-
-        bool blocked;
-        if (corner) blocked = Physics.Raycast(origin, -n, out _, 1f, Layers.All, QueryTriggers.Ignore, Owner);
-        else
-        {
-            float reach = 2f * shift.Length();
-            blocked = reach > 1e-5f && Physics.Raycast(origin - shift, Vector3.Normalize(shift), out _, reach, Layers.All, QueryTriggers.Ignore, Owner);
-        }
-        if (anim is not null) anim.Speed = blocked ? 0f : 1f;
-
-        bool turnWasRunning = currentAction == CoverActions.TURN;
-        if (turnWasRunning && !corner) currentAction = CoverActions.NONE;
-        if (!possibleCover && turnWasRunning) corner = false;
-
-        if (corner && h != 0f
-            && Physics.Raycast(origin + 5f * shift, -n, out var next, 0.7f, layerMask, QueryTriggers.Ignore, Owner)
-            && next.Object is not null && !SameCover(next.Object, coverWall.Object))
-            possibleAction = CoverActions.CHANGE;
-        else if (corner && h != 0f && !possibleCover) possibleAction = CoverActions.TURN;
-        else if (possibleAction != CoverActions.JUMP) possibleAction = CoverActions.NONE;
-
-        var cam = manager.GetCamScript;
-        if (corner)
-        {
-            anim?.SetBool(cornerBool, true);
-            cam?.SetXCamOffset(isCovering && h != 0f ? camCornerOffset * side : 0f);
-        }
-        else
-        {
-            anim?.SetBool(cornerBool, false);
-            cam?.SetXCamOffset(0f);
-        }
-    }
-
     /// <summary>Crouched behind a low wall the capsule shrinks to 0.65 of standing height and the camera drops.</summary>
-    public void SetCrouchStatus(bool crouch)
-    {
-        var cam = Manager.GetCamScript;
-        if (crouch)
-        {
-            cam?.SetYCamOffset(0f);
-            if (col is not null) col.Height = standingHeight * 0.65f;
-        }
-        else
-        {
-            cam?.ResetTargetOffsets();
-            if (col is not null) col.Height = standingHeight;
-        }
-        if (col is not null) col.Center = MathX.Up * (col.Height / 2f - 0.01f);
-    }
+    public void SetCrouchStatus(bool crouch) => hold.Crouch(crouch);
 
     /// <summary>Aiming makes the soldier stand up from a crouch.</summary>
     public override void OnOverride() => SetCrouchStatus(false);
 
-    public override void LocalLateUpdate()
-    {
-        if (!isCovering || isCrouching) return;
-        // Standing at a wall the clip's hips sit a little low.
-        var hips = Anim?.GetBoneTransform(HumanBone.Hips);
-        if (hips is not null) hips.Position += hips.Up * 0.09f;
-    }
+    public override void LocalLateUpdate() => hold.RaiseHips();
 
-    public void EndCover()
-    {
-        var manager = Manager;
-        SendToHud(manager.isSurvivalMode ? "show_aim_button" : "disable_para_objs");
-        if (!manager.isSurvivalMode && triggeredWith is not null)
-        {
-            // A path-mode cover is used once: it cannot be touched again.
-            var touched = triggeredWith.GetComponent<Collider>();
-            triggeredWith = null;
-            if (touched is not null) Objects.Destroy(touched);
-        }
-        leftCover = coverWall.Object;
-        leftCoverAt = Time.GameSeconds;
-        once_time = false;
-        isCovering = false;
-        // The request cycle starts over: the next request takes cover, whatever ended this one.
-        takeCover = false;
-        navToDest = false;
-        SetCrouchStatus(false);
-        manager.UnregisterBehaviour(behaviourCode);
-        manager.UnlockTempBehaviour(behaviourCode);
-        manager.GetCamScript?.UnlockOnDirection();
-        currentCoverID = 0;
-        shift = Vector3.Zero;
-        if (Anim is { } anim) anim.Speed = 1f;
-    }
+    public void EndCover() => exit.Leave();
 
     /// <summary>Touching a cover wall asks for cover once per cover period and alerts the patrols.</summary>
     protected override void OnContactEnter(Collision collision)
@@ -444,21 +274,5 @@ public partial class CoverBehaviour : GenericBehaviour
         SendMessage("change_pos_to_Aim", null, false);
     }
 
-    void PathSlideIn()
-    {
-        var manager = Manager;
-        if (manager.isSurvivalMode || !canCoverCheck || coverDetector is null) return;
-        if (!Physics.Raycast(coverDetector.Position, Owner.Forward, out _, coverDetectDistance, layerMask, QueryTriggers.Ignore, Owner)) return;
-        Anim?.SetBool(sprintSlideBool, true);
-        GetComponent<ShootBehaviour>()?.CountEnemiesInField(withVehicles: false);
-        Objects.FindWithTag("AI")?.SendMessage("alert_condition", null, false);
-        canCoverCheck = false;
-        Invoke(nameof(EndSlide), 1f);
-    }
-
-    void EndSlide()
-    {
-        Anim?.SetBool(sprintSlideBool, false);
-        canCoverCheck = true;
-    }
+    void EndSlide() => search.EndSlide();
 }

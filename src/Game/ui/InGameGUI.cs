@@ -1,6 +1,5 @@
-using System.Globalization;
+using System.Diagnostics.CodeAnalysis;
 using Stormvale.Engine;
-using Stormvale.Game.Content;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
@@ -8,8 +7,10 @@ using Stormvale.Game.Player;
 namespace Stormvale.Game.UI;
 
 /// <summary>
-/// The mission's interface controller on the object tagged "ingamegui": health read-out, consumable
-/// buttons, pause, and the end of the mission with its coin reward and result panels.
+/// The mission's interface controller on the object tagged "ingamegui". The rest of the game reaches
+/// the HUD by these names and messages; the work behind them is done by small parts: the health
+/// read-out, the consumable buttons, the on-screen controls, the coin rule with its payout and result
+/// panels, the ways out of the mission, and the advertising and sharing hooks.
 /// </summary>
 public class InGameGUI : Component
 {
@@ -53,11 +54,38 @@ public class InGameGUI : Component
     public SceneObject? ads_obj;
     public float native_width, native_height, temp;
 
-    /// <summary>The rewarded-video doubling and the share bonus each pay once per won mission.</summary>
-    bool reward_doubled, share_bonus_paid;
-
     /// <summary>The crosshair picture chosen for the equipped weapon.</summary>
     public string? cross_hair_sprite;
+
+    // The work behind the messages; the scene's fields above stay here, where the scene sets them.
+    HealthReadout health;
+    MissionRewards rewards;
+    MissionPayout payout;
+    ResultPanels results;
+    OnScreenControls controls;
+    AmbienceMute ambience;
+    ConsumableButtons consumables;
+    MissionExits exits;
+    AdsAndSharing services;
+
+    public InGameGUI() => BuildParts();
+
+    // A copy of the object gets parts of its own, working on the copy rather than on the original.
+    protected override void OnCopied(Component original) => BuildParts();
+
+    [MemberNotNull(nameof(health), nameof(rewards), nameof(payout), nameof(results), nameof(controls), nameof(ambience), nameof(consumables), nameof(exits), nameof(services))]
+    void BuildParts()
+    {
+        health = new HealthReadout(this);
+        rewards = new MissionRewards();
+        payout = new MissionPayout();
+        results = new ResultPanels(this);
+        controls = new OnScreenControls(this);
+        ambience = new AmbienceMute();
+        consumables = new ConsumableButtons(this, controls, ambience);
+        exits = new MissionExits(this, results);
+        services = new AdsAndSharing(this);
+    }
 
     protected override void OnCreate()
     {
@@ -104,73 +132,33 @@ public class InGameGUI : Component
     public void health_changes(int damage)
     {
         player_damage_script ??= FindHealth();
-        float total = player_damage_script?.total_health ?? 100f;
-        if (total <= 0f) total = 100f;
-        player_health = (int)total - damage;
-        HudText.SetFill(health_img, Math.Clamp(player_health / total, 0f, 1f));
+        var reading = HealthReading.For(player_damage_script?.total_health ?? 100f, damage);
+        player_health = reading.Points;
         shield_value = 0;
-        if (player_health < 0) player_health = 0;
-        float percent = player_health / total * 100f;
-        if (percent < 60f && once_call_for_player_damage)
-        {
-            once_call_for_player_damage = false;
-            Objects.FindWithTag("interactive_sound")?.SendMessage("underattack_play", null, requireReceiver: false);
-        }
-        HudText.Set(health_value_count, percent.ToString("0.0", CultureInfo.InvariantCulture));
+        health.Show(reading);
     }
 
     /// <summary>The health text for a percentage, as the HUD prints it on every machine.</summary>
-    public static string HealthText(float percent) => percent.ToString("0.0", CultureInfo.InvariantCulture);
+    public static string HealthText(float percent) => HealthReading.TextFor(percent);
 
-    // Consumable counts.
+    // Consumables and the on-screen controls.
 
-    public void set_item_values()
-    {
-        total_air_strikes = PlayerProgress.GetInt(ProgressKeys.air_strike_count);
-        total_medic_packs = PlayerProgress.GetInt(ProgressKeys.medic_pack_count);
-        total_rocket_pack = PlayerProgress.GetInt(ProgressKeys.rocket_count);
-        HudText.Set(grenade_count_label, Number(PlayerProgress.GetInt(ProgressKeys.grenade_count)));
-        ShowCounts();
-    }
+    public void set_item_values() => consumables.ReadStore();
 
-    public void set_items_gui_values(int air_strikes, int medic_packs, int shields, int rockets, int grenades)
-    {
-        total_air_strikes = air_strikes;
-        total_medic_packs = medic_packs;
-        total_shields = shields;
-        total_rocket_pack = rockets;
-        total_grenade_packs = grenades;
-        HudText.Set(grenade_count_label, Number(grenades));
-        ShowCounts();
-    }
+    public void set_items_gui_values(int air_strikes, int medic_packs, int shields, int rockets, int grenades) =>
+        consumables.Take(air_strikes, medic_packs, shields, rockets, grenades);
 
-    void ShowCounts()
-    {
-        HudText.Set(air_strike_count, Number(total_air_strikes));
-        HudText.Set(medi_kit_count, Number(total_medic_packs));
-        HudText.Set(rocket_count, Number(total_rocket_pack));
-    }
+    public void air_strike_pressed() => consumables.Press(ProgressKeys.air_strike_count, 1);
+    public void medi_kit_pressed() => consumables.Press(ProgressKeys.medic_pack_count, 2);
+    public void grenade_pressed() => consumables.Press(ProgressKeys.grenade_count, 3);
+    public void rocket_pressed() => consumables.Press(ProgressKeys.rocket_count, 0);
 
-    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    public void refresh_values() => store_controller?.calculate_variable_values();
 
-    public void shoot_btn_on() => rocket_btn?.SetActive(true);
-    public void shoot_btn_off() => rocket_btn?.SetActive(false);
-
-    public void rocket_finished()
-    {
-        rocket_btn?.SetActive(true);
-        rocket_item_btn?.SetActive(true);
-        shoot_btn?.SetActive(false);
-        if (PlayerProgress.GetInt(ProgressKeys.rocket_count) <= 0) out_of_rockets?.SetActive(true);
-    }
-
-    public void rocket_warning_off()
-    {
-        rocket_btn?.SetActive(false);
-        rocket_item_btn?.SetActive(false);
-        out_of_rockets?.SetActive(false);
-        shoot_btn?.SetActive(true);
-    }
+    public void shoot_btn_on() => controls.ShowRocketFire(true);
+    public void shoot_btn_off() => controls.ShowRocketFire(false);
+    public void rocket_finished() => controls.ShowRocketButtons();
+    public void rocket_warning_off() => controls.ShowGunButtons();
 
     public void disble_out_of_rocket_panle()
     {
@@ -179,29 +167,20 @@ public class InGameGUI : Component
         player?.GetComponent<ShootBehaviour>()?.update_rocket_value();
     }
 
-    public void show_aim_button()
+    public void check_for_rockets()
     {
-        zoom_btn?.SetActive(true);
-        leave_cover_btn?.SetActive(false);
+        int saved = PlayerProgress.GetInt(ProgressKeys.saved_missiles, 0);
+        PlayerProgress.SetInt(ProgressKeys.saved_missiles, Math.Min(saved, rocket_remaining));
     }
 
-    public void hide_aim_button()
-    {
-        zoom_btn?.SetActive(false);
-        leave_cover_btn?.SetActive(true);
-    }
-
-    public void disable_para_objs() => SetControls(false);
-    public void enable_para_objs() => SetControls(true);
-
-    void SetControls(bool shown)
-    {
-        foreach (var o in objs_to_disable) o?.SetActive(shown);
-    }
-
-    public void Mission_Success() => SendMessage("player_won");
+    public void show_aim_button() => controls.ShowAimButton(true);
+    public void hide_aim_button() => controls.ShowAimButton(false);
+    public void disable_para_objs() => controls.Show(false);
+    public void enable_para_objs() => controls.Show(true);
 
     // The end of the mission.
+
+    public void Mission_Success() => SendMessage("player_won");
 
     public void game_is_ended(bool won)
     {
@@ -219,78 +198,72 @@ public class InGameGUI : Component
 
     public void calculate_scores()
     {
-        MuteAmbience(true);
+        ambience.Mute(true);
         show_ad_without_date_checker(4);
         ValueDisplays.RefreshAll();
         player?.SendMessage("CrossHairOff", null, requireReceiver: false);
-        SetControls(false);
+        controls.Show(false);
 
-        soldier_killed = GameManager.soldier_killed;
-        infantry_units_killed = GameManager.humvee_destroyed;
-        heli_destroyed = GameManager.heli_destroyed;
-        int r = Rng.Range(Content.Data.GameDataFiles.Economy.Reward.CoinsPerSoldierMin, Content.Data.GameDataFiles.Economy.Reward.CoinsPerSoldierMax + 1);
-        HudText.Set(game_end_enimies_killed_count, Number(soldier_killed));
-        total_coins = Content.Data.GameDataFiles.Economy.Reward.CoinsPerVehicle * infantry_units_killed + r * soldier_killed + Content.Data.GameDataFiles.Economy.Reward.CoinsPerHelicopter * heli_destroyed;
-
-        if (game_status)
-        {
-            int unlocked = PlayerProgress.GetInt(ProgressKeys.levels_unlocked);
-            if (level_no >= unlocked)
-            {
-                total_coins *= 2;
-                if (unlocked == Content.Data.GameDataFiles.Economy.Reward.GiftAtLevelsUnlocked) AddToStore(ProgressKeys.air_strike_count, Content.Data.GameDataFiles.Economy.Reward.GiftAirStrikes);
-                PlayerProgress.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
-            }
-            AddToStore(ProgressKeys.total_coins, total_coins);
-            pause_panel?.SetActive(false);
-            level_success_panel?.SetActive(true);
-            HudText.Set(game_end_total_coins, Number(total_coins));
-        }
-        else
-        {
-            Time.TimeScale = 0f;
-            pause_panel?.SetActive(false);
-            level_fail_panel?.SetActive(true);
-        }
+        var tallies = MissionTallies.Current;
+        soldier_killed = tallies.Soldiers;
+        infantry_units_killed = tallies.Vehicles;
+        heli_destroyed = tallies.Helicopters;
+        int coinsPerSoldier = rewards.DrawCoinsPerSoldier();
+        results.ShowKills(soldier_killed);
+        var reward = rewards.For(game_status, tallies, coinsPerSoldier, level_no, PlayerProgress.GetInt(ProgressKeys.levels_unlocked));
+        total_coins = reward.Coins;
+        payout.Pay(reward);
+        if (game_status) results.ShowWin(total_coins);
+        else results.ShowLoss();
     }
 
-    static void AddToStore(string key, int amount) => PlayerProgress.SetInt(key, PlayerProgress.GetInt(key) + amount);
+    bool WonMissionEnded => is_game_ended && game_status;
 
     /// <summary>After a completed rewarded video: the mission's coins once more, once, and only for a won mission.</summary>
     public void reward_video_add_coins()
     {
-        if (!is_game_ended || !game_status || reward_doubled) return;
-        reward_doubled = true;
-        AddToStore(ProgressKeys.total_coins, total_coins);
-        doubled_panel?.SetActive(true);
+        if (!WonMissionEnded || !payout.PayVideoBonus(total_coins)) return;
         total_coins *= 2;
-        HudText.Set(double_coins_text, Number(total_coins));
-        HudText.Set(game_end_total_coins, Number(total_coins));
+        results.ShowDoubled(total_coins);
     }
 
     public void share_game()
     {
         PlayerProgress.SetInt(ProgressKeys.share_us_propmt, 1);
         simple_share();
-        if (!is_game_ended || !game_status || share_bonus_paid) return;
-        share_bonus_paid = true;
-        AddToStore(ProgressKeys.total_coins, Content.Data.GameDataFiles.Economy.Reward.ShareBonus);
-        total_coins += Content.Data.GameDataFiles.Economy.Reward.ShareBonus;
-        HudText.Set(game_end_total_coins, Number(total_coins));
+        if (!WonMissionEnded || !payout.PayShareBonus()) return;
+        total_coins += MissionRewards.ShareBonus;
+        results.ShowCoins(total_coins);
     }
 
-    public void simple_share() => Objects.FindWithTag("share_manager")?.SendMessage("share_text", null, requireReceiver: false);
+    public void check_is_heyzap_avail() =>
+        results.ShowRatePrompt(PlayerProgress.GetInt(ProgressKeys.rate_us_pressed, 0) == 0 && GameManager.level_no % 3 == 0);
 
-    // Advertising.
+    public void success_effect_completed() => check_is_heyzap_avail();
 
-    public void show_ad_without_date_checker(int kind) => Interstitial(kind, false);
-    public void show_ad_with_date_checker(int kind) => Interstitial(kind, true);
-
-    void Interstitial(int kind, bool dateChecker)
+    public void ok_pressed_doubled()
     {
-        ads_obj ??= Objects.FindWithTag("ads_obj");
-        ads_obj?.GetComponent<IInterstitialShower>()?.ShowInterstitial(kind, dateChecker);
+        HudClicks.Click();
+        results.HideDoubled();
     }
+
+    // Advertising, sharing and links.
+
+    public void show_ad_without_date_checker(int kind) => services.Interstitial(kind, false);
+    public void show_ad_with_date_checker(int kind) => services.Interstitial(kind, true);
+    public void simple_share() => services.Share();
+
+    public void rate_us_pressed()
+    {
+        HudClicks.Click();
+        services.OpenRating();
+        HudClicks.PlayClick();
+    }
+
+    public void open_more_games_1() => services.OpenMoreGames(1);
+    public void open_privacy_link() => services.OpenPrivacy();
+
+    // Pausing, and leaving the mission.
 
     public System.Collections.IEnumerator permit_to_fire()
     {
@@ -298,15 +271,46 @@ public class InGameGUI : Component
         can_fire = true;
     }
 
-    public void check_is_heyzap_avail()
+    public void paused_btn_pressed()
     {
-        bool show = PlayerProgress.GetInt(ProgressKeys.rate_us_pressed, 0) == 0 && GameManager.level_no % 3 == 0;
-        rate_us_panel?.SetActive(show);
+        controls.Show(false);
+        ambience.Mute(true);
+        player?.SendMessage("CrossHairOff", null, requireReceiver: false);
+        pause_panel?.SetActive(true);
+        adv_obj?.SetActive(true);
+        Time.TimeScale = 0f;
+        Mode = 1;
+        show_ad_with_date_checker(3);
+        HudClicks.Click();
     }
 
-    public void success_effect_completed() => check_is_heyzap_avail();
+    public void resume_pressed()
+    {
+        ambience.Mute(false);
+        player?.SendMessage("CrossHairOn", null, requireReceiver: false);
+        controls.Show(true);
+        Time.TimeScale = 1f;
+        Mode = 0;
+        adv_obj?.SetActive(false);
+        pause_panel?.SetActive(false);
+        HudClicks.Click();
+    }
 
-    public void refresh_values() => store_controller?.calculate_variable_values();
+    public void buy_button_pressed()
+    {
+        adv_obj?.SetActive(false);
+        store_panel?.SetActive(true);
+        store_panel?.SendMessage("set_prev_panel", level_fail_panel, requireReceiver: false);
+        HudClicks.PlayClick();
+    }
+
+    /// <summary>The store closed inside the mission: the ambience plays again.</summary>
+    public void play_sounds() => ambience.Mute(false);
+
+    public void restart_btn_pressed() => exits.Restart();
+    public void home_btn_pressed() => exits.Home();
+    public void next_button_pressed() => exits.Next();
+    public void upgrade_button_pressed() => exits.Upgrade();
 
     public void start_play()
     {
@@ -315,185 +319,6 @@ public class InGameGUI : Component
     }
 
     public int GetObjectiveStatus() => objectiveIndex;
-
-    // Buttons.
-
-    public void paused_btn_pressed()
-    {
-        SetControls(false);
-        MuteAmbience(true);
-        player?.SendMessage("CrossHairOff", null, requireReceiver: false);
-        pause_panel?.SetActive(true);
-        adv_obj?.SetActive(true);
-        Time.TimeScale = 0f;
-        Mode = 1;
-        show_ad_with_date_checker(3);
-        Click();
-    }
-
-    public void resume_pressed()
-    {
-        MuteAmbience(false);
-        player?.SendMessage("CrossHairOn", null, requireReceiver: false);
-        SetControls(true);
-        Time.TimeScale = 1f;
-        Mode = 0;
-        adv_obj?.SetActive(false);
-        pause_panel?.SetActive(false);
-        Click();
-    }
-
-    public void restart_btn_pressed()
-    {
-        Click();
-        LeaveMission();
-        loading_obj?.SendMessage("start_loading_loaded", null, requireReceiver: false);
-        if (loading_obj is null) Owner.World.Scenes.Load(Owner.World.Scenes.ActiveName);
-        PlayClick();
-        PlayerProgress.SetInt(ProgressKeys.Playing_first_time, 0);
-    }
-
-    public void home_btn_pressed()
-    {
-        Click();
-        bool failed = level_fail_panel is { ActiveInHierarchy: true };
-        LeaveMission();
-        if (failed) GameManager1.make_weapon_selection = true;
-        GoToMenu();
-        PlayClick();
-        PlayerProgress.SetInt(ProgressKeys.Playing_first_time, 0);
-    }
-
-    public void next_button_pressed()
-    {
-        Click();
-        GameManager.is_home_loading = true;
-        PlayerProgress.SetInt(ProgressKeys.Playing_first_time, 0);
-        Time.TimeScale = 1f;
-        level_no++;
-        GameManager.level_no = level_no;
-        game_data.is_game_end = false;
-        loading_obj?.SetActive(true);
-        GameManager1.make_level_selection = true;
-        GoToMenu();
-    }
-
-    public void upgrade_button_pressed()
-    {
-        PlayClick();
-        Time.TimeScale = 1f;
-        game_data.is_game_end = false;
-        loading_obj?.SetActive(true);
-        GameManager1.make_character_selection = true;
-        GoToMenu();
-    }
-
-    public void buy_button_pressed()
-    {
-        adv_obj?.SetActive(false);
-        store_panel?.SetActive(true);
-        store_panel?.SendMessage("set_prev_panel", level_fail_panel, requireReceiver: false);
-        PlayClick();
-    }
-
-    public void rate_us_pressed()
-    {
-        Click();
-        Objects.FindWithTag("rate_manager")?.SendMessage("rate_us", null, requireReceiver: false);
-        PlayClick();
-    }
-
-    /// <summary>The store closed inside the mission: the ambience plays again.</summary>
-    public void play_sounds() => MuteAmbience(false);
-
-    public void ok_pressed_doubled()
-    {
-        Click();
-        doubled_panel?.SetActive(false);
-    }
-
-    public void open_more_games_1() => Objects.FindWithTag("rate_manager")?.SendMessage("more_games", 1, requireReceiver: false);
-    public void open_privacy_link() => Objects.FindWithTag("rate_manager")?.SendMessage("privacy_link", null, requireReceiver: false);
-
-    public void check_for_rockets()
-    {
-        int saved = PlayerProgress.GetInt(ProgressKeys.saved_missiles, 0);
-        PlayerProgress.SetInt(ProgressKeys.saved_missiles, Math.Min(saved, rocket_remaining));
-    }
-
-    public void air_strike_pressed() => Consumable(ProgressKeys.air_strike_count, 1);
-    public void medi_kit_pressed() => Consumable(ProgressKeys.medic_pack_count, 2);
-    public void grenade_pressed() => Consumable(ProgressKeys.grenade_count, 3);
-    public void rocket_pressed() => Consumable(ProgressKeys.rocket_count, 0);
-
-    void Consumable(string key, int storePage)
-    {
-        int count = PlayerProgress.GetInt(key);
-        switch (key)
-        {
-            case ProgressKeys.air_strike_count: total_air_strikes = count; break;
-            case ProgressKeys.medic_pack_count: total_medic_packs = count; break;
-            case ProgressKeys.grenade_count: total_grenade_packs = count; break;
-            default: total_rocket_pack = count; break;
-        }
-        if (count <= 0)
-        {
-            SetControls(false);
-            MuteAmbience(true);
-            player?.SendMessage("CrossHairOff", null, requireReceiver: false);
-            if (key != ProgressKeys.grenade_count && store_panel?.GetComponent<IStorePages>() is { } pages) pages.active_panel_no = storePage;
-            store_panel?.SetActive(true);
-            if (key == ProgressKeys.grenade_count) store_panel?.SendMessage("open_store_panel_no", 3, requireReceiver: false);
-        }
-        else
-        {
-            store_controller ??= Objects.FindWithTag("store_item_controller")?.GetComponent<IConsumableController>();
-            switch (key)
-            {
-                case ProgressKeys.air_strike_count:
-                    store_controller?.bombard_enemies();
-                    if (PlayerProgress.GetInt(ProgressKeys.tut) == 6)
-                        Objects.FindWithTag("tutorial")?.SendMessage("mini_map", null, requireReceiver: false);
-                    break;
-                case ProgressKeys.medic_pack_count: store_controller?.use_medic_kit(); break;
-                case ProgressKeys.grenade_count: store_controller?.consume_grenade(); break;
-                default: store_controller?.consume_rocket(); break;
-            }
-        }
-        Click();
-    }
-
-    void LeaveMission()
-    {
-        GameManager.is_home_loading = true;
-        Time.TimeScale = 1f;
-        loading_obj?.SetActive(true);
-        game_data.is_game_end = false;
-    }
-
-    void GoToMenu()
-    {
-        if (loading_obj is not null) loading_obj.SendMessage("start_loading", GameScenes.MainMenu, requireReceiver: false);
-        else Owner.World.Scenes.Load(GameScenes.MainMenu);
-    }
-
-    static void Click() => Camera.Main?.Owner.SendMessage("Click", null, requireReceiver: false);
-    static void PlayClick() => Camera.Main?.Owner.SendMessage("play_click_sound", null, requireReceiver: false);
-
-    /// <summary>Mutes or unmutes the ambient loop and the background helicopters.</summary>
-    void MuteAmbience(bool mute)
-    {
-        if (Objects.FindWithTag("random_sounds")?.GetComponent<AudioSource>() is { } ambient) ambient.Mute = mute;
-        Objects.FindAllWithTag("heli_move", helicopters);
-        foreach (var h in helicopters)
-        {
-            h.GetComponents(sources);
-            foreach (var source in sources) source.Mute = mute;
-        }
-    }
-
-    readonly List<AudioSource> sources = new();
-    readonly List<SceneObject> helicopters = new();
 
     // Accepted and ignored: other parts of the game send these freely.
     public void update_soldier_killed() { }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests.Weapons;
@@ -30,6 +31,27 @@ public class ShootingTests : WeaponFixture
         Assert.True(target.is_dead);
         Assert.Equal(1, GameManager.soldier_killed);
         Assert.Equal(0, shoot.totalEnemiesInEnvironment);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_copy_of_the_soldier_switches_and_fires_its_own_weapons()
+    {
+        BuildSoldier();
+        var copy = world.Instantiate(soldier, new Vector3(0f, 0f, 0f));
+        Objects.Destroy(soldier);
+        shoot = copy.GetComponent<ShootBehaviour>()!;
+        Block("wall", new Vector3(0f, 0f, 10f), new Vector3(8f, 4f, 0.5f));
+        Block("enemy", new Vector3(20f, 0f, 10f), Vector3.One, tag: "AI");
+        Frames(20);
+
+        Assert.True(Rifle.Owner.IsChildOf(copy));
+        shoot.change_weapon_custom();
+        Assert.Equal(3, shoot.activeWeapon);
+        Assert.True(Launcher.Owner.ActiveSelf);
+        shoot.change_weapon_custom();
+        Assert.Equal(2, shoot.activeWeapon);
+        Assert.NotEmpty(HoldFire(60));
         AssertNoErrors();
     }
 }

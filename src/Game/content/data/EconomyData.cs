@@ -9,7 +9,7 @@ namespace Stormvale.Game.Content.Data;
 /// </summary>
 public sealed record EconomyData(Numbered<WeaponPrice> Weapons, IReadOnlyDictionary<string, int[]> UpgradePrices,
     IReadOnlyList<Pack> MedicPacks, IReadOnlyList<Pack> AirStrikePacks, IReadOnlyList<Pack> GrenadePacks, IReadOnlyList<Pack> RocketPacks,
-    MissionReward Reward)
+    RewardFigures Reward)
 {
     public const string FileName = "economy.json";
 
@@ -41,7 +41,7 @@ public sealed record EconomyData(Numbered<WeaponPrice> Weapons, IReadOnlyDiction
         var r = root.Field("mission_reward").Object("coins_per_soldier", "coins_per_vehicle", "coins_per_helicopter", "share_bonus", "air_strike_gift");
         var (least, most) = r.Field("coins_per_soldier").WholeSpan(0, 100000);
         var g = r.Field("air_strike_gift").Object("levels_unlocked", "air_strikes");
-        var reward = new MissionReward(least, most,
+        var reward = new RewardFigures(least, most,
             r.Field("coins_per_vehicle").Int(0, 100000),
             r.Field("coins_per_helicopter").Int(0, 100000),
             r.Field("share_bonus").Int(0, 100000),
@@ -77,5 +77,5 @@ public readonly record struct Pack(string Key, int Items, int Price);
 /// both included), per vehicle and per helicopter destroyed; the bonus for sharing the result; and
 /// the air strikes given when the player beats the level that opens the given number.
 /// </summary>
-public sealed record MissionReward(int CoinsPerSoldierMin, int CoinsPerSoldierMax, int CoinsPerVehicle, int CoinsPerHelicopter,
+public sealed record RewardFigures(int CoinsPerSoldierMin, int CoinsPerSoldierMax, int CoinsPerVehicle, int CoinsPerHelicopter,
     int ShareBonus, int GiftAtLevelsUnlocked, int GiftAirStrikes);
