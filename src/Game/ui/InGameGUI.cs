@@ -279,7 +279,7 @@ public class InGameGUI : Component
         HudText.Set(game_end_total_coins, Number(total_coins));
     }
 
-    public void simple_share() => Objects.FindWithTag("share_manager")?.SendMessage("share_text", null, requireReceiver: false);
+    public void simple_share() => Objects.FindWithTag("share_manager")?.SendMessage("share_game", null, requireReceiver: false);
 
     // Advertising.
 
