@@ -23,25 +23,36 @@ public static class SentMessages
     static IReadOnlyList<Send>? all;
 
     /// <summary>Every constant message name sent from the game's sources and its samples.</summary>
-    public static IReadOnlyList<Send> All => all ??= In("src/Game", "samples");
+    public static IReadOnlyList<Send> All => all ??= [.. Sends(Game()), .. Sends(Samples())];
 
-    static IReadOnlyList<Send> In(params string[] folders) => new Scan(CompilationFor(folders)).Run();
+    static IReadOnlyList<Send> Sends(CSharpCompilation compilation) => new Scan(compilation).Run();
 
-    internal static CSharpCompilation CompilationFor(params string[] folders)
+    /// <summary>The game's sources, compiled on their own over the engine.</summary>
+    static CSharpCompilation Game() => Compile("Stormvale.Game", "src/Game", OutputKind.DynamicallyLinkedLibrary,
+        name => !name.StartsWith("Stormvale", StringComparison.OrdinalIgnoreCase) || name == "Stormvale.Engine.dll");
+
+    /// <summary>The samples, compiled over the built game and its launcher.</summary>
+    static CSharpCompilation Samples() => Compile("stormvale-samples", "samples", OutputKind.ConsoleApplication,
+        name => name is not ("stormvale-samples.dll" or "Stormvale.Game.Tests.dll"));
+
+    static CSharpCompilation Compile(string assembly, string folder, OutputKind kind, Func<string, bool> referenced)
     {
         string root = TestLevels.RepositoryRoot();
         var trees = new List<SyntaxTree> { CSharpSyntaxTree.ParseText(ImplicitUsings, Options) };
-        foreach (var folder in folders)
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
-            {
-                if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
-                trees.Add(CSharpSyntaxTree.ParseText(File.ReadAllText(file), Options, Path.GetRelativePath(root, file)));
-            }
-        var compilation = CSharpCompilation.Create("scan", trees, References(),
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
+            trees.Add(CSharpSyntaxTree.ParseText(File.ReadAllText(file), Options, Path.GetRelativePath(root, file)));
+        }
+        // What this test run loads stands in for the build's references.
+        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Where(p => referenced(Path.GetFileName(p)))
+            .Select(p => MetadataReference.CreateFromFile(p));
+        var compilation = CSharpCompilation.Create(assembly, trees, references,
+            new CSharpCompilationOptions(kind, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
         var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).ToList();
         if (errors.Count > 0)
-            throw new InvalidOperationException("the game's sources do not compile for the scan, so sends could be missed:\n" + string.Join("\n", errors));
+            throw new InvalidOperationException($"{folder} does not compile for the scan, so sends could be missed:\n" + string.Join("\n", errors));
         return compilation;
     }
 
@@ -57,14 +68,6 @@ public static class SentMessages
         global using System.Threading;
         global using System.Threading.Tasks;
         """;
-
-    static IEnumerable<MetadataReference> References()
-    {
-        // Everything this test run loads, less the compiled game and what is built on it: the scan compiles those itself.
-        return ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
-            .Where(p => !Path.GetFileName(p).StartsWith("Stormvale", StringComparison.OrdinalIgnoreCase) || p == typeof(Component).Assembly.Location)
-            .Select(p => MetadataReference.CreateFromFile(p));
-    }
 
     sealed class Scan(CSharpCompilation compilation)
     {
