@@ -7,7 +7,6 @@ using Stormvale.Game.Content.Levels;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
-using Stormvale.Game.UI;
 
 namespace Stormvale;
 
@@ -112,7 +111,7 @@ internal static class BenchCommand
     /// <summary>Figures of a mission's fight; the tallies count what happened in the measured frames only.</summary>
     public sealed record FightFigures(string Scene, int Components, int WarmupFrames, int Frames, double MeanFrameMs, double P95FrameMs,
         double BytesPerFrame, int AllocatingFrames, int Gen0, int Gen1, int Gen2,
-        int ShotsFired, int SoldierKilled, int HumveeDestroyed, int HeliDestroyed, string? Outcome);
+        int ShotsFired, int SoldierKilled, int HumveeDestroyed, int HeliDestroyed, bool MissionEnded);
 
     // Frames of fighting before the measured ones: the fight's code paths compiled, its pools and buffers grown.
     const int FightWarmupFrames = 300;
@@ -144,13 +143,13 @@ internal static class BenchCommand
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
         int shots = ShotsFired(), soldiers = GameManager.soldier_killed, humvees = GameManager.humvee_destroyed, helis = GameManager.heli_destroyed;
-        var hud = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<InGameGUI>();
+        var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
         var stats = new FrameStats();
         stats.Begin();
         long allocated = 0;
         int measured = 0, allocating = 0;
-        // The frames after the mission's end are no fight: the measurement stops there.
-        for (; measured < frames && hud is not { Mode: 2 }; measured++)
+        // The frames after the last kill are no fight: the measurement stops there.
+        for (; measured < frames && mission?.is_game_ended() != true; measured++)
         {
             stats.FrameStarted();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -162,9 +161,8 @@ internal static class BenchCommand
         }
         var (gen0, gen1, gen2, _) = stats.Collections();
         var (mean, _, p95, _) = stats.Summary();
-        string? outcome = RunSummary.MissionValues?.Invoke().Outcome;
         return new FightFigures("level " + level, components, warmup, measured, mean, p95, (double)allocated / Math.Max(1, measured), allocating, gen0, gen1, gen2,
-            ShotsFired() - shots, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, outcome);
+            ShotsFired() - shots, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, mission?.is_game_ended() == true);
     }
 
     static int ShotsFired() => Objects.FindWithTag("Player")?.GetComponent<ShootBehaviour>()?.shots_fired ?? 0;

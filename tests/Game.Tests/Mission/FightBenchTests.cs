@@ -19,7 +19,7 @@ public class FightBenchTests : HeadlessRunFixture
         Assert.Equal(300, figures.GetProperty("frames").GetInt32());
         Assert.True(figures.GetProperty("warmup_frames").GetInt32() > 0);
         Assert.True(figures.GetProperty("shots_fired").GetInt32() > 0, $"no shot in the measured frames: {figures}");
-        Assert.Equal(JsonValueKind.Null, figures.GetProperty("outcome").ValueKind);
+        Assert.False(figures.GetProperty("mission_ended").GetBoolean());
         foreach (var name in new[] { "mean_frame_ms", "p95_frame_ms", "bytes_per_frame", "allocating_frames", "soldier_killed" })
             Assert.True(figures.TryGetProperty(name, out _), $"no {name}: {figures}");
         Assert.Empty(Log.Errors);
