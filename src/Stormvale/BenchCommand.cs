@@ -7,13 +7,15 @@ using Stormvale.Game.Content.Data;
 using Stormvale.Game.Content.Levels;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
 
 namespace Stormvale;
 
 /// <summary>
 /// `stormvale bench`: frame-time figures as JSON. Without a level it measures the engine's own
 /// dispatch over a synthetic scene of 10,000 behaviours with per-frame hooks, waiting routines,
-/// pending timed calls and store reads.
+/// pending timed calls and store reads. With a level it measures that mission's fight, played by the
+/// built-in player, and says how much fighting the measured frames held.
 /// </summary>
 internal static class BenchCommand
 {
@@ -113,24 +115,64 @@ internal static class BenchCommand
         return Measure(world, "synthetic", count, frames);
     }
 
-    /// <summary>The mission scene of a level, started and played by the built-in player, in steady state.</summary>
-    public static Figures MissionLevel(int level, int frames)
+    /// <summary>Figures of a mission's fight; the tallies count what happened in the measured frames only.</summary>
+    public sealed record FightFigures(string Scene, int Components, int WarmupFrames, int Frames, double MeanFrameMs, double P95FrameMs,
+        double BytesPerFrame, int AllocatingFrames, int Gen0, int Gen1, int Gen2,
+        int ShotsFired, int SoldierKilled, int HumveeDestroyed, int HeliDestroyed, bool MissionEnded);
+
+    // Frames of fighting before the measured ones: the fight's code paths compiled, its pools and buffers grown.
+    const int FightWarmupFrames = 300;
+    // A level whose fight has not begun by then is measured as it stands (its shot count says so).
+    const int MostFramesBeforeTheFight = 3600;
+
+    /// <summary>
+    /// A level's mission, played by the built-in player: the start is clicked, the player runs the route
+    /// and fights; the frames are measured once the first shot has been fired and the fight warmed up.
+    /// The player cannot fall, so the fight goes on until the level is won.
+    /// </summary>
+    public static FightFigures MissionLevel(int level, int frames)
     {
         PlayerProgress.Store = PreferenceStore.InMemory();
         GameScenes.Register();
         GameManager.level_no = level;
-        LaunchOptions.Autoplay = false;
+        LaunchOptions.Autoplay = true;
+        LaunchOptions.God = true;
+        Rng.Seed(1);
+        Input.Reset();
         var world = GameWorld.Create();
         world.Scenes.LoadNow(GameScenes.Mission);
-        for (int i = 0; i < 10; i++) world.Frame();
-        InputScript.Click(world, "start_the_game");
-        // Warm up: first-frame hooks, compiled code, buffers grown to the scene's size.
-        for (int i = 0; i < 900; i++) world.Frame();
+
+        int warmup = 0;
+        while (warmup < MostFramesBeforeTheFight && ShotsFired() == 0) { world.Frame(); warmup++; }
+        for (int i = 0; i < FightWarmupFrames; i++) world.Frame();
+        warmup += FightWarmupFrames;
 
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
-        return Measure(world, "level " + level, components, frames);
+        int shots = ShotsFired(), soldiers = GameManager.soldier_killed, humvees = GameManager.humvee_destroyed, helis = GameManager.heli_destroyed;
+        var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
+        var stats = new FrameStats();
+        stats.Begin();
+        long allocated = 0;
+        int measured = 0, allocating = 0;
+        // The frames after the last kill are no fight: the measurement stops there.
+        for (; measured < frames && mission?.is_game_ended() != true; measured++)
+        {
+            stats.FrameStarted();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            stats.FrameEnded();
+            allocated += bytes;
+            if (bytes > 0) allocating++;
+        }
+        var (gen0, gen1, gen2, _) = stats.Collections();
+        var (mean, _, p95, _) = stats.Summary();
+        return new FightFigures("level " + level, components, warmup, measured, mean, p95, (double)allocated / Math.Max(1, measured), allocating, gen0, gen1, gen2,
+            ShotsFired() - shots, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, mission?.is_game_ended() == true);
     }
+
+    static int ShotsFired() => Objects.FindWithTag("Player")?.GetComponent<ShootBehaviour>()?.shots_fired ?? 0;
 
     /// <summary>Frame times and allocations of <paramref name="frames"/> headless frames of a warmed-up world.</summary>
     static Figures Measure(World world, string scene, int components, int frames)

@@ -13,9 +13,9 @@ public class InterfaceWindowTests
             string shot = Path.Combine(dir, "frame.png"), report = Path.Combine(dir, "report.json"), script = Path.Combine(dir, "input.jsonl");
             // The showcase's music toggle starts on; the script switches it off by name.
             File.WriteAllLines(script, new[] { """{"frame": 10, "click": "music_clicked"}""" });
-            var (exit, output) = WindowSmokeTests.RunGame(dir, "--scene", "demo", "--frames", "30", "--input", script,
+            var (exit, output) = WindowSmokeTests.RunSamples(dir, "--scene", "demo", "--frames", "30", "--input", script,
                 "--screenshot", shot, "--screenshot-frame", "20", "--data-dir", dir, "--report", report);
-            Assert.True(exit == 0, $"the game ended with {exit}:\n{output}");
+            Assert.True(exit == 0, $"the samples ended with {exit}:\n{output}");
             using (var json = JsonDocument.Parse(File.ReadAllText(report)))
                 Assert.Equal(0, json.RootElement.GetProperty("errors").GetArrayLength());
 

@@ -7,16 +7,16 @@ namespace Stormvale.Window.Tests;
 public class WindowSmokeTests
 {
     [WindowFact]
-    public void The_game_opens_its_window_draws_the_demo_and_saves_a_screenshot_that_is_not_blank()
+    public void The_window_host_opens_draws_the_demo_scene_and_saves_a_screenshot_that_is_not_blank()
     {
         string dir = Directory.CreateTempSubdirectory("stormvale-window-").FullName;
         try
         {
             string shot = Path.Combine(dir, "shots", "frame.png");
             string report = Path.Combine(dir, "report.json");
-            var (exit, output) = RunGame(dir, "--scene", "demo", "--frames", "40", "--screenshot", shot, "--screenshot-frame", "30",
+            var (exit, output) = RunSamples(dir, "--scene", "demo", "--frames", "40", "--screenshot", shot, "--screenshot-frame", "30",
                 "--data-dir", dir, "--report", report);
-            Assert.True(exit == 0, $"the game ended with {exit}:\n{output}");
+            Assert.True(exit == 0, $"the samples ended with {exit}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
 
             using (var json = JsonDocument.Parse(File.ReadAllText(report)))
@@ -43,7 +43,8 @@ public class WindowSmokeTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    internal static (int Exit, string Output) RunGame(string workDir, params string[] args)
+    /// <summary>The samples' executable, which runs on the game's own window host and command line.</summary>
+    internal static (int Exit, string Output) RunSamples(string workDir, params string[] args)
     {
         string launcher = Display.Launcher!;
         var start = new ProcessStartInfo(launcher.Length > 0 ? launcher : DotnetHost())
@@ -56,7 +57,7 @@ public class WindowSmokeTests
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", DotnetHost() }) start.ArgumentList.Add(a);
         }
-        start.ArgumentList.Add(GamePath());
+        start.ArgumentList.Add(SamplesPath());
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -65,21 +66,21 @@ public class WindowSmokeTests
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "the game did not end within three minutes\n" + stderr.Result);
+            return (-1, "the samples did not end within three minutes\n" + stderr.Result);
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    // Built alongside: .../src/Stormvale/bin/CONFIG/TFM/stormvale.dll.
-    static string GamePath()
+    // Built alongside: .../samples/Stormvale.Samples/bin/CONFIG/TFM/stormvale-samples.dll.
+    static string SamplesPath()
     {
         var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configDir = tfmDir.Parent!;
         string repo = configDir.Parent!.Parent!.Parent!.Parent!.FullName;
-        string path = Path.Combine(repo, "src", "Stormvale", "bin", configDir.Name, tfmDir.Name, "stormvale.dll");
-        Assert.True(File.Exists(path), $"the game is not built at {path}");
+        string path = Path.Combine(repo, "samples", "Stormvale.Samples", "bin", configDir.Name, tfmDir.Name, "stormvale-samples.dll");
+        Assert.True(File.Exists(path), $"the samples are not built at {path}");
         return path;
     }
 }

@@ -52,22 +52,18 @@ public sealed class RoutineScheduler
 
     internal void Stop(Routine routine) => routine.IsRunning = false;
 
-    internal void StopByName(Component owner, string method)
-    {
-        StopWhere(r => ReferenceEquals(r.owner, owner) && r.name == method);
-    }
+    internal void StopByName(Component owner, string method) =>
+        StopWhere((owner, method), static (r, s) => ReferenceEquals(r.owner, s.owner) && r.name == s.method);
 
-    internal void StopAll(Component owner) => StopWhere(r => ReferenceEquals(r.owner, owner));
+    internal void StopAll(Component owner) => StopWhere(owner, static (r, owner) => ReferenceEquals(r.owner, owner));
 
-    internal void StopForObject(SceneObject o)
-    {
-        StopWhere(r => ReferenceEquals(r.owner.OwnerOrNull, o));
-    }
+    internal void StopForObject(SceneObject o) => StopWhere(o, static (r, o) => ReferenceEquals(r.owner.OwnerOrNull, o));
 
-    void StopWhere(Predicate<Routine> match)
+    // The test takes its state as an argument, so a stop (every deactivation makes one) captures nothing.
+    void StopWhere<TState>(TState state, Func<Routine, TState, bool> match)
     {
-        foreach (var r in running) if (match(r)) r.IsRunning = false;
-        foreach (var r in added) if (match(r)) r.IsRunning = false;
+        foreach (var r in running) if (match(r, state)) r.IsRunning = false;
+        foreach (var r in added) if (match(r, state)) r.IsRunning = false;
     }
 
     internal void Clear()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stormvale.Engine;
 
 namespace Stormvale.Game.Content;
@@ -14,21 +13,7 @@ public static class GameScenes
     {
         SceneManager.Register(Preloading, BuildPreloading);
         SceneManager.Register(MainMenu, BuildMainMenu);
-        DemoScene.Register();
         SceneManager.Register(Mission, MissionScene.Build);
-        SoldierDemoScene.Register();
-        AnimationDemoScene.Register();
-        PhysicsDemoScene.Register();
-        VehicleDemoScene.Register();
-    }
-
-    static SceneObject MainCamera(Vector3 position, Vector3 lookAt)
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        camera.AddComponent<Camera>();
-        camera.Position = position;
-        camera.LookAt(lookAt);
-        return camera;
     }
 
     static void BuildPreloading(World world) => PreloadingScene.Build(world);

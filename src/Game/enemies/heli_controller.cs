@@ -119,7 +119,8 @@ public class heli_controller : HealthManager
         VehicleField.Left();
         if (blast is not null) Objects.Destroy(Objects.Instantiate(blast, Position, Quaternion.Identity), 4f);
         if (weapon is not null) weapon.SetActive(false);
-        SendMessage("wreck", null, requireReceiver: false);
+        // The rotors sit on the model's children, where a message to this object would not reach.
+        foreach (var rotor in Owner.GetComponentsInChildren<rotor_spin>()) rotor.wreck();
         Objects.FindWithTag("interactive_sound")?.SendMessage("barrel_shot_sound", null, requireReceiver: false);
         Objects.FindWithTag("env")?.SendMessage("CheckForWaves", null, requireReceiver: false);
         if (burnt is not null)

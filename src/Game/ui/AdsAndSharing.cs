@@ -15,7 +15,7 @@ public sealed class AdsAndSharing
         hud.ads_obj?.GetComponent<IInterstitialShower>()?.ShowInterstitial(kind, dateChecker);
     }
 
-    public void Share() => Objects.FindWithTag("share_manager")?.SendMessage("share_text", null, requireReceiver: false);
+    public void Share() => Objects.FindWithTag("share_manager")?.SendMessage("share_game", null, requireReceiver: false);
 
     public void OpenRating() => RateManager("rate_us", null);
     public void OpenMoreGames(int which) => RateManager("more_games", which);

@@ -129,6 +129,21 @@ public class RoutineTests : WorldTest
     }
 
     [Fact]
+    public void Hiding_and_showing_an_object_with_routines_about_allocates_nothing()
+    {
+        // A muzzle flash goes out after every shot: the stop of its routines must cost no garbage.
+        var r = NewRunner();
+        r.StartRoutine(r.Forever());
+        var flash = new SceneObject("flash");
+        Frames(2);
+        void Blink() { flash.SetActive(false); flash.SetActive(true); }
+        Blink();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Blink();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Routines_by_name_stop_by_name()
     {
         var r = NewRunner();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Samples;
 using Stormvale.Game.Content;
 using Stormvale.Game.Player;
 

@@ -13,11 +13,6 @@ public static class SoldierPoses
         Spine, Chest, Neck, Head, LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand,
     };
 
-    public static readonly HumanBone[] Arms =
-    {
-        LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand,
-    };
-
     // Whole-body stances.
     public static readonly SoldierPose Stand = R
         .With(LeftUpperArm, 0, 0, -7).With(RightUpperArm, 0, 0, 7).With(LeftLowerArm, -12).With(RightLowerArm, -12)

@@ -3,7 +3,7 @@ using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using Stormvale.Game.Localisation;
 
-namespace Stormvale.Game.Content;
+namespace Stormvale.Samples;
 
 /// <summary>
 /// The interface part of the showcase scene: a HUD bar, a language window with the nine languages' own

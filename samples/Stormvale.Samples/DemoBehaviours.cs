@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 
-namespace Stormvale.Game.Content;
+namespace Stormvale.Samples;
 
 /// <summary>Swings the demo's camera slowly round a point, by frames so that frame N always shows the same view.</summary>
 public sealed class DemoOrbit : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 using Stormvale.Game.Content.Rig;
 
-namespace Stormvale.Game.Content;
+namespace Stormvale.Samples;
 
 /// <summary>
 /// The physics and path-finding on show: `--scene physics_demo`. Soldiers run between waypoints round

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 using Stormvale.Game.Content.Rig;
 
-namespace Stormvale.Game.Content;
+namespace Stormvale.Samples;
 
 /// <summary>
 /// Soldiers of both liveries on a parade ground, each going through a few of the rig's animations:

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 using Stormvale.Game.Enemies;
 
-namespace Stormvale.Game.Content;
+namespace Stormvale.Samples;
 
 /// <summary>
 /// A yard to watch the enemy machines in: a helicopter flies in to its hover point and a humvee drives

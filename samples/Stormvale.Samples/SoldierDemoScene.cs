@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 using Stormvale.Game.Player;
 
-namespace Stormvale.Game.Content;
+namespace Stormvale.Samples;
 
 /// <summary>A small yard to try the soldier in: open ground, a low wall, a high wall and a pair of walls to change between.</summary>
 public static class SoldierDemoScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using static Stormvale.Game.Content.ModelParts;
 
-namespace Stormvale.Game.Content;
+namespace Stormvale.Samples;
 
 /// <summary>
 /// A showcase of what the renderer draws: a lit low-poly outpost under a gradient sky with fog, compound

@@ -1,6 +1,6 @@
 using Stormvale.Engine;
 
-namespace Stormvale.Game.Content;
+namespace Stormvale.Samples;
 
 /// <summary>In the vehicle yard: after a while the machines are shot up, so their wrecks can be watched too.</summary>
 public class demo_vehicle_breaker : Component

@@ -1,0 +1,43 @@
+using Stormvale.Game.Content;
+
+namespace Stormvale;
+
+/// <summary>A run of the game from its command line, in the window or headless; the samples start the same way.</summary>
+internal static class GameLaunch
+{
+    /// <summary>Exit status: 0 a normal end, 2 a usage error, 3 the game could not start.</summary>
+    public static int Run(string[] args, string firstScene = GameScenes.Preloading)
+    {
+        RunOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLine.UsageException e)
+        {
+            Console.Error.WriteLine($"stormvale: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        options = options with { Scene = options.Scene ?? firstScene };
+
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(options);
+        }
+        catch (GameSession.StartException e)
+        {
+            Console.Error.WriteLine($"stormvale: {e.Message}");
+            return 3;
+        }
+
+        using (session)
+        {
+            if (options.Headless) session.RunHeadless();
+            else if (!WindowRun.Run(session)) return 3;
+            session.WriteReport();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,64 @@
+using Stormvale.Engine;
+
+namespace Stormvale.Game.Tests.Messaging;
+
+public class MessageReceiverTests
+{
+    /// <summary>
+    /// Messages sent today whose receiver belongs to a part of the game not built yet. Each is sent
+    /// without requiring a receiver, so it does nothing until its part lands; then it leaves this list.
+    /// </summary>
+    static readonly Dictionary<string, string> Pending = new()
+    {
+        ["InitializeAds"] = "advertising: the ad manager on \"ads_obj\"",
+        ["ShowInterstitial"] = "advertising: the ad manager on \"ads_obj\"",
+        ["Throw"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
+        ["ThrowingGrenade"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
+        ["TurnAirParticlesOn"] = "parachute insertion: the free-fall character (TowardsTarget)",
+        ["calculate_variable_values"] = "the consumable controller on \"store_item_controller\"",
+        ["custom_start"] = "the tutorial's help manager on \"tut_manager\"",
+        ["mini_map"] = "the tutorial on \"tutorial\"",
+        ["explode_barrel"] = "explosive barrels (on_barrel_explode1)",
+        ["hili_start"] = "background helicopters (hilimove on \"heli_move\")",
+        ["set_target"] = "the cut-scene extras (dummy_movement)",
+        ["start_shooting"] = "the scripted soldiers' damage (enemy_controller)",
+        ["rate_us"] = "the rate and more-games links (links, rate_us_panel) on \"rate_manager\"",
+        ["more_games"] = "the rate and more-games links (links, rate_us_panel) on \"rate_manager\"",
+        ["privacy_link"] = "the rate and more-games links (links, rate_us_panel) on \"rate_manager\"",
+        // The zoom dial announces its state to whoever listens; nothing in the game does yet.
+        ["do_not_move"] = "a listener to the zoom dial",
+        ["now_move"] = "a listener to the zoom dial",
+        ["fov_radial_slider_value"] = "a listener to the zoom dial",
+    };
+
+    static readonly Type[] ComponentTypes =
+        new[] { typeof(Component).Assembly, typeof(Stormvale.Game.Mission.GameManager).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => typeof(Component).IsAssignableFrom(t))
+            .ToArray();
+
+    static bool Received(string name) => ComponentTypes.Any(t => Messages.Has(t, name));
+
+    [Fact]
+    public void Every_message_the_game_sends_reaches_a_method_of_that_name_or_awaits_a_named_part()
+    {
+        var sends = SentMessages.All;
+        var missing = sends.Where(s => !Received(s.Name) && !Pending.ContainsKey(s.Name)).Select(s => $"{s.Name} ({s.Where})").ToList();
+        Assert.True(missing.Count == 0, "no component has a method for:\n" + string.Join("\n", missing));
+
+        var landed = Pending.Keys.Where(Received).ToList();
+        Assert.True(landed.Count == 0, "now received, so no longer pending: " + string.Join(", ", landed));
+        var unsent = Pending.Keys.Where(n => sends.All(s => s.Name != n)).ToList();
+        Assert.True(unsent.Count == 0, "pending but no longer sent: " + string.Join(", ", unsent));
+    }
+
+    // One send of each shape the scan has to see through, so a scan that finds nothing cannot pass.
+    [Theory]
+    [InlineData("game_is_ended")]             // a literal to SendMessage
+    [InlineData("play_generic_mission_fail")] // one branch of a choice
+    [InlineData("EndReloadWeapon")]           // an animation event
+    [InlineData("take_cover")]                // through a local helper's parameter to an interface binding
+    [InlineData("buy_medic_pack")]            // through a table of tuples to a shop button
+    public void The_scan_finds_sends_of_every_shape(string name) =>
+        Assert.Contains(SentMessages.All, s => s.Name == name);
+}

@@ -1,0 +1,28 @@
+using System.Text.Json;
+using Stormvale.Engine;
+
+namespace Stormvale.Game.Tests;
+
+/// <summary>`stormvale bench --level N`: the frames it measures are frames of the fight.</summary>
+public class FightBenchTests : HeadlessRunFixture
+{
+    [Fact]
+    public void The_bench_of_a_level_measures_frames_in_which_the_built_in_player_fights()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = BenchCommand.Run(["--level", "3", "--frames", "300", "--headless"], stdout, stderr);
+
+        Assert.True(exit == 0, stderr.ToString());
+        using var json = JsonDocument.Parse(stdout.ToString());
+        var figures = json.RootElement;
+        Assert.Equal(300, figures.GetProperty("frames").GetInt32());
+        Assert.True(figures.GetProperty("warmup_frames").GetInt32() > 0);
+        Assert.True(figures.GetProperty("shots_fired").GetInt32() > 0, $"no shot in the measured frames: {figures}");
+        Assert.False(figures.GetProperty("mission_ended").GetBoolean());
+        foreach (var name in new[] { "mean_frame_ms", "p95_frame_ms", "bytes_per_frame", "allocating_frames", "soldier_killed" })
+            Assert.True(figures.TryGetProperty(name, out _), $"no {name}: {figures}");
+        Assert.Empty(Log.Errors);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+}
