@@ -331,9 +331,9 @@ public class ShootBehaviour : GenericBehaviour
     // Fire control.
 
     public const string RocketButton = "Rocket";
-    static readonly string FireName = InputActions.Names[InputActions.Fire];
-    static readonly string ReloadName = InputActions.Names[InputActions.Reload];
-    static readonly string SwapName = InputActions.Names[InputActions.SwapWeapon];
+    static readonly string FireName = GameActions.Names[GameActions.Fire];
+    static readonly string ReloadName = GameActions.Names[GameActions.Reload];
+    static readonly string SwapName = GameActions.Names[GameActions.SwapWeapon];
 
     /// <summary>
     /// Whether the fire control is held: the active device's fire button or the named one, or the HUD's
@@ -343,7 +343,7 @@ public class ShootBehaviour : GenericBehaviour
     {
         var device = InputDevices.Active;
         if (device.IsPhysicalController && InputDevices.TouchControlsEnabled) InputDevices.TouchControlsEnabled = false;
-        return device.GetAction(InputActions.Fire) || Input.GetButton(FireName)
+        return device.GetAction(GameActions.Fire) || Input.GetButton(FireName)
             || (activeWeapon == 3 && Input.GetButton(RocketButton));
     }
 
@@ -351,8 +351,8 @@ public class ShootBehaviour : GenericBehaviour
     void ReadWeaponButtons()
     {
         var device = InputDevices.Active;
-        if (device.GetActionDown(InputActions.Reload) || Input.GetButtonDown(ReloadName)) reload();
-        if (device.GetActionDown(InputActions.SwapWeapon) || Input.GetButtonDown(SwapName)) change_weapon_custom();
+        if (device.GetActionDown(GameActions.Reload) || Input.GetButtonDown(ReloadName)) reload();
+        if (device.GetActionDown(GameActions.SwapWeapon) || Input.GetButtonDown(SwapName)) change_weapon_custom();
         if (Input.GetButtonDown(RocketButton) && activeWeapon != 3 && weapons[3] is not null && !isShooting) ChangeWeapon(activeWeapon, 3);
     }
 
