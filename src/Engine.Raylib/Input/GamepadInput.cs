@@ -90,22 +90,25 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
     {
         PadControl.LeftTrigger => RL.GetGamepadAxisMovement(Pad, GA.LeftTrigger) > TriggerPressed,
         PadControl.RightTrigger => RL.GetGamepadAxisMovement(Pad, GA.RightTrigger) > TriggerPressed,
-        _ => RL.IsGamepadButtonDown(Pad, control switch
-        {
-            PadControl.South => GB.RightFaceDown,
-            PadControl.East => GB.RightFaceRight,
-            PadControl.West => GB.RightFaceLeft,
-            PadControl.North => GB.RightFaceUp,
-            PadControl.LeftShoulder => GB.LeftTrigger1,
-            PadControl.RightShoulder => GB.RightTrigger1,
-            PadControl.LeftStick => GB.LeftThumb,
-            PadControl.RightStick => GB.RightThumb,
-            PadControl.Start => GB.MiddleRight,
-            PadControl.DpadUp => GB.LeftFaceUp,
-            PadControl.DpadDown => GB.LeftFaceDown,
-            PadControl.DpadLeft => GB.LeftFaceLeft,
-            _ => GB.LeftFaceRight,
-        }),
+        _ => RL.IsGamepadButtonDown(Pad, ButtonOf(control)),
+    };
+
+    static GB ButtonOf(PadControl control) => control switch
+    {
+        PadControl.South => GB.RightFaceDown,
+        PadControl.East => GB.RightFaceRight,
+        PadControl.West => GB.RightFaceLeft,
+        PadControl.North => GB.RightFaceUp,
+        PadControl.LeftShoulder => GB.LeftTrigger1,
+        PadControl.RightShoulder => GB.RightTrigger1,
+        PadControl.LeftStick => GB.LeftThumb,
+        PadControl.RightStick => GB.RightThumb,
+        PadControl.Start => GB.MiddleRight,
+        PadControl.DpadUp => GB.LeftFaceUp,
+        PadControl.DpadDown => GB.LeftFaceDown,
+        PadControl.DpadLeft => GB.LeftFaceLeft,
+        PadControl.DpadRight => GB.LeftFaceRight,
+        _ => GB.Unknown,
     };
 
     /// <summary>A stick with a radial dead zone, rescaled so it still reaches 1; y up.</summary>

@@ -96,7 +96,6 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         }
         else fireArmed = false;
         if (right) HoldMouse(MouseButton.Right);
-        if (RL.IsMouseButtonDown(RM.Middle)) HoldMouse(MouseButton.Middle);
 
         // Until the window has reported a real position the mouse sits at the corner; the jump from there
         // to where the pointer is would count as the player using the mouse.

@@ -1,3 +1,3 @@
 namespace Stormvale.Engine;
 
-public enum MouseButton { Left, Right, Middle }
+public enum MouseButton { Left, Right }
