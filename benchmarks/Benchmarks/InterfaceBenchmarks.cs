@@ -30,7 +30,7 @@ public class InterfaceBenchmarks
         var hud = Ui.Panel(canvas, "hud");
         for (int i = 0; i < 30; i++) Ui.Button(hud, $"b_{i}", $"Button {i}").Place(Anchor.TopLeft, 10 + i % 6 * 200, -10 - i / 6 * 70, 190, 60);
         for (int i = 0; i < 10; i++) Ui.Bar(hud, $"bar_{i}", Color.Green, i / 10f);
-        Ui.TouchControls(canvas.Owner);
+        Ui.TouchControls(canvas.Owner, "Fire", "Aim", "Jump", "Reload", "Grenade", "Cover");
         stick = canvas.Owner.FindDeep("Joystick")!.GetComponent<RectTransform>()!.CanvasRect.Center;
         feed = new PointerFeed();
         Input.Sources.Add(feed);

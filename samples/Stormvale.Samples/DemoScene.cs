@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 using static Stormvale.Game.Content.ModelParts;
 
 namespace Stormvale.Samples;
@@ -95,7 +96,7 @@ public static class DemoScene
         var rifleman = Soldier(new Vector3(-3.8f, 0f, -2.6f), 25f, olive);
         var muzzle = new SceneObject("Muzzle", rifleman);
         muzzle.LocalPosition = new Vector3(0.28f, 1.35f, 1.05f);
-        ParticlePresets.MuzzleFlash(muzzle);
+        GameParticles.MuzzleFlash(muzzle);
         var tracer = new SceneObject("Tracer", rifleman);
         tracer.AddComponent<LineRenderer>(l =>
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 using Stormvale.Game.Localisation;
 
 namespace Stormvale.Samples;
@@ -53,7 +54,7 @@ public static class InterfaceDemo
         for (int i = 0; i < 8; i++) Ui.Button(list.Content!.Owner, $"level_btn_pressed_{i + 1}", $"Level {i + 1}", fontSize: 20);
         Ui.Grid(list.Content!.Owner, new Vector2(200, 48), new Vector2(0, 8), 1, new Vector2(10, 8));
 
-        Ui.TouchControls(canvas.Owner);
+        Ui.TouchControls(canvas.Owner, GameActions.TouchButtons);
         return canvas;
     }
 }

@@ -8,10 +8,9 @@ namespace Stormvale.Engine.Raylib.Input;
 
 /// <summary>
 /// The first gamepad: left stick "Horizontal"/"Vertical", right stick "Analog X"/"Analog Y" (deflection)
-/// and "Look X"/"Look Y" (look change this frame, as the device's look direction), left trigger "Aim", right trigger "Fire"; A "Jump", B "Cover", X "Reload", Y "Swap Weapon",
-/// left shoulder "Grenade", right shoulder "Aim Shoulder", left stick press "Sprint", right stick press
-/// "Pick", Start "Cancel" (and Escape); in menus the pad gives "Navigate Up/Down/Left/Right" and A also
-/// "Submit". Plugged in or out at any time.
+/// and "Look X"/"Look Y" (look change this frame, as the device's look direction); Start "Cancel" (and
+/// Escape), the pad "Navigate Up/Down/Left/Right" and the bottom face button "Submit" for menus; every
+/// control also holds what the game bound it to (<see cref="InputBindings"/>). Plugged in or out at any time.
 /// </summary>
 public sealed class GamepadInput : IWindowLayer, IInputSource
 {
@@ -20,10 +19,8 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
     /// <summary>Look change per frame at full deflection of the right stick.</summary>
     const float LookPerFrame = 0.4f;
 
-    static readonly (GB Button, string Name)[] buttons =
+    static readonly (GB Button, string Name)[] menuButtons =
     {
-        (GB.RightFaceDown, "Jump"), (GB.RightFaceRight, "Cover"), (GB.RightFaceLeft, "Reload"), (GB.RightFaceUp, "Swap Weapon"),
-        (GB.LeftTrigger1, "Grenade"), (GB.RightTrigger1, "Aim Shoulder"), (GB.LeftThumb, "Sprint"), (GB.RightThumb, "Pick"),
         (GB.MiddleRight, "Cancel"), (GB.RightFaceDown, "Submit"),
         (GB.LeftFaceUp, "Navigate Up"), (GB.LeftFaceDown, "Navigate Down"), (GB.LeftFaceLeft, "Navigate Left"), (GB.LeftFaceRight, "Navigate Right"),
     };
@@ -81,12 +78,38 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
         device.FeedMove(move);
         device.FeedLook(look * LookPerFrame);
 
-        if (RL.GetGamepadAxisMovement(Pad, GA.LeftTrigger) > TriggerPressed) device.HoldAction(InputActions.Aim);
-        if (RL.GetGamepadAxisMovement(Pad, GA.RightTrigger) > TriggerPressed) device.HoldAction(InputActions.Fire);
-        for (int i = 0; i < buttons.Length; i++)
-            if (RL.IsGamepadButtonDown(Pad, buttons[i].Button)) device.HoldButton(buttons[i].Name);
+        for (int i = 0; i < menuButtons.Length; i++)
+            if (RL.IsGamepadButtonDown(Pad, menuButtons[i].Button)) device.HoldButton(menuButtons[i].Name);
+        var bound = InputBindings.Pad;
+        for (int i = 0; i < bound.Count; i++)
+            if (IsDown(bound[i].Control)) device.HoldButton(bound[i].Button);
         if (RL.IsGamepadButtonDown(Pad, GB.MiddleRight)) Stormvale.Engine.Input.HoldKey(Key.Escape);
     }
+
+    static bool IsDown(PadControl control) => control switch
+    {
+        PadControl.LeftTrigger => RL.GetGamepadAxisMovement(Pad, GA.LeftTrigger) > TriggerPressed,
+        PadControl.RightTrigger => RL.GetGamepadAxisMovement(Pad, GA.RightTrigger) > TriggerPressed,
+        _ => RL.IsGamepadButtonDown(Pad, ButtonOf(control)),
+    };
+
+    static GB ButtonOf(PadControl control) => control switch
+    {
+        PadControl.South => GB.RightFaceDown,
+        PadControl.East => GB.RightFaceRight,
+        PadControl.West => GB.RightFaceLeft,
+        PadControl.North => GB.RightFaceUp,
+        PadControl.LeftShoulder => GB.LeftTrigger1,
+        PadControl.RightShoulder => GB.RightTrigger1,
+        PadControl.LeftStick => GB.LeftThumb,
+        PadControl.RightStick => GB.RightThumb,
+        PadControl.Start => GB.MiddleRight,
+        PadControl.DpadUp => GB.LeftFaceUp,
+        PadControl.DpadDown => GB.LeftFaceDown,
+        PadControl.DpadLeft => GB.LeftFaceLeft,
+        PadControl.DpadRight => GB.LeftFaceRight,
+        _ => GB.Unknown,
+    };
 
     /// <summary>A stick with a radial dead zone, rescaled so it still reaches 1; y up.</summary>
     static Vector2 Stick(GA x, GA y)

@@ -7,6 +7,9 @@ internal static class KeyMap
 {
     public static readonly (Key Key, RK Window)[] Keys = Build();
 
+    /// <summary>How many engine keys there are; they are numbered from 0.</summary>
+    public static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
     static (Key, RK)[] Build()
     {
         var list = new List<(Key, RK)>();

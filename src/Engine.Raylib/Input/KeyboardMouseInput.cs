@@ -2,17 +2,16 @@ using System.Numerics;
 using Stormvale.Engine.Interface;
 using RL = Raylib_cs.Raylib;
 using RK = Raylib_cs.KeyboardKey;
-using MouseButton = Raylib_cs.MouseButton;
+using RM = Raylib_cs.MouseButton;
 
 namespace Stormvale.Engine.Raylib.Input;
 
 /// <summary>
-/// Keyboard and mouse. Keys: WASD or the arrows move ("Horizontal", "Vertical"); Shift "Sprint", Space
-/// "Jump", Q/E "Aim Shoulder", C or Ctrl "Cover", R "Reload", G "Grenade", F "Pick", Tab "Swap Weapon",
-/// Z "Corner", Escape "Cancel", Enter "Submit". Mouse: left button "Fire" (unless it went down on the interface), right
-/// button "Aim" (and "Fire2"); moving it with the right button held, or with the cursor captured, gives "Mouse X" and
-/// "Mouse Y"; the wheel gives "Mouse ScrollWheel". The pointer is the mouse in canvas units, except while
-/// an input script is replayed.
+/// Keyboard and mouse. Keys: WASD or the arrows move ("Horizontal", "Vertical"), Escape "Cancel", Enter
+/// "Submit", and the keys and mouse buttons hold what the game bound them to (<see cref="InputBindings"/>;
+/// the left button's only when it did not go down on the interface). Moving the mouse with the right
+/// button held, or with the cursor captured, gives "Mouse X" and "Mouse Y"; the wheel gives
+/// "Mouse ScrollWheel". The pointer is the mouse in canvas units, except while an input script is replayed.
 /// </summary>
 public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
 {
@@ -21,14 +20,10 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
     /// <summary>"Mouse ScrollWheel" per notch.</summary>
     const float ScrollAxisPerNotch = 0.1f;
 
-    static readonly (RK Key, string Button)[] buttons =
-    {
-        (RK.LeftShift, "Sprint"), (RK.RightShift, "Sprint"), (RK.Space, "Jump"),
-        (RK.Q, "Aim Shoulder"), (RK.E, "Aim Shoulder"), (RK.C, "Cover"), (RK.LeftControl, "Cover"), (RK.RightControl, "Cover"),
-        (RK.R, "Reload"), (RK.G, "Grenade"), (RK.F, "Pick"), (RK.Tab, "Swap Weapon"), (RK.Z, "Corner"), (RK.Escape, "Cancel"),
-        (RK.Enter, "Submit"), (RK.KpEnter, "Submit"),
-    };
+    static readonly (RK Key, string Button)[] menuButtons = { (RK.Escape, "Cancel"), (RK.Enter, "Submit"), (RK.KpEnter, "Submit") };
 
+    /// <summary>Which engine keys are down this frame, by their number.</summary>
+    readonly bool[] keyDown = new bool[KeyMap.KeyCount];
     readonly InputDevice device = new(InputDeviceKind.KeyboardMouse, "keyboard and mouse");
     bool fireArmed, captured;
     Vector2 lastMouse;
@@ -61,15 +56,20 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
     public void Feed(World world)
     {
         device.BeginFeed();
+        Array.Clear(keyDown);
         var keys = KeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
         {
             if (!RL.IsKeyDown(keys[i].Window)) continue;
             Stormvale.Engine.Input.HoldKey(keys[i].Key);
+            keyDown[(int)keys[i].Key] = true;
             device.MarkUsed();
         }
-        for (int i = 0; i < buttons.Length; i++)
-            if (RL.IsKeyDown(buttons[i].Key)) device.HoldButton(buttons[i].Button);
+        for (int i = 0; i < menuButtons.Length; i++)
+            if (RL.IsKeyDown(menuButtons[i].Key)) device.HoldButton(menuButtons[i].Button);
+        var bound = InputBindings.Keys;
+        for (int i = 0; i < bound.Count; i++)
+            if (keyDown[(int)bound[i].Key]) device.HoldButton(bound[i].Button);
 
         float h = (Down(RK.D) || Down(RK.Right) ? 1f : 0f) - (Down(RK.A) || Down(RK.Left) ? 1f : 0f);
         float v = (Down(RK.W) || Down(RK.Up) ? 1f : 0f) - (Down(RK.S) || Down(RK.Down) ? 1f : 0f);
@@ -78,28 +78,24 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         device.FeedMove(new Vector2(h, v));
 
         // The pointer: the mouse in canvas units (a captured cursor stays where it was).
-        bool left = RL.IsMouseButtonDown(MouseButton.Left), right = RL.IsMouseButtonDown(MouseButton.Right);
+        bool left = RL.IsMouseButtonDown(RM.Left), right = RL.IsMouseButtonDown(RM.Right);
         var canvasPoint = Canvas.PixelsToCanvas(RL.GetMousePosition());
         // A replayed script owns the pointer: the mouse resting in the window must not move it.
         if (!captured && !ScriptReplaying()) Stormvale.Engine.Input.FeedPointer(canvasPoint, left);
 
         if (left)
         {
-            if (RL.IsMouseButtonPressed(MouseButton.Left))
+            if (RL.IsMouseButtonPressed(RM.Left))
             {
                 // The on-screen look area covers the scene for fingers; a mouse click there still shoots.
                 var hit = captured ? null : InterfaceEventSystem.For(world).Raycast(canvasPoint);
                 fireArmed = captured || (hit is null ? !Gui.IsOverButton(RL.GetMousePosition()) : hit.GetComponent<TouchLookArea>() is not null);
             }
-            if (fireArmed) device.HoldAction(InputActions.Fire);
-            else device.MarkUsed();
+            if (fireArmed) HoldMouse(MouseButton.Left);
+            device.MarkUsed();
         }
         else fireArmed = false;
-        if (right)
-        {
-            device.HoldAction(InputActions.Aim);
-            Stormvale.Engine.Input.HoldButton("Fire2"); // the right button by its usual name too
-        }
+        if (right) HoldMouse(MouseButton.Right);
 
         // Until the window has reported a real position the mouse sits at the corner; the jump from there
         // to where the pointer is would count as the player using the mouse.
@@ -122,6 +118,14 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
             Stormvale.Engine.Input.FeedAxis("Mouse ScrollWheel", wheel * ScrollAxisPerNotch);
             device.MarkUsed();
         }
+    }
+
+    void HoldMouse(MouseButton button)
+    {
+        var bound = InputBindings.Mouse;
+        for (int i = 0; i < bound.Count; i++)
+            if (bound[i].Mouse == button) device.HoldButton(bound[i].Button);
+        device.MarkUsed();
     }
 
     static bool Down(RK key) => RL.IsKeyDown(key);

@@ -110,15 +110,15 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
 
     void DrawNode(SceneObject o, in Rect parentRect, Vector2 parentScale, float pixels, bool isCanvas)
     {
-        if (!o.ActiveInHierarchy || o.destroyed) return;
+        if (!o.ActiveInHierarchy || !o.IsAlive) return;
         if (!isCanvas && o.GetComponent<Canvas>() is not null) return; // drawn in its own sort order
         Rect rect = parentRect;
         Vector2 scale = parentScale;
         var rt = isCanvas ? null : o.GetComponent<RectTransform>();
-        if (rt is not null) rect = rt.Place(parentRect, parentScale, out scale);
+        if (rt is not null) rect = rt.PlaceIn(parentRect, parentScale, out scale);
         if (rt is not null || isCanvas)
         {
-            var components = o.components;
+            var components = o.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
@@ -129,8 +129,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
 
         bool clip = o.GetComponent<ScrollView>() is { IsActiveAndEnabled: true };
         if (clip) PushClip(rect.Scaled(pixels));
-        var children = o.children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], rect, scale, pixels, false);
+        for (int i = 0; i < o.ChildCount; i++) DrawNode(o.GetChild(i), rect, scale, pixels, false);
         if (clip) PopClip();
     }
 
@@ -348,7 +347,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
     void ForgetDeadLayouts()
     {
         List<Text>? dead = null;
-        foreach (var t in layouts.Keys) if (t.destroyed) (dead ??= new()).Add(t);
+        foreach (var t in layouts.Keys) if (!t.IsAlive) (dead ??= new()).Add(t);
         if (dead is not null) foreach (var t in dead) layouts.Remove(t);
     }
 

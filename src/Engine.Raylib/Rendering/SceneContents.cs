@@ -32,12 +32,12 @@ internal sealed class SceneContents
 
     void Walk(SceneObject o)
     {
-        if (!o.ActiveInHierarchy || o.destroyed) return;
-        var components = o.components;
+        if (!o.ActiveInHierarchy || !o.IsAlive) return;
+        var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || c.destroyed) continue;
+            if (!c.Enabled || !c.IsAlive) continue;
             switch (c)
             {
                 case MeshRenderer r: if (r.ShouldDraw) Renderers.Add(r); break;
@@ -48,7 +48,6 @@ internal sealed class SceneContents
                 case Light light: Light ??= light; break;
             }
         }
-        var children = o.children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+        for (int i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i));
     }
 }

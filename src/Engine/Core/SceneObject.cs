@@ -98,6 +98,8 @@ public sealed partial class SceneObject : EngineObject
     public SceneObject Root { get { var o = this; while (o.parent is not null) o = o.parent; return o; } }
     public int ChildCount => children.Count;
     public SceneObject GetChild(int index) => children[index];
+    // The host's walk over the scene reads these by index each frame: counting up through them allocates
+    // nothing, where a foreach over the interface would. Ones destroyed this frame stay until its end (see IsAlive).
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
 

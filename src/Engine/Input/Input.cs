@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stormvale.Engine;
 
 /// <summary>
-/// Named virtual buttons and axes ("Fire", "Horizontal", "Mouse X"...), keys and the pointer, as
+/// Named virtual buttons and axes ("Submit", "Horizontal", "Mouse X"...), keys and the pointer, as
 /// sampled once per frame from every source: devices, the on-screen controls and replayed scripts.
 /// </summary>
 public static class Input

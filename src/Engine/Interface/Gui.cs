@@ -17,7 +17,7 @@ public static class Gui
     static int buttonCount, lastButtonCount;
 
     /// <summary>The window's drawer, set by the host while a window is open.</summary>
-    internal static IGuiDrawer? Drawer { get; set; }
+    public static IGuiDrawer? Drawer { get; set; }
 
     public static float FontSize { get; set; } = 18f;
     public static Color TextColor { get; set; } = Color.White;
@@ -75,7 +75,7 @@ public static class Gui
 }
 
 /// <summary>What the window host draws immediate-mode calls with.</summary>
-internal interface IGuiDrawer
+public interface IGuiDrawer
 {
     void Label(Rect rect, string text, float fontSize, Color color, TextAlignment alignment);
     void Button(Rect rect, string text, float fontSize, Color color, bool hovered, bool pressed);

@@ -14,12 +14,12 @@ public enum InputDeviceKind
 
 /// <summary>
 /// One way the player controls the game, as the game's behaviours see it: a movement direction, a look
-/// direction (per frame, not scaled by frame time) and numbered action buttons (see <see cref="InputActions"/>).
+/// direction (per frame, not scaled by frame time) and the numbered action buttons the game named (see <see cref="InputActions"/>).
 /// Devices write this each frame while they feed <see cref="Input"/>.
 /// </summary>
 public class InputDevice
 {
-    bool[] actions = new bool[InputActions.Names.Length], actionsBefore = new bool[InputActions.Names.Length];
+    bool[] actions = new bool[InputActions.MaxCount], actionsBefore = new bool[InputActions.MaxCount];
     Vector2 move, look;
 
     public InputDevice(InputDeviceKind kind, string name)
@@ -42,7 +42,7 @@ public class InputDevice
     /// <summary>Whether the device was used this frame (the layer makes the last used one active).</summary>
     public bool UsedThisFrame { get; private set; }
 
-    public int ActionCount => actions.Length;
+    public int ActionCount => InputActions.Count;
     public virtual bool GetAction(int index) => (uint)index < (uint)actions.Length && actions[index];
     public bool GetActionDown(int index) => GetAction(index) && (uint)index < (uint)actionsBefore.Length && !actionsBefore[index];
     public bool GetActionUp(int index) => !GetAction(index) && (uint)index < (uint)actionsBefore.Length && actionsBefore[index];
@@ -72,7 +72,7 @@ public class InputDevice
     /// <summary>Holds action <paramref name="index"/> and its named button.</summary>
     public void HoldAction(int index)
     {
-        if ((uint)index >= (uint)actions.Length) return;
+        if ((uint)index >= (uint)InputActions.Count) return;
         actions[index] = true;
         UsedThisFrame = true;
         Input.HoldButton(InputActions.Names[index]);
@@ -95,17 +95,34 @@ public class InputDevice
     public override string ToString() => $"{Kind} device {Name}";
 }
 
-/// <summary>The numbered action buttons every device offers, with the virtual buttons they hold.</summary>
+/// <summary>
+/// The numbered action buttons every device offers, each holding the virtual button of its name. A game
+/// names its actions once when it starts; devices number them in that order.
+/// </summary>
 public static class InputActions
 {
-    public const int Jump = 0, Cover = 1, Aim = 2, Fire = 3, Reload = 4, Grenade = 5, Sprint = 6, SwapWeapon = 7, Pick = 8, AimShoulder = 9;
+    /// <summary>The most actions a game may name; devices keep room for all of them.</summary>
+    public const int MaxCount = 32;
 
-    /// <summary>Virtual button names by action number; the fourth (index 3) is the fire control.</summary>
-    public static readonly string[] Names = { "Jump", "Cover", "Aim", "Fire", "Reload", "Grenade", "Sprint", "Swap Weapon", "Pick", "Aim Shoulder" };
+    static string[] names = Array.Empty<string>();
+
+    /// <summary>Virtual button names by action number.</summary>
+    public static IReadOnlyList<string> Names => names;
+
+    public static int Count => names.Length;
+
+    /// <summary>Names the actions in number order, replacing any named before.</summary>
+    public static void Define(params string[] actionNames)
+    {
+        if (actionNames.Length > MaxCount) throw new ArgumentException($"at most {MaxCount} actions", nameof(actionNames));
+        for (int i = 0; i < actionNames.Length; i++)
+            if (string.IsNullOrEmpty(actionNames[i])) throw new ArgumentException($"action {i} has no name", nameof(actionNames));
+        names = (string[])actionNames.Clone();
+    }
 
     public static int IndexOf(string name)
     {
-        for (int i = 0; i < Names.Length; i++) if (Names[i] == name) return i;
+        for (int i = 0; i < names.Length; i++) if (names[i] == name) return i;
         return -1;
     }
 }
@@ -117,5 +134,5 @@ sealed class AxesDevice : InputDevice
 
     public override Vector2 Move => new(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
     public override Vector2 Look => new(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y"));
-    public override bool GetAction(int index) => (uint)index < (uint)InputActions.Names.Length && Input.GetButton(InputActions.Names[index]);
+    public override bool GetAction(int index) => (uint)index < (uint)InputActions.Count && Input.GetButton(InputActions.Names[index]);
 }

@@ -127,7 +127,7 @@ public sealed class InterfaceEventSystem
         Rect rect = parentRect;
         Vector2 scale = parentScale;
         var rt = isCanvas ? null : o.GetComponent<RectTransform>();
-        if (rt is not null) rect = rt.Place(parentRect, parentScale, out scale);
+        if (rt is not null) rect = rt.PlaceIn(parentRect, parentScale, out scale);
 
         bool clips = o.GetComponent<ScrollView>() is { IsActiveAndEnabled: true };
         if (!clips || rect.Contains(point))

@@ -105,11 +105,11 @@ public sealed class RectTransform : Component
     internal Rect Layout(out Vector2 scale)
     {
         var parent = ParentLayout(Owner, out var parentScale);
-        return Place(parent, parentScale, out scale);
+        return PlaceIn(parent, parentScale, out scale);
     }
 
     /// <summary>The rectangle of this element inside a parent rectangle already placed on the canvas.</summary>
-    internal Rect Place(in Rect parent, Vector2 parentScale, out Vector2 scale)
+    public Rect PlaceIn(in Rect parent, Vector2 parentScale, out Vector2 scale)
     {
         if (Owner.GetComponent<Canvas>() is { } canvas)
         {

@@ -1,11 +1,11 @@
 namespace Stormvale.Engine.Interface;
 
-/// <summary>An on-screen action button: holds a named virtual button ("Fire", "Jump", ...) while a finger is on it.</summary>
+/// <summary>An on-screen action button: holds the virtual button it is named after while a finger is on it.</summary>
 public sealed class TouchButton : Component, IPointerDownHandler, IPointerUpHandler, IInterfaceInput
 {
     [NotCopied] bool held;
 
-    public string ButtonName { get; set; } = "Fire";
+    public string ButtonName { get; set; } = "";
     public Color PressedTint { get; set; } = new(0.7f, 0.7f, 0.7f);
 
     public bool IsHeld => held;
@@ -20,7 +20,7 @@ public sealed class TouchButton : Component, IPointerDownHandler, IPointerUpHand
 
     void IInterfaceInput.FeedInput()
     {
-        if (held && InputDevices.TouchControlsEnabled) InputDevices.Touch.HoldButton(ButtonName);
+        if (held && ButtonName.Length > 0 && InputDevices.TouchControlsEnabled) InputDevices.Touch.HoldButton(ButtonName);
     }
 
     protected internal override void OnEnable() => InterfaceEventSystem.For(Owner.World).AddInput(this);

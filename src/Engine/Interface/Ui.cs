@@ -249,12 +249,12 @@ public static class Ui
 
     /// <summary>
     /// The on-screen controls of a phone game on a canvas: a movement stick at the bottom left, a look area
-    /// over the right half, and round action buttons at the bottom right (fire the largest). Their object
+    /// over the right half, and a round button at the bottom right for each virtual button named (the first
+    /// the largest, in the corner), showing its <see cref="TouchIcons"/> icon or its name. Their object
     /// (named "TouchControls") hides them while a physical controller is in use.
     /// </summary>
     public static SceneObject TouchControls(SceneObject canvas, params string[] buttons)
     {
-        if (buttons.Length == 0) buttons = new[] { "Fire", "Aim", "Jump", "Reload", "Grenade", "Cover" };
         var root = Panel(canvas, "TouchControls");
         var look = Panel(root, "LookArea", Color.Clear);
         look.GetComponent<RectTransform>()!.Stretch(left: Screen.CanvasWidth * 0.4f);
@@ -274,7 +274,7 @@ public static class Ui
             var offset = i == 0 ? new Vector2(-50, 50) : ArcOffset(i - 1);
             var b = Image(root, "Touch" + label.Replace(" ", ""), Sprites.Get("circle"), i == 0 ? new Color(0.85f, 0.2f, 0.15f, 0.55f) : new Color(0, 0, 0, 0.4f), raycastTarget: true);
             b.Place(Anchor.BottomRight, offset, new Vector2(size, size));
-            string? icon = label switch { "Fire" => "crosshair", "Grenade" => "grenade", _ => null };
+            string? icon = TouchIcons.For(label);
             if (icon is not null) Image(b.Owner, "Icon", icon, new Color(1, 1, 1, 0.9f)).Fill(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
             else
             {

@@ -1,8 +1,8 @@
 namespace Stormvale.Engine;
 
 /// <summary>
-/// The 32 object layers by name. Layers 0 to 7 are the engine's; the game names the others
-/// (its numbered layers such as 8, 15 and 19 keep their numbers).
+/// The 32 object layers by name. Layers 0 to 7 are the engine's; a game names the others it uses
+/// with <see cref="SetName"/> when it starts.
 /// </summary>
 public static class Layers
 {
@@ -18,7 +18,7 @@ public static class Layers
 
     static Layers() => Reset();
 
-    /// <summary>Back to the built-in names, the game's layers unnamed.</summary>
+    /// <summary>Back to the built-in names, every game layer unnamed.</summary>
     public static void Reset()
     {
         Array.Fill(names, "");
@@ -27,10 +27,6 @@ public static class Layers
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
-        // The game's named layers; its numbered ones (8, 15, 19) stay free for it.
-        names[9] = "Cover";
-        names[10] = "Player";
-        names[11] = "Ignore Shot";
     }
 
     /// <summary>Names a layer (8 to 31 are free for the game; 0 to 7 may be renamed too).</summary>

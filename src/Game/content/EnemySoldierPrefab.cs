@@ -58,7 +58,7 @@ public static class EnemySoldierPrefab
         o.AddComponent<AudioSource>(s => s.SpatialBlend = 1f);
 
         var gun = new SceneObject("attack_point", o) { LocalPosition = new Vector3(0.2f, 1.35f, 0.55f) };
-        var flash = ParticlePresets.MuzzleFlash(gun);
+        var flash = GameParticles.MuzzleFlash(gun);
         var tracer = gun.AddComponent<LineRenderer>(l =>
         {
             l.PositionCount = 2;

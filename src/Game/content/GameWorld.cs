@@ -9,6 +9,7 @@ public static class GameWorld
 {
     public static World Create()
     {
+        GameVocabulary.Register();
         var world = new World().MakeCurrent();
         PhysicsWorld.Install(world);
         world.Systems.Add(new AnimationSystem());

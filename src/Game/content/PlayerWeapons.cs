@@ -216,7 +216,7 @@ public static class PlayerWeapons
         smoke.EndSize = 4f;
         smoke.StartColor = new Color(0.92f, 0.9f, 0.86f, 0.85f);
         smoke.EndColor = new Color(0.7f, 0.7f, 0.7f, 0f);
-        var flame = ParticlePresets.MuzzleFlash(trail);
+        var flame = GameParticles.MuzzleFlash(trail);
         flame.PlayOnAwake = true;
         flame.Looping = true;
         flame.Burst = 0;

@@ -56,7 +56,7 @@ public static class VehiclePrefabs
         Part(gun, "turret", Primitives.Sphere(0.35f, 8), HeliDark, Vector3.Zero);
         Part(gun, "barrel", Primitives.Box(new Vector3(0.12f, 0.12f, 1.3f)), HeliDark, new Vector3(0, 0, 0.7f));
         var muzzle = new SceneObject("muzzle", gun) { LocalPosition = new Vector3(0, 0, 1.4f) };
-        ParticlePresets.MuzzleFlash(muzzle);
+        GameParticles.MuzzleFlash(muzzle);
         gun.AddComponent<AudioSource>(s => { s.SpatialBlend = 1f; s.MinDistance = 8f; s.Clip = AudioClips.Load("heli_cannon"); });
         gun.AddComponent<enemy_weapon_controller>(w =>
         {
@@ -103,7 +103,7 @@ public static class VehiclePrefabs
         Part(gun, "shield", Primitives.Box(new Vector3(0.9f, 0.5f, 0.08f)), CarDark, new Vector3(0, 0.35f, 0.3f));
         Part(gun, "barrel", Primitives.Box(new Vector3(0.1f, 0.1f, 1.2f)), Tyre, new Vector3(0, 0.3f, 0.8f));
         var muzzle = new SceneObject("muzzle", gun) { LocalPosition = new Vector3(0, 0.3f, 1.45f) };
-        ParticlePresets.MuzzleFlash(muzzle);
+        GameParticles.MuzzleFlash(muzzle);
         gun.AddComponent<enemy_weapon_controller>(w =>
         {
             w.bullet_prefab = Round();

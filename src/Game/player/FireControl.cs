@@ -1,6 +1,7 @@
 using System.Collections;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 
 namespace Stormvale.Game.Player;
 
@@ -15,9 +16,9 @@ public sealed class FireControl
     /// <summary>The first press of a mission waits this long for the aim to come up.</summary>
     public const float FirstShotWait = 0.35f;
 
-    static readonly string FireName = InputActions.Names[InputActions.Fire];
-    static readonly string ReloadName = InputActions.Names[InputActions.Reload];
-    static readonly string SwapName = InputActions.Names[InputActions.SwapWeapon];
+    static readonly string FireName = GameActions.Names[GameActions.Fire];
+    static readonly string ReloadName = GameActions.Names[GameActions.Reload];
+    static readonly string SwapName = GameActions.Names[GameActions.SwapWeapon];
 
     readonly ShootBehaviour shooter;
     readonly ShotEffects effects;
@@ -93,7 +94,7 @@ public sealed class FireControl
     {
         var device = InputDevices.Active;
         if (device.IsPhysicalController && InputDevices.TouchControlsEnabled) InputDevices.TouchControlsEnabled = false;
-        return device.GetAction(InputActions.Fire) || Input.GetButton(FireName)
+        return device.GetAction(GameActions.Fire) || Input.GetButton(FireName)
             || (shooter.activeWeapon == WeaponSlots.Rocket && Input.GetButton(ShootBehaviour.RocketButton));
     }
 
@@ -102,8 +103,8 @@ public sealed class FireControl
     {
         var s = shooter;
         var device = InputDevices.Active;
-        if (device.GetActionDown(InputActions.Reload) || Input.GetButtonDown(ReloadName)) s.reload();
-        if (device.GetActionDown(InputActions.SwapWeapon) || Input.GetButtonDown(SwapName)) s.change_weapon_custom();
+        if (device.GetActionDown(GameActions.Reload) || Input.GetButtonDown(ReloadName)) s.reload();
+        if (device.GetActionDown(GameActions.SwapWeapon) || Input.GetButtonDown(SwapName)) s.change_weapon_custom();
         if (Input.GetButtonDown(ShootBehaviour.RocketButton) && s.activeWeapon != WeaponSlots.Rocket && s.weapons[WeaponSlots.Rocket] is not null && !s.isShooting)
             s.ChangeWeapon(s.activeWeapon, WeaponSlots.Rocket);
     }

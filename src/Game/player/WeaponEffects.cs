@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Player;
@@ -34,7 +35,7 @@ public class WeaponEffects : Component
         tracer.Enabled = false;
 
         flashObject = new SceneObject("muzzle_flash_fx");
-        flash = ParticlePresets.MuzzleFlash(flashObject);
+        flash = GameParticles.MuzzleFlash(flashObject);
         flash.PlayOnAwake = false;
         flash.Looping = false;
 
@@ -56,7 +57,7 @@ public class WeaponEffects : Component
             p.Blend = BlendMode.Transparent;
         });
         bloodObject = new SceneObject("impact_blood");
-        blood = ParticlePresets.Blood(bloodObject);
+        blood = GameParticles.Blood(bloodObject);
         blood.PlayOnAwake = false;
         blood.Looping = false;
         blood.Stop(clear: true);

@@ -14,7 +14,7 @@ public class ActiveDeviceTests : InterfaceTest
         {
             Device.BeginFeed();
             Device.FeedMove(Stick);
-            if (Fire) Device.HoldAction(InputActions.Fire);
+            if (Fire) Device.HoldAction(InterfaceTest.Fire);
         }
     }
 
@@ -33,8 +33,8 @@ public class ActiveDeviceTests : InterfaceTest
         Assert.False(active.IsPhysicalController);
         Assert.Equal(new Vector2(0.5f, 0), active.Look);
         Assert.Equal(new Vector2(0, 1), active.Move);
-        Assert.True(active.GetAction(InputActions.Fire));
-        Assert.Equal("Fire", InputActions.Names[3]);
+        Assert.True(active.GetAction(Fire));
+        Assert.False(active.GetAction(Actions.Length));   // no such action
         AssertNoErrors();
     }
 
@@ -53,20 +53,20 @@ public class ActiveDeviceTests : InterfaceTest
         Assert.Same(pad.Device, InputDevices.Active);
         Assert.Equal(new Vector2(0, -1), InputDevices.Active.Move);
         Assert.True(InputDevices.Active.IsPhysicalController);
-        Assert.True(pad.Device.GetActionDown(InputActions.Fire));
+        Assert.True(pad.Device.GetActionDown(Fire));
         Assert.True(Input.GetButtonDown("Fire"));
         World.Frame();
-        Assert.True(pad.Device.GetAction(InputActions.Fire));
-        Assert.False(pad.Device.GetActionDown(InputActions.Fire));
+        Assert.True(pad.Device.GetAction(Fire));
+        Assert.False(pad.Device.GetActionDown(Fire));
         pad.Fire = false;
         World.Frame();
-        Assert.True(pad.Device.GetActionUp(InputActions.Fire));
+        Assert.True(pad.Device.GetActionUp(Fire));
         Assert.False(Input.GetButton("Fire"));
 
         // Idle frames keep the last device active; the on-screen stick takes over when touched.
         World.Frame();
         Assert.Same(pad.Device, InputDevices.Active);
-        var stick = Ui.TouchControls(Canvas.Owner).GetComponentInChildren<TouchJoystick>()!;
+        var stick = Ui.TouchControls(Canvas.Owner, Actions).GetComponentInChildren<TouchJoystick>()!;
         var pointer = AddPointer();
         World.Frame();
         Press(pointer, stick.GetComponent<RectTransform>()!.CanvasRect.Center + new Vector2(40, 0));
@@ -84,7 +84,7 @@ public class ActiveDeviceTests : InterfaceTest
     [Fact]
     public void Dragging_over_the_look_area_turns_the_view_for_the_frames_it_moves_only()
     {
-        var look = Ui.TouchControls(Canvas.Owner).Find("LookArea")!.GetComponent<TouchLookArea>()!;
+        var look = Ui.TouchControls(Canvas.Owner, Actions).Find("LookArea")!.GetComponent<TouchLookArea>()!;
         var pointer = AddPointer();
         World.Frame();
         Press(pointer, new Vector2(900, 300));

@@ -3,9 +3,12 @@ using Stormvale.Engine.Interface;
 
 namespace Stormvale.Engine.Tests.Interface;
 
-/// <summary>A fresh world with a 1280×800 window and one canvas.</summary>
+/// <summary>A fresh world with a 1280×800 window and one canvas, and a little game's action buttons.</summary>
 public abstract class InterfaceTest : WorldTest
 {
+    protected static readonly string[] Actions = { "Fire", "Aim", "Jump", "Reload", "Throw", "Duck" };
+    protected const int Fire = 0;
+
     protected readonly Canvas Canvas;
 
     protected InterfaceTest()
@@ -13,6 +16,7 @@ public abstract class InterfaceTest : WorldTest
         Screen.Width = 1280;
         Screen.Height = 800;
         InputDevices.Reset();
+        InputActions.Define(Actions);
         Canvas = Ui.Canvas(World, "Canvas");
     }
 

@@ -115,7 +115,7 @@ public class PointerRoutingTests : InterfaceTest
     [Fact]
     public void The_stick_feeds_movement_while_held_up_to_its_rim_and_a_physical_device_hides_it()
     {
-        var controls = Ui.TouchControls(Canvas.Owner);
+        var controls = Ui.TouchControls(Canvas.Owner, Actions);
         var stick = controls.GetComponentInChildren<TouchJoystick>()!;
         var rt = stick.GetComponent<RectTransform>()!;
         var pointer = AddPointer();
@@ -138,7 +138,7 @@ public class PointerRoutingTests : InterfaceTest
         var fire = controls.Find("TouchFire")!.GetComponent<RectTransform>()!;
         Press(pointer, fire.CanvasRect.Center);
         Assert.True(Input.GetButton("Fire"));
-        Assert.True(InputDevices.Touch.GetAction(InputActions.Fire));
+        Assert.True(InputDevices.Touch.GetAction(Fire));
         Release(pointer);
         Assert.False(Input.GetButton("Fire"));
 

@@ -15,7 +15,7 @@ public class SteadyStateTests : InterfaceTest
         var list = Ui.ScrollView(Canvas, "list", 800).Place(Anchor.Right, -10, 0, 200, 300);
         for (int i = 0; i < 10; i++) Ui.Button(list.Content!.Owner, $"item_{i}", $"Item {i}");
         Ui.Grid(list.Content!.Owner, new Vector2(180, 50), new Vector2(0, 10), 1);
-        var controls = Ui.TouchControls(Canvas.Owner);
+        var controls = Ui.TouchControls(Canvas.Owner, Actions);
         var stick = controls.GetComponentInChildren<TouchJoystick>()!.GetComponent<RectTransform>()!.CanvasRect.Center;
         var pointer = AddPointer();
 

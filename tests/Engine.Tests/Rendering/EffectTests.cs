@@ -120,7 +120,7 @@ public class ParticleSystemTests : WorldTest
     public void A_copy_has_its_own_particles()
     {
         var template = SceneObject.Template("flash");
-        ParticlePresets.MuzzleFlash(template);
+        template.AddComponent<ParticleSystem>(p => { p.PlayOnAwake = false; p.Looping = false; p.EmissionRate = 0f; p.Burst = 6; });
         var a = World.Instantiate(template).GetComponent<ParticleSystem>()!;
         var b = World.Instantiate(template).GetComponent<ParticleSystem>()!;
         Frames(1);

@@ -1,0 +1,3 @@
+namespace Stormvale.Engine;
+
+public enum MouseButton { Left, Right }
