@@ -1,5 +1,7 @@
 using System.Globalization;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Levels;
 
 namespace Stormvale;
 
@@ -61,9 +63,13 @@ internal static class CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--frames": options = options with { Frames = ParseCount(arg, Value()) }; break;
-                case "--scene": options = options with { Scene = Value() }; break;
-                case "--level": options = options with { Level = (int)ParseCount(arg, Value(), allowZero: true) }; break;
-                case "--data-dir": options = options with { DataDirectory = Value() }; break;
+                case "--scene": options = options with { Scene = SceneName(Value()) }; break;
+                case "--level": options = options with { Level = LevelNumber(Value()) }; break;
+                case "--data-dir":
+                    string directory = Value();
+                    if (directory.Length == 0) throw new UsageException("--data-dir needs a directory, not an empty name");
+                    options = options with { DataDirectory = directory };
+                    break;
                 case "--seed":
                     string seed = Value();
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
@@ -87,7 +93,24 @@ internal static class CommandLine
         }
         if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
             throw new UsageException("--screenshot-frame needs --screenshot FILE");
+        if (options.ScreenshotPath is not null && options.Headless)
+            throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
         return options with { Settings = settings };
+    }
+
+    static string SceneName(string name)
+    {
+        GameScenes.Register();
+        if (!SceneManager.Exists(name))
+            throw new UsageException($"there is no scene named '{name}' (scenes: {string.Join(", ", SceneManager.Registered)})");
+        return name;
+    }
+
+    static int LevelNumber(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0 || level > LevelFile.HighestLevel)
+            throw new UsageException($"--level needs a level number from 0 to {LevelFile.HighestLevel}, not '{text}'");
+        return level;
     }
 
     static long ParseCount(string option, string text, bool allowZero = false)

@@ -38,6 +38,8 @@ internal sealed class GameSession : IDisposable
             catch (FormatException e) { throw new StartException(e.Message); }
         }
 
+        if (options.ReportPath is { } reportPath && RunReport.ProblemWriting(reportPath) is { } reportProblem)
+            throw new StartException($"cannot write the report {reportPath}: {reportProblem}");
         string scene = options.Scene ?? GameScenes.Preloading;
         GameScenes.Register();
         if (!SceneManager.Exists(scene))
@@ -89,16 +91,19 @@ internal sealed class GameSession : IDisposable
     /// <summary>For hosts that run frames themselves.</summary>
     public void CountFrame() => FramesRun++;
 
-    public void WriteReport()
+    /// <summary>Writes the report if one was asked for; false, with the reason on stderr, when it could not be.</summary>
+    public bool WriteReport()
     {
-        if (Options.ReportPath is not { } path) return;
+        if (Options.ReportPath is not { } path) return true;
         try
         {
             RunReport.Write(path, this);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"cannot write the report {path}: {e.Message}");
+            Console.Error.WriteLine($"stormvale: cannot write the report {path}: {e.Message}");
+            return false;
         }
     }
 

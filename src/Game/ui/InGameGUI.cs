@@ -234,14 +234,19 @@ public class InGameGUI : Component
 
         if (game_status)
         {
-            int unlocked = PlayerProgress.GetInt(ProgressKeys.levels_unlocked);
-            if (level_no >= unlocked)
+            // One save: a crash leaves the whole reward or none of it.
+            using (var reward = PlayerProgress.BeginTransaction())
             {
-                total_coins *= 2;
-                if (unlocked == 9) AddToStore(ProgressKeys.air_strike_count, 3);
-                PlayerProgress.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
+                int unlocked = PlayerProgress.GetInt(ProgressKeys.levels_unlocked);
+                if (level_no >= unlocked)
+                {
+                    total_coins *= 2;
+                    if (unlocked == 9) AddToStore(ProgressKeys.air_strike_count, 3);
+                    PlayerProgress.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
+                }
+                AddToStore(ProgressKeys.total_coins, total_coins);
+                reward.Commit();
             }
-            AddToStore(ProgressKeys.total_coins, total_coins);
             pause_panel?.SetActive(false);
             level_success_panel?.SetActive(true);
             HudText.Set(game_end_total_coins, Number(total_coins));
