@@ -28,19 +28,20 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal(0, Prefs("set", "music_value", "float", "0.5").status);
         Assert.Equal(0, Prefs("set", "stars_value1", "string", "0 1\t2").status);
         Assert.Equal(0, Prefs("set", "tut", "int", "3").status);
-        Assert.Equal(0, Prefs("set", "tut", "string", "eight").status); // replaces value and type
+        Assert.Equal(0, Prefs("set", "note", "int", "3").status);
+        Assert.Equal(0, Prefs("set", "note", "string", "eight").status); // replaces value and type
 
         Assert.Equal((0, "10\n", ""), Prefs("get", "total_coins"));
         Assert.Equal((0, "0.5\n", ""), Prefs("get", "music_value"));
-        Assert.Equal((0, "music_value\tfloat\t0.5\nstars_value1\tstring\t0 1\\t2\ntotal_coins\tint\t10\ntut\tstring\teight\n", ""),
+        Assert.Equal((0, "music_value\tfloat\t0.5\nnote\tstring\teight\nstars_value1\tstring\t0 1\\t2\ntotal_coins\tint\t10\ntut\tint\t3\n", ""),
             Prefs("list"));
 
-        Assert.Equal(0, Prefs("delete", "tut").status);
-        var missing = Prefs("get", "tut");
+        Assert.Equal(0, Prefs("delete", "note").status);
+        var missing = Prefs("get", "note");
         Assert.Equal(1, missing.status);
         Assert.Equal("", missing.stdout);
-        Assert.Contains("no key 'tut'", missing.stderr);
-        Assert.Equal(1, Prefs("delete", "tut").status);
+        Assert.Contains("no key 'note'", missing.stderr);
+        Assert.Equal(1, Prefs("delete", "note").status);
         Assert.Empty(Log.Errors);
     }
 
