@@ -67,7 +67,11 @@ internal sealed class GameSession : IDisposable
 
         var world = GameWorld.Create();
         Input.Reset();
-        if (script is not null) Input.Sources.Add(script);
+        if (script is not null)
+        {
+            script.WarnAboutUnknownNames(InputNames.Buttons, InputNames.Axes, Path.GetFileName(options.InputScript!));
+            Input.Sources.Add(script);
+        }
         var session = new GameSession(options, store, world);
         world.Scenes.LoadNow(scene);
         return session;
