@@ -45,7 +45,7 @@ public static class PrefText
             case PrefType.Float:
                 if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return $"'{text}' is not a number (write 0.5, not 0,5)";
                 if (float.IsNaN(f)) return $"'{text}' is not a number";
-                if (float.IsInfinity(f)) return $"'{text}' is beyond the float range (at most {float.MaxValue.ToString(CultureInfo.InvariantCulture)})";
+                if (float.IsInfinity(f)) return $"'{text}' is beyond the float range";
                 return null;
             default:
                 return null;
