@@ -31,10 +31,11 @@ internal static class CommandLine
           --headless                             no window and no audio device; 1/60 s frames as fast as possible
           --frames N                             quit after N frames
           --scene NAME                           start in scene NAME ("main_menu", "1", ...)
-          --level N                              the level to play; with --scene 1 that mission starts
+          --level N                              the level to play, 0 to 40; with --scene 1 that mission starts
           --data-dir DIR                         where the progress store and the log live
           --seed N                               seed every random source
-          --set KEY=TYPE:VALUE                   write a store value before start, repeatable (int, float, string)
+          --set KEY=TYPE:VALUE                   write a store value before start, repeatable (int, float, string;
+                                                 floats finite, the game's own keys in their range)
           --input FILE                           replay an input script
           --report FILE                          write a JSON report when the run ends
           --screenshot FILE --screenshot-frame N save frame N as PNG (window host)
