@@ -13,16 +13,16 @@ public sealed class PreferenceStore : IDisposable
 
     readonly Dictionary<string, StoredValue> values;
     readonly ProgressDatabase? database;
-    readonly DataDirectoryLock? lockFile;
+    readonly DataDirectoryLock? directoryLock;
     PreferenceTransaction? transaction;
     bool disposed;
 
-    PreferenceStore(string dataDirectory, Dictionary<string, StoredValue> values, ProgressDatabase? database, DataDirectoryLock? lockFile)
+    PreferenceStore(string dataDirectory, Dictionary<string, StoredValue> values, ProgressDatabase? database, DataDirectoryLock? directoryLock)
     {
         DataDirectory = dataDirectory;
         this.values = values;
         this.database = database;
-        this.lockFile = lockFile;
+        this.directoryLock = directoryLock;
     }
 
     /// <summary>The directory holding the store; empty for an in-memory store.</summary>
@@ -46,16 +46,16 @@ public sealed class PreferenceStore : IDisposable
             throw new StoreOpenException($"cannot create the data directory {directory}: {e.Message}", e);
         }
 
-        var lockFile = DataDirectoryLock.Take(directory);
+        var directoryLock = DataDirectoryLock.Take(directory);
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         try
         {
             var database = ProgressDatabase.Open(Path.Combine(directory, DatabaseFileName), values);
-            return new PreferenceStore(directory, values, database, lockFile);
+            return new PreferenceStore(directory, values, database, directoryLock);
         }
         catch
         {
-            lockFile.Dispose();
+            directoryLock.Dispose();
             throw;
         }
     }
@@ -161,7 +161,7 @@ public sealed class PreferenceStore : IDisposable
         disposed = true;
         transaction?.Dispose();
         database?.Dispose();
-        lockFile?.Dispose();
+        directoryLock?.Dispose();
     }
 
     void Write(string key, StoredValue value)
