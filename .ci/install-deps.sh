@@ -46,7 +46,10 @@ has_candidate() {
   apt-cache policy "$1" 2>/dev/null | awk '/Candidate:/ && $2 != "(none)" { found = 1 } END { exit !found }'
 }
 
-wanted=("${display_packages[@]}" "${audio_packages[@]}" "${tool_packages[@]}")
+# The store's durability tests kill a child at each of its writes through strace.
+test_packages=(strace)
+
+wanted=("${display_packages[@]}" "${audio_packages[@]}" "${tool_packages[@]}" "${test_packages[@]}")
 missing=()
 for p in "${wanted[@]}"; do
   installed "$p" || missing+=("$p")

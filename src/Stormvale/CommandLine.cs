@@ -1,5 +1,7 @@
 using System.Globalization;
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Levels;
 
 namespace Stormvale;
 
@@ -29,10 +31,11 @@ internal static class CommandLine
           --headless                             no window and no audio device; 1/60 s frames as fast as possible
           --frames N                             quit after N frames
           --scene NAME                           start in scene NAME ("main_menu", "1", ...)
-          --level N                              the level to play; with --scene 1 that mission starts
+          --level N                              the level to play, 0 to 40; with --scene 1 that mission starts
           --data-dir DIR                         where the progress store and the log live
           --seed N                               seed every random source
-          --set KEY=TYPE:VALUE                   write a store value before start, repeatable (int, float, string)
+          --set KEY=TYPE:VALUE                   write a store value before start, repeatable (int, float, string;
+                                                 floats finite, the game's own keys in their range)
           --input FILE                           replay an input script
           --report FILE                          write a JSON report when the run ends
           --screenshot FILE --screenshot-frame N save frame N as PNG (window host)
@@ -61,9 +64,13 @@ internal static class CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--frames": options = options with { Frames = ParseCount(arg, Value()) }; break;
-                case "--scene": options = options with { Scene = Value() }; break;
-                case "--level": options = options with { Level = (int)ParseCount(arg, Value(), allowZero: true) }; break;
-                case "--data-dir": options = options with { DataDirectory = Value() }; break;
+                case "--scene": options = options with { Scene = SceneName(Value()) }; break;
+                case "--level": options = options with { Level = LevelNumber(Value()) }; break;
+                case "--data-dir":
+                    string directory = Value();
+                    if (directory.Length == 0) throw new UsageException("--data-dir needs a directory, not an empty name");
+                    options = options with { DataDirectory = directory };
+                    break;
                 case "--seed":
                     string seed = Value();
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
@@ -87,7 +94,24 @@ internal static class CommandLine
         }
         if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
             throw new UsageException("--screenshot-frame needs --screenshot FILE");
+        if (options.ScreenshotPath is not null && options.Headless)
+            throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
         return options with { Settings = settings };
+    }
+
+    static string SceneName(string name)
+    {
+        GameScenes.Register();
+        if (!SceneManager.Exists(name))
+            throw new UsageException($"there is no scene named '{name}' (scenes: {string.Join(", ", SceneManager.Registered)})");
+        return name;
+    }
+
+    static int LevelNumber(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0 || level > LevelFile.HighestLevel)
+            throw new UsageException($"--level needs a level number from 0 to {LevelFile.HighestLevel}, not '{text}'");
+        return level;
     }
 
     static long ParseCount(string option, string text, bool allowZero = false)

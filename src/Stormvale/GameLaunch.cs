@@ -5,7 +5,7 @@ namespace Stormvale;
 /// <summary>A run of the game from its command line, in the window or headless; the samples start the same way.</summary>
 internal static class GameLaunch
 {
-    /// <summary>Exit status: 0 a normal end, 2 a usage error, 3 the game could not start.</summary>
+    /// <summary>Exit status: 0 a normal end, 1 the report could not be written, 2 a usage error, 3 the game could not start.</summary>
     public static int Run(string[] args, string firstScene = GameScenes.Preloading)
     {
         RunOptions options;
@@ -36,7 +36,7 @@ internal static class GameLaunch
         {
             if (options.Headless) session.RunHeadless();
             else if (!WindowRun.Run(session)) return 3;
-            session.WriteReport();
+            if (!session.WriteReport()) return 1;
         }
         return 0;
     }

@@ -40,6 +40,8 @@ internal sealed class GameSession : IDisposable
             catch (FormatException e) { throw new StartException(e.Message); }
         }
 
+        if (options.ReportPath is { } reportPath && RunReport.ProblemWriting(reportPath) is { } reportProblem)
+            throw new StartException($"cannot write the report {reportPath}: {reportProblem}");
         string scene = options.Scene ?? GameScenes.Preloading;
         GameScenes.Register();
         if (!SceneManager.Exists(scene))
@@ -69,7 +71,11 @@ internal sealed class GameSession : IDisposable
 
         var world = GameWorld.Create();
         Input.Reset();
-        if (script is not null) Input.Sources.Add(script);
+        if (script is not null)
+        {
+            script.WarnAboutUnknownNames(InputNames.Buttons, InputNames.Axes, Path.GetFileName(options.InputScript!));
+            Input.Sources.Add(script);
+        }
         var session = new GameSession(options, store, world);
         world.Scenes.LoadNow(scene);
         return session;
@@ -93,16 +99,19 @@ internal sealed class GameSession : IDisposable
     /// <summary>For hosts that run frames themselves.</summary>
     public void CountFrame() => FramesRun++;
 
-    public void WriteReport()
+    /// <summary>Writes the report if one was asked for; false, with the reason on stderr, when it could not be.</summary>
+    public bool WriteReport()
     {
-        if (Options.ReportPath is not { } path) return;
+        if (Options.ReportPath is not { } path) return true;
         try
         {
             RunReport.Write(path, this);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"cannot write the report {path}: {e.Message}");
+            Console.Error.WriteLine($"stormvale: cannot write the report {path}: {e.Message}");
+            return false;
         }
     }
 

@@ -1,4 +1,5 @@
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 
 namespace Stormvale;
 
@@ -17,7 +18,7 @@ internal static class PrefsCommand
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] != "--data-dir") { words.Add(args[i]); continue; }
-            if (++i == args.Length) return UsageError(stderr, "--data-dir needs a directory");
+            if (++i == args.Length || args[i].Length == 0) return UsageError(stderr, "--data-dir needs a directory");
             dataDir = args[i];
         }
 
@@ -30,7 +31,7 @@ internal static class PrefsCommand
         if (verb == "set")
         {
             if (!PrefText.TryParseType(words[2], out type)) return UsageError(stderr, $"unknown type '{words[2]}' (int, float or string)");
-            if (!PrefText.IsValid(type, words[3])) return UsageError(stderr, $"'{words[3]}' is not a valid {words[2]}");
+            if (ProgressKeyRules.Problem(words[1], type, words[3]) is { } problem) return UsageError(stderr, problem);
         }
 
         string directory = PreferenceStore.ResolveDataDirectory(dataDir);
@@ -47,6 +48,8 @@ internal static class PrefsCommand
 
         using (store)
         {
+            if (verb is "set" or "delete" && store.SaveProblem is { } readOnly)
+                return NotSaved(stderr, words[1], directory, readOnly);
             switch (verb)
             {
                 case "list":
@@ -59,16 +62,20 @@ internal static class PrefsCommand
                     return 0;
                 case "set":
                     PrefText.TrySet(store, words[1], type, words[3]);
-                    return 0;
+                    break;
                 default:
                     if (!store.HasKey(words[1])) return Missing(stderr, words[1], directory);
                     store.DeleteKey(words[1]);
-                    return 0;
+                    break;
             }
+            return store.SaveProblem is { } failed ? NotSaved(stderr, words[1], directory, failed) : 0;
         }
     }
 
-    /// <summary>Parse the main command line's <c>--set KEY=TYPE:VALUE</c>; the value is checked against its type.</summary>
+    /// <summary>
+    /// Parse the main command line's <c>--set KEY=TYPE:VALUE</c>; the value is checked against its type and,
+    /// for a key the game knows, its range. The error says what is wrong, without naming the option.
+    /// </summary>
     public static bool TryParseSetting(string text, out string key, out PrefType type, out string value, out string? error)
     {
         key = value = "";
@@ -77,24 +84,19 @@ internal static class PrefsCommand
         int colon = equals < 0 ? -1 : text.IndexOf(':', equals + 1);
         if (equals <= 0 || colon < 0)
         {
-            error = $"--set expects KEY=TYPE:VALUE, got '{text}'";
+            error = $"expected KEY=TYPE:VALUE, got '{text}'";
             return false;
         }
         string typeName = text[(equals + 1)..colon];
         if (!PrefText.TryParseType(typeName, out type))
         {
-            error = $"--set {text}: unknown type '{typeName}' (int, float or string)";
+            error = $"unknown type '{typeName}' (int, float or string)";
             return false;
         }
         key = text[..equals];
         value = text[(colon + 1)..];
-        if (!PrefText.IsValid(type, value))
-        {
-            error = $"--set {text}: '{value}' is not a valid {typeName}";
-            return false;
-        }
-        error = null;
-        return true;
+        error = ProgressKeyRules.Problem(key, type, value);
+        return error is null;
     }
 
     static bool TryGet(PreferenceStore store, string key, out PrefEntry entry)
@@ -113,6 +115,12 @@ internal static class PrefsCommand
     {
         stderr.WriteLine($"stormvale prefs: no key '{key}' in {directory}");
         return 1;
+    }
+
+    static int NotSaved(TextWriter stderr, string key, string directory, string problem)
+    {
+        stderr.WriteLine($"stormvale prefs: '{key}' was not saved in {directory}: {problem}");
+        return 3;
     }
 
     static int UsageError(TextWriter stderr, string message)

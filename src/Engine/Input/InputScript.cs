@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 
 namespace Stormvale.Engine;
@@ -11,6 +12,12 @@ namespace Stormvale.Engine;
 public sealed class InputScript : IInputSource
 {
     public enum Kind { Click, Button, Axis, Key, Pointer }
+
+    /// <summary>The largest script read: far beyond a long recorded run, and a stop for an endless file such as /dev/zero.</summary>
+    public const int MaxBytes = 16 << 20;
+
+    /// <summary>The largest axis or pointer value accepted: a stick gives ±1, the pointer stays near its 1280×800 canvas.</summary>
+    public const float MaxMagnitude = 10_000f;
 
     public readonly record struct Event(long Frame, Kind Kind, string Name, bool Down, float Value, Vector2 Point, int Line);
 
@@ -29,7 +36,19 @@ public sealed class InputScript : IInputSource
     public bool Finished => next >= events.Length;
 
     /// <summary>Reads a script; a malformed line throws <see cref="FormatException"/> naming the file and line.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), Path.GetFileName(path));
+    public static InputScript Load(string path)
+    {
+        using var file = File.OpenRead(path);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        for (int n; (n = file.Read(chunk)) > 0;)
+        {
+            if (bytes.Length + n > MaxBytes)
+                throw new FormatException($"{Path.GetFileName(path)} is larger than {MaxBytes >> 20} MiB, too large for an input script");
+            bytes.Write(chunk, 0, n);
+        }
+        return Parse(Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length).Split('\n'), Path.GetFileName(path));
+    }
 
     public static InputScript Parse(IEnumerable<string> lines, string source = "input")
     {
@@ -44,7 +63,11 @@ public sealed class InputScript : IInputSource
             {
                 list.Add(ParseLine(line, lineNo));
             }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+            catch (JsonException e)
+            {
+                throw new FormatException($"{source} line {lineNo}: not valid JSON at column {e.BytePositionInLine + 1}; each line holds one event such as {{\"frame\": 0, \"click\": \"start_the_game\"}}");
+            }
+            catch (FormatException e)
             {
                 throw new FormatException($"{source} line {lineNo}: {e.Message}");
             }
@@ -52,26 +75,48 @@ public sealed class InputScript : IInputSource
         return new InputScript(list);
     }
 
+    /// <summary>
+    /// Warns once for each button or axis name of the script that is not among the names the game reads:
+    /// a misspelt name would otherwise be held down for the whole run and do nothing.
+    /// </summary>
+    public void WarnAboutUnknownNames(IReadOnlyCollection<string> buttons, IReadOnlyCollection<string> axes, string source)
+    {
+        var warned = new HashSet<(Kind, string)>();
+        foreach (var e in events)
+        {
+            var known = e.Kind switch { Kind.Button => buttons, Kind.Axis => axes, _ => null };
+            if (known is null || known.Contains(e.Name) || !warned.Add((e.Kind, e.Name))) continue;
+            string what = e.Kind == Kind.Button ? "button" : "axis";
+            Log.Warning($"{source} line {e.Line}: no {what} is named '{e.Name}' (the {what} names are {string.Join(", ", known)})");
+        }
+    }
+
     static Event ParseLine(string line, int lineNo)
     {
         using var doc = JsonDocument.Parse(line);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("an event must be a JSON object");
-        if (!root.TryGetProperty("frame", out var frameElement) || !frameElement.TryGetInt64(out long frame) || frame < 0)
+        if (!root.TryGetProperty("frame", out var frameElement) || frameElement.ValueKind != JsonValueKind.Number || !frameElement.TryGetInt64(out long frame) || frame < 0)
             throw new FormatException("\"frame\" must be a whole number of at least 0");
 
         if (root.TryGetProperty("click", out var click))
             return new Event(frame, Kind.Click, RequireString(click, "click"), false, 0, default, lineNo);
         if (root.TryGetProperty("button", out var button))
         {
-            bool down = !root.TryGetProperty("down", out var d) || d.GetBoolean();
+            bool down = true;
+            if (root.TryGetProperty("down", out var d))
+                down = d.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    _ => throw new FormatException("\"down\" must be true or false"),
+                };
             return new Event(frame, Kind.Button, RequireString(button, "button"), down, 0, default, lineNo);
         }
         if (root.TryGetProperty("axis", out var axis))
         {
-            if (!root.TryGetProperty("value", out var v) || v.ValueKind != JsonValueKind.Number)
-                throw new FormatException("an axis event needs a numeric \"value\"");
-            return new Event(frame, Kind.Axis, RequireString(axis, "axis"), false, v.GetSingle(), default, lineNo);
+            if (!root.TryGetProperty("value", out var v)) throw new FormatException("an axis event needs a numeric \"value\"");
+            return new Event(frame, Kind.Axis, RequireString(axis, "axis"), false, RequireNumber(v, "\"value\""), default, lineNo);
         }
         if (root.TryGetProperty("key", out var key))
         {
@@ -83,12 +128,21 @@ public sealed class InputScript : IInputSource
         {
             if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2)
                 throw new FormatException("\"pointer\" must be [x, y]");
-            var point = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            var point = new Vector2(RequireNumber(p[0], "the pointer's x"), RequireNumber(p[1], "the pointer's y"));
             string phase = root.TryGetProperty("phase", out var ph) ? RequireString(ph, "phase") : "move";
             if (phase is not ("down" or "up" or "move")) throw new FormatException($"unknown pointer phase '{phase}'");
             return new Event(frame, Kind.Pointer, phase, phase == "down", 0, point, lineNo);
         }
         throw new FormatException("an event needs one of click, button, axis, key or pointer");
+    }
+
+    // A huge value would turn the soldier through an infinite angle and poison every later frame with NaN.
+    static float RequireNumber(JsonElement e, string what)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"{what} must be a number");
+        double value = e.GetDouble();
+        if (!(Math.Abs(value) <= MaxMagnitude)) throw new FormatException($"{what} must be from -{MaxMagnitude} to {MaxMagnitude}, not {e.GetRawText()}");
+        return (float)value;
     }
 
     static string RequireString(JsonElement e, string what) =>

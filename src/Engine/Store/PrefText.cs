@@ -33,30 +33,35 @@ public static class PrefText
         _ => stringValue,
     };
 
-    /// <summary>Whether <paramref name="text"/> is a valid value of <paramref name="type"/>.</summary>
-    public static bool IsValid(PrefType type, string text) => type switch
-    {
-        PrefType.Int => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
-        PrefType.Float => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
-        _ => true,
-    };
-
-    /// <summary>Parse <paramref name="text"/> as <paramref name="type"/> and write it; false (nothing written) if it does not parse.</summary>
-    public static bool TrySet(PreferenceStore store, string key, PrefType type, string text)
+    /// <summary>Why <paramref name="text"/> is not a value of <paramref name="type"/>, naming it; null when it is.</summary>
+    /// <remarks>A float must be finite: a NaN or an infinity would reach every reader and every report.</remarks>
+    public static string? Problem(PrefType type, string text)
     {
         switch (type)
         {
             case PrefType.Int:
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) return false;
-                store.SetInt(key, i);
-                return true;
+                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+                    ? null : $"'{text}' is not a whole number from {int.MinValue} to {int.MaxValue}";
             case PrefType.Float:
-                if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return false;
-                store.SetFloat(key, f);
-                return true;
+                if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return $"'{text}' is not a number (write 0.5, not 0,5)";
+                if (float.IsNaN(f)) return $"'{text}' is not a number";
+                if (float.IsInfinity(f)) return $"'{text}' is beyond the float range";
+                return null;
             default:
-                store.SetString(key, text);
-                return true;
+                return null;
         }
+    }
+
+    /// <summary>Parse <paramref name="text"/> as <paramref name="type"/> and write it; false (nothing written) if it has a <see cref="Problem"/>.</summary>
+    public static bool TrySet(PreferenceStore store, string key, PrefType type, string text)
+    {
+        if (Problem(type, text) is not null) return false;
+        switch (type)
+        {
+            case PrefType.Int: store.SetInt(key, int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture)); break;
+            case PrefType.Float: store.SetFloat(key, float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)); break;
+            default: store.SetString(key, text); break;
+        }
+        return true;
     }
 }

@@ -3,7 +3,8 @@ namespace Stormvale.Engine;
 /// <summary>
 /// The player's progress: a typed key-value store kept in one SQLite file of the data directory.
 /// Reads come from an in-memory copy and cost nothing; every write is committed when it is made,
-/// so there is no save step. One process at a time may hold a data directory.
+/// so there is no save step, and writes that belong together are committed as one through
+/// <see cref="BeginTransaction"/>. One process at a time may hold a data directory.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -12,23 +13,24 @@ public sealed class PreferenceStore : IDisposable
 
     readonly Dictionary<string, StoredValue> values;
     readonly ProgressDatabase? database;
-    readonly FileStream? lockFile;
+    readonly DataDirectoryLock? directoryLock;
+    PreferenceTransaction? transaction;
     bool disposed;
 
-    PreferenceStore(string dataDirectory, Dictionary<string, StoredValue> values, ProgressDatabase? database, FileStream? lockFile)
+    PreferenceStore(string dataDirectory, Dictionary<string, StoredValue> values, ProgressDatabase? database, DataDirectoryLock? directoryLock)
     {
         DataDirectory = dataDirectory;
         this.values = values;
         this.database = database;
-        this.lockFile = lockFile;
+        this.directoryLock = directoryLock;
     }
 
     /// <summary>The directory holding the store; empty for an in-memory store.</summary>
     public string DataDirectory { get; }
 
     /// <summary>
-    /// Open (or create) the store in <paramref name="dataDirectory"/>. A corrupt database is moved aside
-    /// and logged, and a fresh store started.
+    /// Open (or create) the store in <paramref name="dataDirectory"/>. A damaged database is copied aside
+    /// and logged, and a fresh store started with the values that could still be read.
     /// </summary>
     /// <exception cref="StoreLockedException">another process holds the directory</exception>
     /// <exception cref="StoreOpenException">the directory or database cannot be used at all</exception>
@@ -44,16 +46,16 @@ public sealed class PreferenceStore : IDisposable
             throw new StoreOpenException($"cannot create the data directory {directory}: {e.Message}", e);
         }
 
-        FileStream lockFile = TakeLock(directory);
+        var directoryLock = DataDirectoryLock.Take(directory);
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         try
         {
             var database = ProgressDatabase.Open(Path.Combine(directory, DatabaseFileName), values);
-            return new PreferenceStore(directory, values, database, lockFile);
+            return new PreferenceStore(directory, values, database, directoryLock);
         }
         catch
         {
-            lockFile.Dispose();
+            directoryLock.Dispose();
             throw;
         }
     }
@@ -80,6 +82,9 @@ public sealed class PreferenceStore : IDisposable
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         return Path.Combine(home, ".local", "share", "stormvale");
     }
+
+    /// <summary>Why values are not being saved (a read-only file, a full disk); null while every write is saved.</summary>
+    public string? SaveProblem => database?.SaveProblem;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -118,7 +123,35 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (values.Remove(key)) database?.Delete(key);
+        if (!values.TryGetValue(key, out var old)) return;
+        transaction?.Remember(key, old);
+        values.Remove(key);
+        database?.Delete(key);
+    }
+
+    /// <summary>
+    /// Starts writes that are saved together: a crash before <see cref="PreferenceTransaction.Commit"/>
+    /// leaves none of them, and disposing without committing puts every value back.
+    /// </summary>
+    public PreferenceTransaction BeginTransaction()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (transaction is not null) throw new InvalidOperationException("a store transaction is already open");
+        database?.Begin();
+        return transaction = new PreferenceTransaction(this);
+    }
+
+    internal void EndTransaction(bool commit, Dictionary<string, StoredValue?> before)
+    {
+        transaction = null;
+        if (commit)
+        {
+            database?.Commit();
+            return;
+        }
+        database?.Rollback();
+        foreach (var (key, old) in before)
+            if (old is { } value) values[key] = value; else values.Remove(key);
     }
 
     /// <summary>Every stored value, sorted by key (ordinal).</summary>
@@ -134,38 +167,18 @@ public sealed class PreferenceStore : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        transaction?.Dispose();
         database?.Dispose();
-        lockFile?.Dispose();
+        directoryLock?.Dispose();
     }
 
     void Write(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (transaction is not null) transaction.Remember(key, values.TryGetValue(key, out var old) ? old : null);
         values[key] = value;
     }
-
-    // An OS lock rather than a pid file: the kernel drops it when the holder dies, even by SIGKILL.
-    static FileStream TakeLock(string directory)
-    {
-        string path = Path.Combine(directory, LockFileName);
-        try
-        {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException e) when (e.HResult is SharingViolation or EWouldBlockLinux or EWouldBlockMac)
-        {
-            throw new StoreLockedException(directory, e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new StoreOpenException($"cannot create the lock file {path}: {e.Message}", e);
-        }
-    }
-
-    // What FileShare.None reports when another process holds the file: a sharing violation on Windows,
-    // the failed flock's errno elsewhere.
-    const int SharingViolation = unchecked((int)0x80070020), EWouldBlockLinux = 11, EWouldBlockMac = 35;
 }
 
 /// <summary>One value in memory; only the field of its type is used.</summary>

@@ -24,4 +24,7 @@ public static class PlayerProgress
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
     public static void SetString(string key, string value) => store.SetString(key, value);
     public static void DeleteKey(string key) => store.DeleteKey(key);
+
+    /// <summary>Writes that are saved together or not at all (a reward and the level it opens, a price and what it bought).</summary>
+    public static PreferenceTransaction BeginTransaction() => store.BeginTransaction();
 }

@@ -15,8 +15,10 @@ public static class ConsumableShop
     {
         int coins = PlayerProgress.GetInt(ProgressKeys.total_coins);
         if (coins < price) return ShopOutcome.NotEnoughCoins;
+        using var purchase = PlayerProgress.BeginTransaction(); // the coins and the items are saved together
         PlayerProgress.SetInt(ProgressKeys.total_coins, coins - Math.Max(0, price));
         PlayerProgress.SetInt(countKey, PlayerProgress.GetInt(countKey) + Math.Max(0, items));
+        purchase.Commit();
         return ShopOutcome.Bought;
     }
 

@@ -26,9 +26,11 @@ public static class WeaponShop
         if (IsOwned(weapon)) return ShopOutcome.AlreadyOwned;
         int coins = PlayerProgress.GetInt(ProgressKeys.total_coins);
         if (coins < price) return ShopOutcome.NotEnoughCoins;
+        using var purchase = PlayerProgress.BeginTransaction(); // the coins and the weapon are saved together
         PlayerProgress.SetInt(ProgressKeys.total_coins, coins - Math.Max(0, price));
         PlayerProgress.SetInt(ProgressKeys.weapons_unlocked(weapon), 1);
         PlayerProgress.SetInt(ProgressKeys.weapon_sel_1, weapon);
+        purchase.Commit();
         return ShopOutcome.Bought;
     }
 
@@ -90,8 +92,10 @@ public static class WeaponShop
         }
         int coins = PlayerProgress.GetInt(ProgressKeys.total_coins);
         if (coins < price) return ShopOutcome.NotEnoughCoins;
+        using var purchase = PlayerProgress.BeginTransaction(); // the coins and the level are saved together
         PlayerProgress.SetInt(ProgressKeys.weapon_stat(weapon, statistic), level + 1);
         PlayerProgress.SetInt(ProgressKeys.total_coins, coins - price);
+        purchase.Commit();
         return ShopOutcome.Bought;
     }
 }

@@ -13,9 +13,12 @@ public sealed class MissionPayout
     public void Pay(MissionReward reward)
     {
         if (!reward.Paid) return;
+        // One save: a crash leaves the whole reward or none of it.
+        using var save = PlayerProgress.BeginTransaction();
         if (reward.AirStrikes > 0) AddToStore(ProgressKeys.air_strike_count, reward.AirStrikes);
         if (reward.OpensLevel > 0) PlayerProgress.SetInt(ProgressKeys.levels_unlocked, reward.OpensLevel);
         AddToStore(ProgressKeys.total_coins, reward.Coins);
+        save.Commit();
     }
 
     /// <summary>The mission's coins once more; false when the video has already paid.</summary>

@@ -136,16 +136,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(7, second.GetInt("total_coins"));
     }
 
-    // Each fixture damages a store that held total_coins = 10.
-    public static TheoryData<string> Damages() => new()
+    // Each fixture damages a store that held total_coins = 10: the file as a whole, or one row beside it.
+    public static TheoryData<string, string?> Damages() => new()
     {
-        "not a database", "zeroed header", "truncated", "unknown type", "int holding text",
-        "int out of range", "blob key", "nullable key", "wrong columns", "foreign tables", "future schema version",
+        { "not a database", null }, { "zeroed header", null }, { "truncated", null }, { "wrong columns", null },
+        { "nullable key", null }, { "foreign tables", null }, { "future schema version", null },
+        { "unknown type", "'rocket_count'" }, { "int holding text", "'rocket_count'" },
+        { "int out of range", "'rocket_count'" }, { "blob key", "a key that is not text" },
     };
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_corrupt_database_is_moved_aside_untouched_and_a_fresh_store_started(string damage)
+    public void A_damaged_database_is_copied_aside_untouched_and_its_good_rows_kept_in_a_fresh_store(string damage, string? badRow)
     {
         string db = dir.File(PreferenceStore.DatabaseFileName);
         using (var store = PreferenceStore.Open(dir.Path)) store.SetInt("total_coins", 10);
@@ -154,9 +156,9 @@ public sealed class PreferenceStoreTests : IDisposable
 
         using (var store = PreferenceStore.Open(dir.Path))
         {
-            Assert.False(store.HasKey("total_coins"));
-            Assert.Empty(store.Entries());
-            store.SetInt("total_coins", 10);
+            // A bad row costs only itself; a file that cannot be read as ours keeps nothing.
+            Assert.Equal(badRow is null ? Array.Empty<string>() : new[] { "total_coins" }, store.Entries().Select(e => e.Key));
+            store.SetInt("medic_pack_count", 3);
         }
 
         string moved = Assert.Single(Directory.GetFiles(dir.Path, "progress.db.corrupt-*Z"));
@@ -165,9 +167,28 @@ public sealed class PreferenceStoreTests : IDisposable
         string error = Assert.Single(Log.Errors);
         Assert.Contains(db, error);
         Assert.Contains(moved, error);
+        if (badRow is not null) Assert.Contains("kept 1 value(s), dropped " + badRow, error);
+        else Assert.Contains("nothing in it could be read", error);
 
-        using (var store = PreferenceStore.Open(dir.Path)) Assert.Equal(10, store.GetInt("total_coins"));
+        using (var store = PreferenceStore.Open(dir.Path)) Assert.Equal(3, store.GetInt("medic_pack_count"));
         Assert.Single(Log.Errors); // the fresh store reopens cleanly
+    }
+
+    [Fact]
+    public void Hundreds_of_good_rows_survive_one_bad_one()
+    {
+        string db = dir.File(PreferenceStore.DatabaseFileName);
+        using (var store = PreferenceStore.Open(dir.Path))
+            for (int i = 0; i < 400; i++) store.SetInt("k" + i, i);
+        Damage(db, "int holding text");
+
+        using (var store = PreferenceStore.Open(dir.Path))
+        {
+            Assert.Equal(400, store.Entries().Count);
+            Assert.Equal(399, store.GetInt("k399"));
+            Assert.False(store.HasKey("rocket_count"));
+        }
+        Assert.Contains("kept 400 value(s), dropped 'rocket_count' (type 1, value two)", Assert.Single(Log.Errors));
     }
 
     [Fact]
@@ -213,6 +234,162 @@ public sealed class PreferenceStoreTests : IDisposable
         query.CommandText = "SELECT value FROM prefs WHERE key = 'medic_pack_count'";
         Assert.Equal(3L, query.ExecuteScalar());
     }
+
+    [Fact]
+    public void A_journal_left_by_a_start_killed_while_creating_the_schema_is_rolled_back()
+    {
+        // What such a kill leaves: the database half written and its rollback journal beside it.
+        using (var source = new TempDirectory())
+        {
+            string db = source.File(PreferenceStore.DatabaseFileName);
+            using var writer = new SqliteConnection($"Data Source={db};Pooling=False");
+            writer.Open();
+            using var create = writer.CreateCommand();
+            create.CommandText = "PRAGMA cache_size = 1; BEGIN; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value); " +
+                                 "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 500) " +
+                                 "INSERT INTO prefs SELECT 'k' || i, 3, hex(randomblob(100)) FROM n";
+            create.ExecuteNonQuery(); // the cache spilled: pages of the transaction are in the file
+            File.Copy(db, dir.File(PreferenceStore.DatabaseFileName));
+            File.Copy(db + "-journal", dir.File(PreferenceStore.DatabaseFileName + "-journal"));
+        }
+
+        using (var store = PreferenceStore.Open(dir.Path))
+        {
+            Assert.Empty(store.Entries());
+            store.SetInt("total_coins", 10);
+        }
+        using (var store = PreferenceStore.Open(dir.Path)) Assert.Equal(10, store.GetInt("total_coins"));
+        Assert.False(File.Exists(dir.File(PreferenceStore.DatabaseFileName + "-journal")));
+        Assert.Empty(Log.Errors);
+    }
+
+    public static TheoryData<string, string, string> OddFiles()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (string name in new[] { PreferenceStore.DatabaseFileName, PreferenceStore.LockFileName })
+        {
+            data.Add(name, "fifo", "is a pipe or a device");
+            data.Add(name, "directory", "is a directory");
+            data.Add(name, "dangling link", "which does not exist");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public async Task A_store_file_that_is_not_a_file_is_refused_with_what_it_is(string name, string kind, string message)
+    {
+        string path = dir.File(name);
+        switch (kind)
+        {
+            case "fifo": Process("mkfifo", path); break;
+            case "directory": Directory.CreateDirectory(path); break;
+            default: File.CreateSymbolicLink(path, dir.File("gone")); break;
+        }
+
+        // Run aside: a pipe blocks a reader for ever, and a hang must fail the test, not stall it.
+        var open = Task.Run(() => Assert.Throws<StoreOpenException>(() => PreferenceStore.Open(dir.Path)));
+        var refused = await open.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.IsNotType<StoreLockedException>(refused);
+        Assert.Contains(path, refused.Message);
+        Assert.Contains(message, refused.Message);
+        Assert.False(File.Exists(dir.File("gone")));
+    }
+
+    [Fact]
+    public void Deleting_the_lock_file_does_not_let_a_second_open_in()
+    {
+        using var first = PreferenceStore.Open(dir.Path);
+        File.Delete(dir.File(PreferenceStore.LockFileName));
+        Assert.Throws<StoreLockedException>(() => PreferenceStore.Open(dir.Path));
+        first.SetInt("total_coins", 7);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_transaction_is_kept_whole_when_committed_and_undone_whole_when_not(bool commit)
+    {
+        using (var store = PreferenceStore.Open(dir.Path))
+        {
+            store.SetInt("total_coins", 10);
+            store.SetInt("levels_unlocked", 1);
+            store.SetInt("CounterForLevelStart", 2);
+            using (var reward = store.BeginTransaction())
+            {
+                store.SetInt("total_coins", 110);
+                store.SetInt("total_coins", 120);
+                store.SetInt("levels_unlocked", 2);
+                store.SetFloat("music_value", 0.5f);
+                store.DeleteKey("CounterForLevelStart");
+                Assert.Throws<InvalidOperationException>(() => store.BeginTransaction());
+                if (commit) reward.Commit();
+            }
+            Assert.Equal(commit ? 120 : 10, store.GetInt("total_coins"));
+            Assert.Equal(commit, store.HasKey("music_value"));
+            store.SetInt("after", 1); // the store writes on by itself afterwards
+        }
+
+        using (var store = PreferenceStore.Open(dir.Path))
+        {
+            var expected = commit ? "after=1 levels_unlocked=2 music_value=0.5 total_coins=120" : "CounterForLevelStart=2 after=1 levels_unlocked=1 total_coins=10";
+            Assert.Equal(expected, string.Join(" ", store.Entries().Select(e => $"{e.Key}={e.ValueText}")));
+        }
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_saved_says_so_once_and_keeps_its_values_in_memory()
+    {
+        string db = dir.File(PreferenceStore.DatabaseFileName);
+        using (var store = PreferenceStore.Open(dir.Path)) store.SetInt("total_coins", 10);
+        // A write version above 2 in the header: SQLite reads the file and refuses every write, as with a read-only file.
+        using (var file = File.OpenWrite(db))
+        {
+            file.Position = 18;
+            file.WriteByte(3);
+        }
+
+        using (var store = PreferenceStore.Open(dir.Path))
+        {
+            Assert.Equal(10, store.GetInt("total_coins"));
+            Assert.Contains("readonly", store.SaveProblem);
+            for (int i = 0; i < 5; i++) store.SetInt("total_coins", 20 + i);
+            using (var reward = store.BeginTransaction())
+            {
+                store.SetInt("levels_unlocked", 2);
+                reward.Commit();
+            }
+            Assert.Equal(24, store.GetInt("total_coins"));
+            Assert.Equal(2, store.GetInt("levels_unlocked"));
+        }
+        string said = Assert.Single(Log.Errors);
+        Assert.Contains(db, said);
+        Assert.Contains("will not be saved", said);
+        using (var store = PreferenceStore.Open(dir.Path)) Assert.Equal(10, store.GetInt("total_coins"));
+    }
+
+    [Theory]
+    [InlineData(PrefType.Float, "NaN", "'NaN' is not a number")]
+    [InlineData(PrefType.Float, "Infinity", "'Infinity' is beyond the float range")]
+    [InlineData(PrefType.Float, "-Infinity", "'-Infinity' is beyond the float range")]
+    [InlineData(PrefType.Float, "1e39", "'1e39' is beyond the float range")]
+    [InlineData(PrefType.Float, "0,5", "'0,5' is not a number")]
+    [InlineData(PrefType.Int, "2.5", "'2.5' is not a whole number")]
+    [InlineData(PrefType.Int, "4294967296", "'4294967296' is not a whole number")]
+    [InlineData(PrefType.Float, "3.4e38", null)]
+    [InlineData(PrefType.Float, "-0.5", null)]
+    [InlineData(PrefType.String, "NaN", null)]
+    public void Only_finite_numbers_of_the_type_are_values(PrefType type, string text, string? problem)
+    {
+        var store = PreferenceStore.InMemory();
+        Assert.Equal(problem is null, PrefText.TrySet(store, "k", type, text));
+        if (problem is null) Assert.Null(PrefText.Problem(type, text));
+        else Assert.StartsWith(problem, PrefText.Problem(type, text));
+        Assert.Equal(problem is null, store.HasKey("k"));
+    }
+
+    static void Process(string program, string argument) => System.Diagnostics.Process.Start(program, argument)!.WaitForExit();
 
     static void Damage(string db, string damage)
     {

@@ -70,17 +70,84 @@ public class HeadlessRunTests : IDisposable
     [InlineData("--frames", "x")]
     [InlineData("--bogus")]
     [InlineData("--set", "coins=int:ten")]
+    [InlineData("--set", "x=float:NaN")]
     [InlineData("--screenshot-frame", "3")]
+    [InlineData("--level", "41")]
+    [InlineData("--level", "-1")]
+    [InlineData("--level", "4294967297")]
+    [InlineData("--level", "two")]
+    [InlineData("--scene", "nosuch")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
     public void Bad_options_are_usage_errors(params string[] args) =>
         Assert.Throws<CommandLine.UsageException>(() => CommandLine.Parse(args));
 
-    [Fact]
-    public void An_unknown_scene_or_a_bad_input_script_cannot_start()
+    [Theory]
+    [InlineData("{\"frame\": 1, \"click\": \"x\"}\n{\"frame\": \"soon\"}", "in.jsonl line 2: \"frame\" must be a whole number of at least 0")]
+    [InlineData("{\"frame\": 1, \"button\": \"Fire\", \"down\": \"yes\"}", "in.jsonl line 1: \"down\" must be true or false")]
+    [InlineData("\n{\"frame\": 1, click}", "in.jsonl line 2: not valid JSON at column 14")]
+    [InlineData("{\"frame\": 1, \"axis\": \"Mouse X\", \"value\": 1e39}", "in.jsonl line 1: \"value\" must be from -10000 to 10000, not 1e39")]
+    [InlineData("{\"frame\": 1, \"pointer\": [640, \"top\"]}", "in.jsonl line 1: the pointer's y must be a number")]
+    [InlineData("{\"frame\": 1, \"pointer\": [-1e30, 0]}", "in.jsonl line 1: the pointer's x must be from -10000 to 10000, not -1e30")]
+    public void A_bad_input_script_cannot_start_and_says_the_line_and_the_problem(string text, string message)
     {
-        Assert.Throws<GameSession.StartException>(() => GameSession.Start(CommandLine.Parse(new[] { "--headless", "--scene", "nowhere" })));
         string script = Path.Combine(directory, "in.jsonl");
-        File.WriteAllText(script, "{\"frame\": 1, \"click\": \"x\"}\n{\"frame\": \"soon\"}\n");
-        var e = Assert.Throws<GameSession.StartException>(() => GameSession.Start(CommandLine.Parse(new[] { "--headless", "--input", script })));
-        Assert.Contains("line 2", e.Message);
+        File.WriteAllText(script, text);
+        var e = Assert.Throws<GameSession.StartException>(() => GameSession.Start(CommandLine.Parse(["--headless", "--input", script])));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void An_endless_input_file_is_refused()
+    {
+        var e = Assert.Throws<GameSession.StartException>(() => GameSession.Start(CommandLine.Parse(["--headless", "--input", "/dev/zero"])));
+        Assert.Contains("too large for an input script", e.Message);
+    }
+
+    [Fact]
+    public void Unknown_button_and_axis_names_are_warned_about_once_each()
+    {
+        string script = Path.Combine(directory, "names.jsonl");
+        File.WriteAllText(script, """
+            {"frame": 1, "button": "Fier"}
+            {"frame": 2, "button": "Fier", "down": false}
+            {"frame": 3, "axis": "Mouse Z", "value": 0.5}
+            {"frame": 4, "button": "Fire"}
+            {"frame": 5, "axis": "Horizontal", "value": 1}
+            """);
+        var warnings = new List<string>();
+        void Listen(LogEntry entry) { if (entry.Level == LogLevel.Warning && entry.Message.StartsWith("names.jsonl")) warnings.Add(entry.Message); }
+        Log.Written += Listen;
+        try { Run("--input", script, "--frames", "10"); }
+        finally { Log.Written -= Listen; }
+        Assert.Equal(2, warnings.Count);
+        Assert.StartsWith("names.jsonl line 1: no button is named 'Fier'", warnings[0]);
+        Assert.StartsWith("names.jsonl line 3: no axis is named 'Mouse Z'", warnings[1]);
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_stops_the_run_before_it_starts()
+    {
+        string blocker = Path.Combine(directory, "file");
+        File.WriteAllText(blocker, "");
+        foreach (string report in new[] { Path.Combine(blocker, "report.json"), directory })
+        {
+            var e = Assert.Throws<GameSession.StartException>(() => GameSession.Start(CommandLine.Parse(["--headless", "--report", report])));
+            Assert.StartsWith($"cannot write the report {report}", e.Message);
+        }
+    }
+
+    [Fact]
+    public void A_non_finite_float_already_in_the_store_is_reported_as_null()
+    {
+        using (var store = PreferenceStore.Open(Path.Combine(directory, "data")))
+        {
+            store.SetFloat("music_value", float.NaN);
+            store.SetFloat("sen_value", float.PositiveInfinity);
+        }
+        var prefs = Run("--scene", "main_menu").GetProperty("prefs");
+        Assert.Equal(JsonValueKind.Null, prefs.GetProperty("music_value").GetProperty("value").ValueKind);
+        Assert.Equal(JsonValueKind.Null, prefs.GetProperty("sen_value").GetProperty("value").ValueKind);
+        Assert.Equal("float", prefs.GetProperty("sen_value").GetProperty("type").GetString());
     }
 }

@@ -28,19 +28,20 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal(0, Prefs("set", "music_value", "float", "0.5").status);
         Assert.Equal(0, Prefs("set", "stars_value1", "string", "0 1\t2").status);
         Assert.Equal(0, Prefs("set", "tut", "int", "3").status);
-        Assert.Equal(0, Prefs("set", "tut", "string", "eight").status); // replaces value and type
+        Assert.Equal(0, Prefs("set", "note", "int", "3").status);
+        Assert.Equal(0, Prefs("set", "note", "string", "eight").status); // replaces value and type
 
         Assert.Equal((0, "10\n", ""), Prefs("get", "total_coins"));
         Assert.Equal((0, "0.5\n", ""), Prefs("get", "music_value"));
-        Assert.Equal((0, "music_value\tfloat\t0.5\nstars_value1\tstring\t0 1\\t2\ntotal_coins\tint\t10\ntut\tstring\teight\n", ""),
+        Assert.Equal((0, "music_value\tfloat\t0.5\nnote\tstring\teight\nstars_value1\tstring\t0 1\\t2\ntotal_coins\tint\t10\ntut\tint\t3\n", ""),
             Prefs("list"));
 
-        Assert.Equal(0, Prefs("delete", "tut").status);
-        var missing = Prefs("get", "tut");
+        Assert.Equal(0, Prefs("delete", "note").status);
+        var missing = Prefs("get", "note");
         Assert.Equal(1, missing.status);
         Assert.Equal("", missing.stdout);
-        Assert.Contains("no key 'tut'", missing.stderr);
-        Assert.Equal(1, Prefs("delete", "tut").status);
+        Assert.Contains("no key 'note'", missing.stderr);
+        Assert.Equal(1, Prefs("delete", "note").status);
         Assert.Empty(Log.Errors);
     }
 
@@ -90,11 +91,52 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("=int:1", "KEY=TYPE:VALUE")]
     [InlineData("total_coins=int", "KEY=TYPE:VALUE")]
     [InlineData("total_coins=long:1", "unknown type 'long'")]
-    [InlineData("total_coins=int:lots", "'lots' is not a valid int")]
-    [InlineData("total_coins=int:4294967296", "is not a valid int")]
+    [InlineData("total_coins=int:lots", "'lots' is not a whole number")]
+    [InlineData("total_coins=int:4294967296", "'4294967296' is not a whole number")]
     public void A_malformed_setting_is_refused_with_a_reason(string text, string reason)
     {
         Assert.False(PrefsCommand.TryParseSetting(text, out _, out _, out _, out var error));
         Assert.Contains(reason, error);
+    }
+
+    // Refused at the door, since every reader and report would meet the value: exit 2 and nothing stored.
+    [Theory]
+    [InlineData("x", "float", "NaN", "'NaN' is not a number")]
+    [InlineData("k", "float", "Infinity", "'Infinity' is beyond the float range")]
+    [InlineData("k", "float", "1e39", "'1e39' is beyond the float range")]
+    [InlineData("total_coins", "string", "lots", "total_coins holds an int, not a string")]
+    [InlineData("levels_unlocked", "float", "2.5", "levels_unlocked holds an int, not a float")]
+    [InlineData("total_coins", "int", "-5", "total_coins must be at least 0, not -5")]
+    [InlineData("levels_unlocked", "int", "0", "levels_unlocked must be from 1 to 41, not 0")]
+    [InlineData("music_value", "float", "1.5", "music_value must be from 0 to 1, not 1.5")]
+    [InlineData("weapons_unlocked_3", "int", "2", "weapons_unlocked_3 must be from 0 to 1, not 2")]
+    public void A_value_the_game_cannot_hold_is_refused_by_prefs_set_and_by_the_set_option(string key, string type, string value, string reason)
+    {
+        var (status, stdout, stderr) = Prefs("set", key, type, value);
+        Assert.Equal((2, ""), (status, stdout));
+        Assert.StartsWith($"stormvale prefs: {reason}\n", stderr);
+        Assert.False(File.Exists(Path.Combine(dir, PreferenceStore.DatabaseFileName)));
+
+        string setting = $"{key}={type}:{value}";
+        var refused = Assert.Throws<CommandLine.UsageException>(() => CommandLine.Parse(["--set", setting]));
+        Assert.Equal($"--set {setting}: {reason}", refused.Message); // said once, not after a second "--set"
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_saved_fails_set_and_delete_and_still_reads()
+    {
+        Assert.Equal(0, Prefs("set", "total_coins", "int", "10").status);
+        // A write version above 2 in the header: SQLite reads the file and refuses every write, as with a read-only file.
+        using (var file = File.OpenWrite(Path.Combine(dir, PreferenceStore.DatabaseFileName)))
+        {
+            file.Position = 18;
+            file.WriteByte(3);
+        }
+
+        var set = Prefs("set", "total_coins", "int", "20");
+        Assert.Equal(3, set.status);
+        Assert.Contains("'total_coins' was not saved", set.stderr);
+        Assert.Equal(3, Prefs("delete", "total_coins").status);
+        Assert.Equal((0, "10\n", ""), Prefs("get", "total_coins"));
     }
 }
