@@ -26,27 +26,26 @@ public sealed class StoreOpening
             if (store is not null) store.active_panel_no = page;
         }
         MenuSounds.Show(m.store_penel_play, true);
-        var storeObject = Objects.FindWithTag("store");
-        HandOver(storeObject, m.main_menu_panel);
-        HandOver(storeObject, m.setting_menu_panel);
-        HandOver(storeObject, m.level_selection_panel);
-        HandOver(storeObject, m.character_Selection);
-        HandOver(storeObject, m.character_upgrade_panel);
-        HandOver(storeObject, m.nec_panel);
-        panels.ShowDecorations(false);
+        Cover(Objects.FindWithTag("store"), m.nec_panel);
     }
 
     public void OpenCoins()
     {
         var m = menu;
         MenuSounds.Show(m.nec_panel, true);
-        var necObject = Objects.FindWithTag("nec");
-        HandOver(necObject, m.main_menu_panel);
-        HandOver(necObject, m.setting_menu_panel);
-        HandOver(necObject, m.level_selection_panel);
-        HandOver(necObject, m.character_Selection);
-        HandOver(necObject, m.character_upgrade_panel);
-        HandOver(necObject, m.store_penel_play);
+        Cover(Objects.FindWithTag("nec"), m.store_penel_play);
+    }
+
+    // The opened page covers the menu's panels and the other page.
+    void Cover(SceneObject? opened, SceneObject? otherPage)
+    {
+        var m = menu;
+        HandOver(opened, m.main_menu_panel);
+        HandOver(opened, m.setting_menu_panel);
+        HandOver(opened, m.level_selection_panel);
+        HandOver(opened, m.character_Selection);
+        HandOver(opened, m.character_upgrade_panel);
+        HandOver(opened, otherPage);
         panels.ShowDecorations(false);
     }
 
