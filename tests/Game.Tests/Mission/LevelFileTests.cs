@@ -104,11 +104,9 @@ public class LevelFileTests : IDisposable
         Assert.Equal(new Vector3(0, 0, -5), data.Environment.PlayerStart.Position);
         Assert.Equal(15f, MathX.ToEuler(data.Environment.PlayerStart.Rotation).Y, 3);
         Assert.Equal(0.002f, data.Look.FogInitial);
-        var soldier = data.Waves[1][0];
-        Assert.Equal(100, soldier.Int("health"));
-        Assert.Equal(2, soldier.Int("kind"));
-        Assert.Equal("lane", soldier.Text("route"));
-        Assert.Equal(new Vector3(40, 1, 40), data.Static[0].Vector("size"));
+        Assert.Equal(new AiSoldierSettings { Kind = 2, Route = "lane" }, data.Waves[1][0].Settings);
+        Assert.Equal(new AiSoldierSettings(), data.Waves[0][0].Settings);
+        Assert.Equal(new GroundSettings { Size = new Vector3(40, 1, 40) }, data.Static[0].Settings);
     }
 
     [Theory]
@@ -117,7 +115,7 @@ public class LevelFileTests : IDisposable
     [InlineData("\"position\": [0, 0, 8]", "\"position\": \"here\"", "$.waves[0][0].position: expected [x, y, z], found \"here\"")]
     [InlineData("\"position\": [0, 0, 8]", "\"position\": [0, 8]", "$.waves[0][0].position: expected [x, y, z], found a list")]
     [InlineData("\"size\": [40, 1, 40]", "\"colour\": \"#ffffff\"", "$.static[0].colour: template 'ground' has no field 'colour'")]
-    [InlineData("\"size\": [40, 1, 40]", "\"size\": [40, -1, 40]", "$.static[0].size[1]: -1 is below the least allowed, 0.01")]
+    [InlineData("\"size\": [40, 1, 40]", "\"size\": [40, -1, 40]", "$.static[0].size[1]: -1 is outside 0.01 to 400")]
     [InlineData("\"size\": [40, 1, 40]", "\"color\": \"green\"", "$.static[0].color: 'green' is not a colour")]
     [InlineData("\"route\": \"lane\"", "\"route\": \"nowhere\"", "$.waves[1][0].route: no route named 'nowhere' in $.routes")]
     [InlineData("\"kind\": 2", "\"kind\": 7", "$.waves[1][0].kind: 7 is outside 0 to 2")]
@@ -174,11 +172,11 @@ public class LevelFileTests : IDisposable
         try
         {
             int built = 0;
-            LevelTemplates.Register(new LevelTemplate("ai_soldier", "replacement", (p, b) =>
+            LevelTemplates.Register(new LevelTemplate<AiSoldierSettings>("ai_soldier", "replacement", (p, settings, b) =>
             {
                 built++;
                 return new SceneObject("real soldier", b.Parent) { Tag = "AI" };
-            }, original.Fields.ToArray())
+            })
             { IsEnemy = true });
             var env = LevelBuilder.Build(LevelFile.Parse("level-07.json", Valid));
             Assert.Equal(2, built);
