@@ -19,29 +19,4 @@ catch (CommandLine.UsageException e)
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
-
-GameSession session;
-try
-{
-    session = GameSession.Start(options);
-}
-catch (GameSession.StartException e)
-{
-    Console.Error.WriteLine($"stormvale: {e.Message}");
-    return 3;
-}
-
-using (session)
-{
-    // A mission started from here whose level is refused: the window shows why on the start panel
-    // until the player closes it; without a window there is nothing to wait for.
-    if (options.Headless) { if (session.LevelProblem is null) session.RunHeadless(); }
-    else if (!WindowRun.Run(session)) return 3;
-    session.WriteReport();
-    if (session.LevelProblem is { } problem)
-    {
-        Console.Error.WriteLine($"stormvale: {problem}");
-        return 3;
-    }
-}
-return 0;
+return GameRun.Play(options, Console.Error);
