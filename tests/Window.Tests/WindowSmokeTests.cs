@@ -43,6 +43,28 @@ public class WindowSmokeTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [WindowFact]
+    public void A_mission_on_a_refused_level_file_shows_why_in_the_window_and_ends_with_exit_3()
+    {
+        string dir = Directory.CreateTempSubdirectory("stormvale-window-").FullName;
+        try
+        {
+            string level = Path.Combine(dir, "bad.json");
+            File.WriteAllText(level, "{\"environment\": {}, \"look\": {}, \"waves\": []}");
+            string report = Path.Combine(dir, "report.json");
+            var (exit, output) = RunGame(dir, "--scene", "1", "--level-file", level, "--frames", "30", "--data-dir", dir, "--report", report);
+
+            string message = $"{level}: $.environment.player_start_pos: is missing";
+            Assert.True(exit == 3, $"the game ended with {exit}:\n{output}");
+            Assert.Contains("stormvale: " + message, output);
+            // The window ran its frames with the start panel saying why.
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+            Assert.Contains(json.RootElement.GetProperty("errors").EnumerateArray(), e => e.GetString()!.Contains(message));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     internal static (int Exit, string Output) RunGame(string workDir, params string[] args)
     {
         string launcher = Display.Launcher!;

@@ -71,6 +71,8 @@ public class HeadlessRunTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--set", "coins=int:ten")]
     [InlineData("--screenshot-frame", "3")]
+    [InlineData("--level-file", "my-level.json")]
+    [InlineData("--scene", "main_menu", "--level-file", "my-level.json")]
     public void Bad_options_are_usage_errors(params string[] args) =>
         Assert.Throws<CommandLine.UsageException>(() => CommandLine.Parse(args));
 
