@@ -43,6 +43,28 @@ public class TemplateFieldTests : IDisposable
         Assert.Empty(Log.Errors);
     }
 
+    public sealed record Mutable { public int Count { get; set; } }
+    public sealed record OpenField { public int Count; }
+    public sealed record Unreadable { public TimeSpan Wait { get; init; } }
+    public sealed record RangedFlag { [Range(0, 1)] public bool Lit { get; init; } }
+    public sealed record CommonKey { public float Scale { get; init; } }
+    public record Unsealed { public int Count { get; init; } }
+
+    [Theory]
+    [InlineData(typeof(Mutable), "Count must be read-only after creation")]
+    [InlineData(typeof(OpenField), "has the public field Count")]
+    [InlineData(typeof(Unreadable), "a level file cannot give a TimeSpan")]
+    [InlineData(typeof(RangedFlag), "a Boolean has no range")]
+    [InlineData(typeof(CommonKey), "'scale' is a key every placed thing has")]
+    [InlineData(typeof(Unsealed), "must be a sealed record")]
+    public void A_settings_record_a_level_file_could_not_fill_faithfully_is_refused_when_its_template_is_made(Type settings, string why)
+    {
+        var make = typeof(LevelTemplate<>).MakeGenericType(settings).GetConstructors()[0];
+        var e = Assert.Throws<System.Reflection.TargetInvocationException>(() => make.Invoke(new object?[] { "probe", "a probe", null }));
+        Assert.IsType<InvalidOperationException>(e.InnerException);
+        Assert.Contains(why, e.InnerException!.Message);
+    }
+
     // The thing under test next to a guard, so that the wave holds an enemy whatever the thing is.
     static SceneObject Build(LevelTemplate template, (TemplateField Field, string Json)? change)
     {
