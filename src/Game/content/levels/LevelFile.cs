@@ -134,11 +134,13 @@ public static class LevelFile
             }
         }
 
+        void Part(Action read) => Part(() => { read(); return this; });
+
         public LevelData? Level(JsonElement root)
         {
             const string path = "$";
             RequireObject(root, path);
-            Part(() => { OnlyKeys(root, path, RootKeys, "section"); return this; });
+            Part(() => OnlyKeys(root, path, RootKeys, "section"));
             // Routes first: placed things anywhere may name them, so a bad route list ends the reading.
             if (root.TryGetProperty("routes", out var r)) routes = Routes(r, "$.routes");
 
@@ -295,7 +297,7 @@ public static class LevelFile
                 int before = problems.Count;
                 var things = Things(wave, wp);
                 bool hasEnemy = false;
-                foreach (var thing in things) hasEnemy |= thing.Template.IsEnemy;
+                foreach (var thing in things) hasEnemy |= StandardTemplates.IsEnemy(thing.Template);
                 // A wave whose enemy was itself refused has had its say.
                 if (!hasEnemy && problems.Count == before) throw new Problem(wp, "a wave needs at least one enemy, or it could never be cleared");
                 return (IReadOnlyList<PlacedThing>)things;
