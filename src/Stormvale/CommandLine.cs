@@ -21,6 +21,7 @@ internal sealed record RunOptions
     public long? ScreenshotFrame { get; init; }
     public bool Autoplay { get; init; }
     public bool God { get; init; }
+    public string? LevelFile { get; init; }
 }
 
 /// <summary>Reads the command line; a problem is a usage error with a message saying what was wrong.</summary>
@@ -39,9 +40,11 @@ internal static class CommandLine
           --input FILE                           replay an input script
           --report FILE                          write a JSON report when the run ends
           --screenshot FILE --screenshot-frame N save frame N as PNG (window host)
+          --level-file FILE                      with --scene 1, play this level file instead of a shipped level
           --autoplay                             a built-in player plays the mission
           --god                                  the player takes no damage
         stormvale prefs list | get KEY | set KEY TYPE VALUE | delete KEY   [--data-dir DIR]
+        stormvale levels check [FILE...]                                    check level and data files; exit 1 on a problem
         stormvale bench [--level N] [--frames N] [--headless] [--render]   frame-time figures as JSON
         """;
 
@@ -87,6 +90,7 @@ internal static class CommandLine
                 case "--report": options = options with { ReportPath = Value() }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--screenshot-frame": options = options with { ScreenshotFrame = ParseCount(arg, Value(), allowZero: true) }; break;
+                case "--level-file": options = options with { LevelFile = Value() }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--god": options = options with { God = true }; break;
                 default: throw new UsageException($"unknown option '{arg}'");
@@ -96,6 +100,8 @@ internal static class CommandLine
             throw new UsageException("--screenshot-frame needs --screenshot FILE");
         if (options.ScreenshotPath is not null && options.Headless)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
+        if (options.LevelFile is not null && options.Scene != GameScenes.Mission)
+            throw new UsageException($"--level-file needs --scene {GameScenes.Mission}");
         return options with { Settings = settings };
     }
 

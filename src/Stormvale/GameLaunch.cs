@@ -21,23 +21,6 @@ internal static class GameLaunch
         }
         options = options with { Scene = options.Scene ?? firstScene };
 
-        GameSession session;
-        try
-        {
-            session = GameSession.Start(options);
-        }
-        catch (GameSession.StartException e)
-        {
-            Console.Error.WriteLine($"stormvale: {e.Message}");
-            return 3;
-        }
-
-        using (session)
-        {
-            if (options.Headless) session.RunHeadless();
-            else if (!WindowRun.Run(session)) return 3;
-            if (!session.WriteReport()) return 1;
-        }
-        return 0;
+        return GameRun.Play(options, Console.Error);
     }
 }

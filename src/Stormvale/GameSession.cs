@@ -24,6 +24,8 @@ internal sealed class GameSession : IDisposable
     public World World { get; }
     public FrameStats Stats { get; } = new();
     public long FramesRun { get; private set; }
+    /// <summary>Why the mission the run was started on cannot play its level; null when it can, or when the run started elsewhere.</summary>
+    public string? LevelProblem { get; private set; }
 
     public static GameSession Start(RunOptions options)
     {
@@ -67,6 +69,8 @@ internal sealed class GameSession : IDisposable
         LaunchOptions.God = options.God;
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Level = options.Level;
+        LaunchOptions.LevelFile = options.LevelFile;
+        RunSummary.LevelProblem = null;
         if (options.Level is { } level) GameManager.level_no = level;
 
         var world = GameWorld.Create();
@@ -78,6 +82,8 @@ internal sealed class GameSession : IDisposable
         }
         var session = new GameSession(options, store, world);
         world.Scenes.LoadNow(scene);
+        // The mission builds its level as its scene is built.
+        if (scene == GameScenes.Mission) session.LevelProblem = RunSummary.LevelProblem;
         return session;
     }
 

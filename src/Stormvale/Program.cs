@@ -6,4 +6,6 @@ if (args.Length > 0 && args[0] == "prefs")
     return PrefsCommand.Run(args[1..], Console.Out, Console.Error);
 if (args.Length > 0 && args[0] == "bench")
     return BenchCommand.Run(args[1..], Console.Out, Console.Error);
+if (args.Length > 0 && args[0] == "levels")
+    return LevelsCommand.Run(args[1..], Console.Out, Console.Error);
 return GameLaunch.Run(args);

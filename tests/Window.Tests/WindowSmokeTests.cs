@@ -43,8 +43,37 @@ public class WindowSmokeTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [WindowFact]
+    public void A_mission_on_a_refused_level_file_shows_why_in_the_window_and_ends_with_exit_3()
+    {
+        string dir = Directory.CreateTempSubdirectory("stormvale-window-").FullName;
+        try
+        {
+            string level = Path.Combine(dir, "bad.json");
+            File.WriteAllText(level, "{\"environment\": {}, \"look\": {}, \"waves\": []}");
+            string report = Path.Combine(dir, "report.json");
+            var (exit, output) = RunGame(dir, "--scene", "1", "--level-file", level, "--frames", "30", "--data-dir", dir, "--report", report);
+
+            string message = $"{level}: $.environment.player_start_pos: is missing";
+            Assert.True(exit == 3, $"the game ended with {exit}:\n{output}");
+            Assert.Contains("stormvale: " + message, output);
+            // The window ran its frames with the start panel saying why.
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+            Assert.Contains(json.RootElement.GetProperty("errors").EnumerateArray(), e => e.GetString()!.Contains(message));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>The game's own executable.</summary>
+    internal static (int Exit, string Output) RunGame(string workDir, params string[] args) =>
+        Run(BuiltAlongside(Path.Combine("src", "Stormvale"), "stormvale.dll"), "the game", workDir, args);
+
     /// <summary>The samples' executable, which runs on the game's own window host and command line.</summary>
-    internal static (int Exit, string Output) RunSamples(string workDir, params string[] args)
+    internal static (int Exit, string Output) RunSamples(string workDir, params string[] args) =>
+        Run(BuiltAlongside(Path.Combine("samples", "Stormvale.Samples"), "stormvale-samples.dll"), "the samples", workDir, args);
+
+    static (int Exit, string Output) Run(string program, string what, string workDir, string[] args)
     {
         string launcher = Display.Launcher!;
         var start = new ProcessStartInfo(launcher.Length > 0 ? launcher : DotnetHost())
@@ -57,7 +86,7 @@ public class WindowSmokeTests
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", DotnetHost() }) start.ArgumentList.Add(a);
         }
-        start.ArgumentList.Add(SamplesPath());
+        start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -66,21 +95,21 @@ public class WindowSmokeTests
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "the samples did not end within three minutes\n" + stderr.Result);
+            return (-1, $"{what} did not end within three minutes\n" + stderr.Result);
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    // Built alongside: .../samples/Stormvale.Samples/bin/CONFIG/TFM/stormvale-samples.dll.
-    static string SamplesPath()
+    // Built alongside the tests: .../PROJECT/bin/CONFIG/TFM/NAME.dll.
+    static string BuiltAlongside(string project, string name)
     {
         var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configDir = tfmDir.Parent!;
         string repo = configDir.Parent!.Parent!.Parent!.Parent!.FullName;
-        string path = Path.Combine(repo, "samples", "Stormvale.Samples", "bin", configDir.Name, tfmDir.Name, "stormvale-samples.dll");
-        Assert.True(File.Exists(path), $"the samples are not built at {path}");
+        string path = Path.Combine(repo, project, "bin", configDir.Name, tfmDir.Name, name);
+        Assert.True(File.Exists(path), $"{name} is not built at {path}");
         return path;
     }
 }

@@ -9,6 +9,9 @@ namespace Stormvale.Engine;
 /// </summary>
 public sealed partial class NavigationGrid
 {
+    /// <summary>The most cells a grid may have: beyond it, the planner's working memory grows past a few hundred megabytes.</summary>
+    public const int MaxCells = 16_000_000;
+
     readonly bool[] blocked;
 
     NavigationGrid(Vector2 origin, int width, int depth, float cellSize, float groundHeight, float agentRadius, NavigationGrid? previous)
@@ -96,7 +99,7 @@ public sealed partial class NavigationGrid
         float cell = s.CellSize;
         int width = Math.Max(1, (int)MathF.Ceiling((extent.Max.X - extent.Min.X) / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling((extent.Max.Z - extent.Min.Z) / cell));
-        if ((long)width * depth > 16_000_000) throw new ArgumentException($"navigation grid of {width} x {depth} cells is too large; use a larger cell size");
+        if ((long)width * depth > MaxCells) throw new ArgumentException($"navigation grid of {width} x {depth} cells is too large; use a larger cell size");
         var grid = new NavigationGrid(new Vector2(extent.Min.X, extent.Min.Z), width, depth, cell, ground, s.AgentRadius, previous) { SourceCount = colliders.Count };
 
         // Where ground lies: under any collider whose top is near the ground height.

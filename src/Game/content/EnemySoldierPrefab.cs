@@ -131,13 +131,13 @@ public static class EnemySoldierPrefab
     /// A soldier placed by a level's wave: he patrols his route (or a small beat round his post) and
     /// shares the level's attack points, two beside his post towards the player's start.
     /// </summary>
-    public static SceneObject InLevel(PlacedThing p, LevelBuild b)
+    public static SceneObject InLevel(PlacedThing p, AiSoldierSettings s, LevelBuild b)
     {
         var share = Share(b);
         var o = new SceneObject(p.Name ?? p.Template.Name, b.Parent);
-        Fill(o, p.Int("kind"), share.Bullet!);
+        Fill(o, s.Kind, share.Bullet!);
         var behaviour = o.GetComponent<AIBehaviour>()!;
-        behaviour.wandering_pos_distributor = Patrol(p, b, share, 3);
+        behaviour.wandering_pos_distributor = Patrol(p, s.Route, b, share, 3);
         behaviour.attackin_pos_distributor = AttackPoints(p, b, share, 1);
         return o;
     }
@@ -146,28 +146,28 @@ public static class EnemySoldierPrefab
     /// A spawner placed by a level: it releases its batch of soldiers round itself once its wave is
     /// shown, one every <c>interval</c> seconds; they share a beat round it (or its route) and the level's attack points.
     /// </summary>
-    public static SceneObject SpawnerInLevel(PlacedThing p, LevelBuild b)
+    public static SceneObject SpawnerInLevel(PlacedThing p, SoldierSpawnerSettings s, LevelBuild b)
     {
         var share = Share(b);
-        int count = p.Int("count");
+        int count = s.Count;
         var holder = new SceneObject(p.Name ?? p.Template.Name, b.Parent);
-        // The soldier it copies waits inactive below it (the mission start may give it another type).
+        // The soldier it copies waits inactive below it, the weakest kind until the mission start gives it the level's.
         var original = new SceneObject("soldier", holder);
         original.SetActive(false);
-        Fill(original, p.Int("kind"), share.Bullet!);
-        var patrol = Patrol(p, b, share, Math.Max(3, count + 1));
+        Fill(original, 0, share.Bullet!);
+        var patrol = Patrol(p, s.Route, b, share, Math.Max(3, count + 1));
         var attack = AttackPoints(p, b, share, (count + 1) / 2);
-        holder.AddComponent<AISpawnManager>(s =>
+        holder.AddComponent<AISpawnManager>(m =>
         {
-            s._AI = original;
-            s.how_much_enemies = count;
-            s.interval = p.Number("interval");
-            s.radius = p.Number("radius");
-            s.shape = SpawnShape.Circle;
-            s.startTime = 0f;
-            s.rotation = MathX.ToEuler(p.Rotation);
-            s.patrolling_distributor = patrol;
-            s.attacking_disttributor = attack;
+            m._AI = original;
+            m.how_much_enemies = count;
+            m.interval = s.Interval;
+            m.radius = s.Radius;
+            m.shape = SpawnShape.Circle;
+            m.startTime = 0f;
+            m.rotation = MathX.ToEuler(p.Rotation);
+            m.patrolling_distributor = patrol;
+            m.attacking_disttributor = attack;
         });
         holder.AddComponent<batch_marker>();
         holder.Tag = "Enemy";
@@ -188,9 +188,9 @@ public static class EnemySoldierPrefab
         return share;
     }
 
-    static wandering_pos_distributor Patrol(PlacedThing p, LevelBuild b, LevelShare share, int beatPoints)
+    static wandering_pos_distributor Patrol(PlacedThing p, string? routeName, LevelBuild b, LevelShare share, int beatPoints)
     {
-        if (p.TextOrNull("route") is { } name)
+        if (routeName is { } name)
         {
             if (share.Routes.TryGetValue(name, out var shared)) return shared;
             var route = b.Route(name);

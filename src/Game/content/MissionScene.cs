@@ -45,7 +45,10 @@ public static class MissionScene
             s.env_array_pos = Enumerable.Repeat(Placement.Origin, LevelSlots).ToArray();
             s.env_loader = level =>
             {
-                var env = LevelLibrary.BuildEnvironment(level, out var problem);
+                var env = LaunchOptions.LevelFile is { } file
+                    ? LevelLibrary.BuildEnvironment(file, file, out string? problem)
+                    : LevelLibrary.BuildEnvironment(level, out problem);
+                RunSummary.LevelProblem = problem;
                 return (env, problem);
             };
             s.prefabs_enemy_objs = EnemyTypes();

@@ -9,4 +9,6 @@ public static class LaunchOptions
     public static bool Autoplay { get; set; }
     /// <summary>Whether --level was given.</summary>
     public static int? Level { get; set; }
+    /// <summary>A level file the missions play instead of the shipped level (--level-file).</summary>
+    public static string? LevelFile { get; set; }
 }

@@ -11,6 +11,9 @@ public static class RunSummary
     /// <summary>Filled by the mission scene; null outside a mission.</summary>
     public static Func<Values>? MissionValues { get; set; }
 
+    /// <summary>Why the last mission's level could not be played; null once a level was built.</summary>
+    public static string? LevelProblem { get; set; }
+
     public static Values Current(World world) =>
         world.Scenes.ActiveName == GameScenes.Mission && MissionValues is { } read
             ? read()

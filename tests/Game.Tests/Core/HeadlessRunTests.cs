@@ -79,6 +79,8 @@ public class HeadlessRunTests : IDisposable
     [InlineData("--scene", "nosuch")]
     [InlineData("--data-dir", "")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--level-file", "my-level.json")]
+    [InlineData("--scene", "main_menu", "--level-file", "my-level.json")]
     public void Bad_options_are_usage_errors(params string[] args) =>
         Assert.Throws<CommandLine.UsageException>(() => CommandLine.Parse(args));
 

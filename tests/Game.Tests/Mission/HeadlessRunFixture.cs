@@ -23,6 +23,7 @@ public abstract class HeadlessRunFixture : IDisposable
         Log.Reset();
         LaunchOptions.Autoplay = false;
         LaunchOptions.God = false;
+        LaunchOptions.LevelFile = null;
         Time.TimeScale = 1f;
         System.IO.Directory.Delete(Directory, recursive: true);
     }

@@ -104,11 +104,9 @@ public class LevelFileTests : IDisposable
         Assert.Equal(new Vector3(0, 0, -5), data.Environment.PlayerStart.Position);
         Assert.Equal(15f, MathX.ToEuler(data.Environment.PlayerStart.Rotation).Y, 3);
         Assert.Equal(0.002f, data.Look.FogInitial);
-        var soldier = data.Waves[1][0];
-        Assert.Equal(100, soldier.Int("health"));
-        Assert.Equal(2, soldier.Int("kind"));
-        Assert.Equal("lane", soldier.Text("route"));
-        Assert.Equal(new Vector3(40, 1, 40), data.Static[0].Vector("size"));
+        Assert.Equal(new AiSoldierSettings { Kind = 2, Route = "lane" }, data.Waves[1][0].Settings);
+        Assert.Equal(new AiSoldierSettings(), data.Waves[0][0].Settings);
+        Assert.Equal(new GroundSettings { Size = new Vector3(40, 1, 40) }, data.Static[0].Settings);
     }
 
     [Theory]
@@ -117,7 +115,7 @@ public class LevelFileTests : IDisposable
     [InlineData("\"position\": [0, 0, 8]", "\"position\": \"here\"", "$.waves[0][0].position: expected [x, y, z], found \"here\"")]
     [InlineData("\"position\": [0, 0, 8]", "\"position\": [0, 8]", "$.waves[0][0].position: expected [x, y, z], found a list")]
     [InlineData("\"size\": [40, 1, 40]", "\"colour\": \"#ffffff\"", "$.static[0].colour: template 'ground' has no field 'colour'")]
-    [InlineData("\"size\": [40, 1, 40]", "\"size\": [40, -1, 40]", "$.static[0].size[1]: -1 is below the least allowed, 0.01")]
+    [InlineData("\"size\": [40, 1, 40]", "\"size\": [40, -1, 40]", "$.static[0].size[1]: -1 is outside 0.01 to 400")]
     [InlineData("\"size\": [40, 1, 40]", "\"color\": \"green\"", "$.static[0].color: 'green' is not a colour")]
     [InlineData("\"route\": \"lane\"", "\"route\": \"nowhere\"", "$.waves[1][0].route: no route named 'nowhere' in $.routes")]
     [InlineData("\"kind\": 2", "\"kind\": 7", "$.waves[1][0].kind: 7 is outside 0 to 2")]
@@ -134,6 +132,22 @@ public class LevelFileTests : IDisposable
     [InlineData("\"kind\": 2}", "\"kind\": 2, \"kind\": 1}", "$.waves[1][0].kind: is given twice")]
     [InlineData("{\"template\": \"ground\", \"size\": [40, 1, 40]}", "{\"size\": [40, 1, 40]}", "$.static[0].template: is missing")]
     [InlineData("\"#336699\"", "336699", "$.look.skyboxes[0].top: expected a text, found 336699")]
+    // Fields no template uses: a soldier's health follows the level number, a spawner's soldier kind the mission start.
+    [InlineData("\"kind\": 2", "\"kind\": 2, \"health\": 150", "$.waves[1][0].health: template 'ai_soldier' has no field 'health'")]
+    [InlineData("\"ai_soldier\", \"position\": [0, 0, 8]", "\"soldier_spawner\", \"kind\": 1", "$.waves[0][0].kind: template 'soldier_spawner' has no field 'kind'")]
+    // Just past a documented limit.
+    [InlineData("\"ground\", \"size\": [40, 1, 40]", "\"cover_low\", \"height\": 1.41", "$.static[0].height: 1.41 is outside 0.4 to 1.4")]
+    // Further than the navigation grid reaches.
+    [InlineData("\"size\": [40, 1, 40]", "\"size\": [1000000, 1, 40]", "$.static[0].size[0]: 1000000 is outside 0.01 to 400")]
+    [InlineData("\"position\": [0, 0, 8]", "\"position\": [0, 0, 100000]", "$.waves[0][0].position[2]: 100000 is outside -300 to 300")]
+    [InlineData("[4, 0, 0]]", "[400, 0, 0]]", "$.routes.lane[1][0]: 400 is outside -300 to 300")]
+    [InlineData("[0, 0, -5]", "[0, 0, -500]", "$.environment.player_start_pos.position[2]: -500 is outside -300 to 300")]
+    [InlineData("\"size\": [40, 1, 40]", "\"size\": [40, 1, 40], \"scale\": 20", "$.static[0].scale: 20 times its size of 40 m is 800 m; a thing measures at most 400 m")]
+    [InlineData("\"size\": [40, 1, 40]", "\"scale\": 1000", "$.static[0].scale: 1000 is outside 0.01 to 100")]
+    // Half a surrogate pair, which the JSON reader refuses to hand over.
+    [InlineData("\"ground\"", "\"gro\\uD800und\"", "$.static[0].template: \"gro\\uD800und\" is not a text: it holds half of a surrogate pair")]
+    [InlineData("\"#336699\"", "\"#33\\uD83D\"", "$.look.skyboxes[0].top: \"#33\\uD83D\" is not a text")]
+    [InlineData("\"size\": [40, 1, 40]", "\"\\uDC00\": 1", "$.static[0]: holds a key that is not a text")]
     public void A_malformed_file_reports_its_first_problem_with_file_path_and_reason(string find, string replace, string expected)
     {
         Assert.Contains(find, Valid);
@@ -152,6 +166,69 @@ public class LevelFileTests : IDisposable
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-03.json", text));
         Assert.StartsWith("level-03.json: ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("\"template\": \"ground\", \"size\": [40, 1, 40]", "\"template\": \"cover_low\", \"height\": 1.4")]
+    [InlineData("\"template\": \"ground\", \"size\": [40, 1, 40]", "\"template\": \"cover_low\", \"height\": 0.4")]
+    [InlineData("\"template\": \"ai_soldier\", \"position\": [0, 0, 8]", "\"template\": \"soldier_spawner\", \"interval\": 0.1")]
+    [InlineData("\"position\": [0, 0, 8]", "\"position\": [-300, 0, 300]")]
+    [InlineData("\"size\": [40, 1, 40]", "\"size\": [400, 1, 400]")]
+    [InlineData("\"size\": [40, 1, 40]", "\"size\": [40, 1, 40], \"scale\": 10")]
+    public void Values_at_the_documented_limits_are_accepted_and_built(string find, string replace)
+    {
+        Assert.Contains(find, Valid);
+        LevelBuilder.Build(LevelFile.Parse("level-07.json", Valid.Replace(find, replace)));
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void Every_problem_of_a_file_is_found_and_the_game_is_told_the_first()
+    {
+        string broken = Valid
+            .Replace("\"environment\":", "\"enviroment\": 1, \"environment\":")
+            .Replace("\"size\": [40, 1, 40]", "\"size\": [40, 1, 40]}, {\"template\": \"crate\", \"colour\": \"red\"")
+            .Replace("\"kind\": 2", "\"kind\": 9");
+
+        Assert.Null(LevelFile.Check("level-07.json", broken, out var problems));
+
+        Assert.Equal(new[]
+        {
+            "level-07.json: $.enviroment: unknown section 'enviroment'",
+            "level-07.json: $.static[1].colour: template 'crate' has no field 'colour'",
+            "level-07.json: $.waves[1][0].kind: 9 is outside 0 to 2",
+        }, problems);
+        Assert.Equal(problems[0], Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-07.json", broken)).Message);
+    }
+
+    [Fact]
+    public void A_message_quotes_at_most_a_hundred_characters_of_a_value_or_a_key()
+    {
+        string huge = new('x', 5_000_000);
+        string broken = Valid.Replace("\"ground\"", "\"" + huge + "\"").Replace("\"kind\": 2", "\"" + huge + "\": 2");
+
+        LevelFile.Check("level-07.json", broken, out var problems);
+
+        Assert.Equal(2, problems.Count);
+        // A key is quoted twice: in its path and in the reason.
+        Assert.All(problems, p => Assert.InRange(p.Length, 1, 400));
+        Assert.StartsWith("level-07.json: $.static[0].template: unknown template '" + new string('x', 100) + "... (5000000 characters)'", problems[0]);
+        Assert.StartsWith("level-07.json: $.waves[1][0]." + new string('x', 100) + "... (5000000 characters): template 'ai_soldier' has no field", problems[1]);
+    }
+
+    [Fact]
+    public void The_widest_level_the_check_accepts_builds_its_navigation_grid()
+    {
+        // The largest things, at the far corners, turned so that they reach furthest.
+        string corners = string.Join(", ", new[] { "[-300, 0, -300]", "[300, 0, 300]", "[300, 0, -300]", "[-300, 0, 300]" }
+            .Select(at => $"{{\"template\": \"crate\", \"position\": {at}, \"rotation\": [45, 45, 0], \"size\": [400, 400, 400]}}"));
+        var env = LevelBuilder.Build(LevelFile.Parse("level-07.json", Valid.Replace("{\"template\": \"ground\", \"size\": [40, 1, 40]}", corners)));
+        Objects.Instantiate(env);
+
+        var grid = NavigationGrid.Build(World.Current!);
+
+        Assert.InRange((long)grid.Width * grid.Depth, 1, NavigationGrid.MaxCells);
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]
@@ -174,11 +251,11 @@ public class LevelFileTests : IDisposable
         try
         {
             int built = 0;
-            LevelTemplates.Register(new LevelTemplate("ai_soldier", "replacement", (p, b) =>
+            LevelTemplates.Register(new LevelTemplate<AiSoldierSettings>("ai_soldier", "replacement", (p, settings, b) =>
             {
                 built++;
                 return new SceneObject("real soldier", b.Parent) { Tag = "AI" };
-            }, original.Fields.ToArray())
+            })
             { IsEnemy = true });
             var env = LevelBuilder.Build(LevelFile.Parse("level-07.json", Valid));
             Assert.Equal(2, built);

@@ -429,7 +429,7 @@ public class EnemyTypeChoiceTests : MissionFixture
 {
     static EnemyTypeChoiceTests()
     {
-        LevelTemplates.Register(new LevelTemplate("test_spawner", "a spawner for tests", (p, b) =>
+        LevelTemplates.Register(new LevelTemplate<NoSettings>("test_spawner", "a spawner for tests", (p, _, b) =>
         {
             var o = new SceneObject("test_spawner", b.Parent) { Tag = "AI" };
             var cover = new SceneObject("cover", o);

@@ -12,7 +12,7 @@ public class MissionWeaponTests : MissionFixture
     public void On_a_route_the_soldier_takes_cover_and_holding_fire_kills_the_soldier_ahead()
     {
         // One soldier straight down the camera's line of sight from the cover.
-        Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace("\"position\": [0, 0, 10]", "\"position\": [0.5, 0, 10], \"health\": 50"));
+        Levels.Write(1, TestLevels.Level(new[] { 1 }).Replace("\"position\": [0, 0, 10]", "\"position\": [0.5, 0, 10]"));
         StartMission(1);
         var soldier = World.FindWithTag("Player")!;
         var shoot = soldier.GetComponent<ShootBehaviour>()!;

@@ -138,7 +138,7 @@ public static class LevelBuilder
         }
         catch (Exception e) when (e is not LevelFileException)
         {
-            throw new LevelFileException($"{build.Data.FileName}: {thing.Path}: template '{thing.Template.Name}' could not be built ({e.Message})");
+            throw new LevelFileException($"{build.Data.FileName}: {thing.Path}: template '{thing.Template.Name}' could not be built ({LevelFile.Clip(e.Message)})");
         }
     }
 

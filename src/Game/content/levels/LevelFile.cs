@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Stormvale.Engine;
 using Stormvale.Game.Mission;
@@ -10,12 +11,15 @@ namespace Stormvale.Game.Content.Levels;
 public sealed class LevelFileException(string message) : Exception(message);
 
 /// <summary>
-/// Reads and checks a level file completely before anything is built. The first problem found is
-/// reported as "file: $.path: reason"; nothing of a bad file reaches the scene.
+/// Reads and checks a level file completely before anything is built. Each problem is reported as
+/// "file: $.path: reason"; nothing of a bad file reaches the scene. A placed thing or a section that
+/// fails is passed over so that the problems after it are found too; the game shows the first.
 /// </summary>
 public static class LevelFile
 {
     public const int HighestLevel = 40;
+    /// <summary>The most characters of a value or a key a message quotes.</summary>
+    public const int QuotedLength = 100;
 
     static readonly string[] RootKeys = { "title", "environment", "look", "wave_settings", "routes", "static", "markers", "waves", "objectives" };
     static readonly string[] EnvironmentKeys =
@@ -35,8 +39,15 @@ public static class LevelFile
 
     public static string FileNameOf(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.json");
 
-    /// <summary>Parses and checks <paramref name="json"/>; throws <see cref="LevelFileException"/> at the first problem.</summary>
+    /// <summary>Parses and checks <paramref name="json"/>; throws <see cref="LevelFileException"/> with the first problem.</summary>
     public static LevelData Parse(string fileName, string json)
+    {
+        var level = Check(fileName, json, out var problems);
+        return level ?? throw new LevelFileException(problems[0]);
+    }
+
+    /// <summary>Parses and checks <paramref name="json"/>: the level, or null and every problem found, each "file: $.path: reason".</summary>
+    public static LevelData? Check(string fileName, string json, out IReadOnlyList<string> problems)
     {
         JsonDocument document;
         try
@@ -45,19 +56,51 @@ public static class LevelFile
         }
         catch (JsonException e)
         {
-            throw new LevelFileException($"{fileName}: line {(e.LineNumber ?? 0) + 1}: not valid JSON ({FirstSentence(e.Message)})");
+            problems = new[] { $"{fileName}: $: line {(e.LineNumber ?? 0) + 1}: not valid JSON ({Clip(FirstSentence(e.Message))})" };
+            return null;
         }
         using (document)
         {
+            var reader = new Reader(fileName);
+            LevelData? level;
             try
             {
-                return new Reader(fileName).Level(document.RootElement);
+                level = reader.Level(document.RootElement);
             }
             catch (Problem p)
             {
-                throw new LevelFileException($"{fileName}: {p.Path}: {p.Message}");
+                reader.Add(p);
+                level = null;
             }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+            {
+                // A value the JSON reader cannot hand over that no check above foresaw.
+                reader.Add(new Problem("$", $"cannot be read ({Clip(e.Message)})"));
+                level = null;
+            }
+            problems = reader.Problems;
+            return problems.Count == 0 ? level : null;
         }
+    }
+
+    /// <summary>
+    /// A value or key as a message quotes it: on one line, and at most <see cref="QuotedLength"/> characters
+    /// of it, saying how long it was when cut, so that a huge value never floods the log or the report.
+    /// </summary>
+    public static string Clip(string text)
+    {
+        int cut = text.Length <= QuotedLength ? text.Length : char.IsHighSurrogate(text[QuotedLength - 1]) ? QuotedLength - 1 : QuotedLength;
+        var shown = new StringBuilder(cut + 24);
+        foreach (char c in text.AsSpan(0, cut))
+        {
+            if (c == '\n') shown.Append("\\n");
+            else if (c == '\r') shown.Append("\\r");
+            else if (c == '\t') shown.Append("\\t");
+            else if (char.IsControl(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else shown.Append(c);
+        }
+        if (cut < text.Length) shown.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
+        return shown.ToString();
     }
 
     static string FirstSentence(string message)
@@ -73,37 +116,57 @@ public static class LevelFile
 
     sealed class Reader(string fileName)
     {
+        readonly List<string> problems = new();
         Dictionary<string, Vector3[]> routes = new(StringComparer.Ordinal);
 
-        public LevelData Level(JsonElement root)
+        public IReadOnlyList<string> Problems => problems;
+
+        public void Add(Problem p) => problems.Add($"{fileName}: {p.Path}: {p.Message}");
+
+        // Reads one part of the file; a problem in it is noted and the reading goes on with the next part.
+        T? Part<T>(Func<T> read) where T : class
+        {
+            try { return read(); }
+            catch (Problem p)
+            {
+                Add(p);
+                return null;
+            }
+        }
+
+        void Part(Action read) => Part(() => { read(); return this; });
+
+        public LevelData? Level(JsonElement root)
         {
             const string path = "$";
             RequireObject(root, path);
-            OnlyKeys(root, path, RootKeys, "section");
-            // Routes first: placed things anywhere may name them.
-            routes = root.TryGetProperty("routes", out var r) ? Routes(r, "$.routes") : routes;
+            Part(() => OnlyKeys(root, path, RootKeys, "section"));
+            // Routes first: placed things anywhere may name them, so a bad route list ends the reading.
+            if (root.TryGetProperty("routes", out var r)) routes = Routes(r, "$.routes");
 
-            var environment = Environment(Required(root, path, "environment"), "$.environment");
-            var look = Look(Required(root, path, "look"), "$.look");
+            var title = Part(() => root.TryGetProperty("title", out var t) ? Text(t, "$.title") : Path.GetFileNameWithoutExtension(fileName));
+            var environment = Part(() => Environment(Required(root, path, "environment"), "$.environment"));
+            var look = Part(() => Look(Required(root, path, "look"), "$.look"));
             var waveSettings = root.TryGetProperty("wave_settings", out var w)
-                ? WaveSettings(w, "$.wave_settings")
+                ? Part(() => WaveSettings(w, "$.wave_settings"))
                 : new LevelWaveSettings(false, false, Array.Empty<PlacedThing>(), Array.Empty<Placement>());
-            var statics = Things(root, "static");
-            var markers = Things(root, "markers");
-            var objectives = Things(root, "objectives");
-            var waves = Waves(Required(root, path, "waves"), "$.waves");
+            var statics = Part(() => Section(root, "static"));
+            var markers = Part(() => Section(root, "markers"));
+            var objectives = Part(() => Section(root, "objectives"));
+            var waves = Part(() => Waves(Required(root, path, "waves"), "$.waves"));
+            if (problems.Count > 0) return null;
             return new LevelData
             {
                 FileName = fileName,
-                Title = root.TryGetProperty("title", out var t) ? Text(t, "$.title") : Path.GetFileNameWithoutExtension(fileName),
-                Environment = environment,
-                Look = look,
-                WaveSettings = waveSettings,
+                Title = title!,
+                Environment = environment!,
+                Look = look!,
+                WaveSettings = waveSettings!,
                 Routes = routes,
-                Static = statics,
-                Markers = markers,
-                Objectives = objectives,
-                Waves = waves,
+                Static = statics!,
+                Markers = markers!,
+                Objectives = objectives!,
+                Waves = waves!,
             };
         }
 
@@ -188,7 +251,7 @@ public static class LevelFile
         {
             RequireObject(e, path);
             OnlyKeys(e, path, WaveKeys, "field");
-            var towers = e.TryGetProperty("tower", out var t) ? List(t, path + ".tower", Thing) : Array.Empty<PlacedThing>();
+            var towers = e.TryGetProperty("tower", out var t) ? Things(t, path + ".tower") : Array.Empty<PlacedThing>();
             var places = e.TryGetProperty("tower_pos", out var tp) ? List(tp, path + ".tower_pos", Placement) : Array.Empty<Placement>();
             if (towers.Length > 0 && places.Length == 0) throw new Problem(path + ".tower_pos", "towers need at least one place");
             return new LevelWaveSettings(OptionalBool(e, path, "is_survival_level", false), OptionalBool(e, path, "is_wave_level", false), towers, places);
@@ -201,25 +264,42 @@ public static class LevelFile
             var result = new Dictionary<string, Vector3[]>(StringComparer.Ordinal);
             foreach (var route in e.EnumerateObject())
             {
-                string rp = path + "." + route.Name;
-                var points = List(route.Value, rp, Vector);
+                string name = Name(route, path);
+                string rp = Key(path, name);
+                var points = List(route.Value, rp, Position);
                 if (points.Length < 2) throw new Problem(rp, "a route needs at least two points");
-                result[route.Name] = points;
+                result[name] = points;
             }
             return result;
         }
 
-        PlacedThing[] Things(JsonElement root, string section) =>
-            root.TryGetProperty(section, out var list) ? List(list, "$." + section, Thing) : Array.Empty<PlacedThing>();
+        PlacedThing[] Section(JsonElement root, string section) =>
+            root.TryGetProperty(section, out var list) ? Things(list, "$." + section) : Array.Empty<PlacedThing>();
+
+        // Each thing is checked on its own: one that fails is noted and left out, and the next is read.
+        PlacedThing[] Things(JsonElement e, string path)
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw new Problem(path, $"expected a list, found {Describe(e)}");
+            var result = new List<PlacedThing>(e.GetArrayLength());
+            int i = 0;
+            foreach (var x in e.EnumerateArray())
+            {
+                string tp = string.Create(CultureInfo.InvariantCulture, $"{path}[{i++}]");
+                if (Part(() => Thing(x, tp)) is { } thing) result.Add(thing);
+            }
+            return result.ToArray();
+        }
 
         IReadOnlyList<IReadOnlyList<PlacedThing>> Waves(JsonElement e, string path)
         {
             var waves = List(e, path, (wave, wp) =>
             {
-                var things = List(wave, wp, Thing);
+                int before = problems.Count;
+                var things = Things(wave, wp);
                 bool hasEnemy = false;
                 foreach (var thing in things) hasEnemy |= StandardTemplates.IsEnemy(thing.Template);
-                if (!hasEnemy) throw new Problem(wp, "a wave needs at least one enemy, or it could never be cleared");
+                // A wave whose enemy was itself refused has had its say.
+                if (!hasEnemy && problems.Count == before) throw new Problem(wp, "a wave needs at least one enemy, or it could never be cleared");
                 return (IReadOnlyList<PlacedThing>)things;
             });
             return waves;
@@ -229,48 +309,68 @@ public static class LevelFile
         {
             RequireObject(e, path);
             var templateName = Text(Required(e, path, "template"), path + ".template");
-            var template = LevelTemplates.Find(templateName) ?? throw new Problem(path + ".template", $"unknown template '{templateName}'");
+            var template = LevelTemplates.Find(templateName) ?? throw new Problem(path + ".template", $"unknown template '{Clip(templateName)}'");
             NoDuplicates(e, path);
             foreach (var p in e.EnumerateObject())
-                if (!PlacedThing.CommonKeys.Contains(p.Name) && template.Field(p.Name) is null)
-                    throw new Problem(path + "." + p.Name, $"template '{template.Name}' has no field '{p.Name}'");
+            {
+                string key = Name(p, path);
+                if (!PlacedThing.CommonKeys.Contains(key) && template.Field(key) is null)
+                    throw new Problem(Key(path, key), $"template '{template.Name}' has no field '{Clip(key)}'");
+            }
 
-            var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+            var given = new Dictionary<string, object>(StringComparer.Ordinal);
+            float largestMeasure = 0f;
+            string? measured = null;
             foreach (var field in template.Fields)
             {
                 string fp = path + "." + field.Name;
                 if (!e.TryGetProperty(field.Name, out var v))
                 {
                     if (field.Required) throw new Problem(fp, $"template '{template.Name}' needs this field");
-                    values[field.Name] = field.Default;
+                    if (field.IsExtent) Measure(field, field.Default!);
                     continue;
                 }
-                values[field.Name] = field.Kind switch
+                object value = field.Kind switch
                 {
                     FieldKind.Bool => Bool(v, fp),
                     FieldKind.Int => Int(v, fp, field.Min, field.Max),
                     FieldKind.Number => Number(v, fp, field.Min, field.Max),
                     FieldKind.Text => Text(v, fp),
-                    FieldKind.Vector => Vector(v, fp, field.Min),
+                    FieldKind.Vector => Vector(v, fp, field.Min, field.Max),
                     FieldKind.Colour => Colour(v, fp),
                     FieldKind.Choice => Choice(v, fp, field.Choices ?? Array.Empty<string>()),
                     FieldKind.Route => RouteRef(v, fp),
                     _ => throw new Problem(fp, "unsupported field kind"),
                 };
+                if (field.IsExtent) Measure(field, value);
+                given[field.Name] = value;
             }
+
+            var scale = e.TryGetProperty("scale", out var sc) ? Scale(sc, path + ".scale") : Vector3.One;
+            float largestScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (measured is not null && largestMeasure * largestScale > LevelBounds.LargestThing)
+                throw new Problem(path + ".scale", string.Create(CultureInfo.InvariantCulture,
+                    $"{F(largestScale)} times its {measured} of {F(largestMeasure)} m is {F(largestMeasure * largestScale)} m; a thing measures at most {F(LevelBounds.LargestThing)} m"));
+
             return new PlacedThing(
                 template, path,
                 e.TryGetProperty("name", out var n) ? Text(n, path + ".name") : null,
-                e.TryGetProperty("position", out var pos) ? Vector(pos, path + ".position") : Vector3.Zero,
+                e.TryGetProperty("position", out var pos) ? Position(pos, path + ".position") : Vector3.Zero,
                 e.TryGetProperty("rotation", out var rot) ? MathX.Euler(Angles(rot, path + ".rotation")) : Quaternion.Identity,
-                e.TryGetProperty("scale", out var sc) ? Scale(sc, path + ".scale") : Vector3.One,
-                values);
+                scale,
+                template.Bind(given));
+
+            void Measure(TemplateField field, object value)
+            {
+                float m = value is Vector3 v ? MathF.Max(v.X, MathF.Max(v.Y, v.Z)) : (float)value;
+                if (m > largestMeasure) (largestMeasure, measured) = (m, field.Name);
+            }
         }
 
         string RouteRef(JsonElement e, string path)
         {
             string name = Text(e, path);
-            if (!routes.ContainsKey(name)) throw new Problem(path, $"no route named '{name}' in $.routes");
+            if (!routes.ContainsKey(name)) throw new Problem(path, $"no route named '{Clip(name)}' in $.routes");
             return name;
         }
 
@@ -278,46 +378,46 @@ public static class LevelFile
         {
             RequireObject(e, path);
             OnlyKeys(e, path, PlacementKeys, "field");
-            var position = Vector(Required(e, path, "position"), path + ".position");
+            var position = Position(Required(e, path, "position"), path + ".position");
             var rotation = e.TryGetProperty("rotation", out var r) ? MathX.Euler(Angles(r, path + ".rotation")) : Quaternion.Identity;
             return new Placement(position, rotation);
         }
 
-        // A rotation is a turn about the vertical in degrees, or [x, y, z] angles.
-        Vector3 Angles(JsonElement e, string path) =>
-            e.ValueKind == JsonValueKind.Number ? new Vector3(0, Number(e, path, -3600, 3600), 0) : Vector(e, path, -3600);
+        // Where things stand: near enough to the level's origin for the navigation grid and the camera.
+        static Vector3 Position(JsonElement e, string path) => Vector(e, path, -LevelBounds.Reach, LevelBounds.Reach);
 
-        Vector3 Scale(JsonElement e, string path)
+        // A rotation is a turn about the vertical in degrees, or [x, y, z] angles.
+        static Vector3 Angles(JsonElement e, string path) =>
+            e.ValueKind == JsonValueKind.Number ? new Vector3(0, Number(e, path, -3600, 3600), 0) : Vector(e, path, -3600, 3600);
+
+        static Vector3 Scale(JsonElement e, string path)
         {
             if (e.ValueKind == JsonValueKind.Number)
             {
-                float s = Number(e, path, 0.001, 1000);
+                float s = Number(e, path, LevelBounds.SmallestScale, LevelBounds.LargestScale);
                 return new Vector3(s, s, s);
             }
-            return Vector(e, path, 0.001f);
+            return Vector(e, path, LevelBounds.SmallestScale, LevelBounds.LargestScale);
         }
 
-        Vector3 Vector(JsonElement e, string path) => Vector(e, path, double.NegativeInfinity);
-
-        Vector3 Vector(JsonElement e, string path, double min)
+        static Vector3 Vector(JsonElement e, string path, double min, double max)
         {
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
                 throw new Problem(path, $"expected [x, y, z], found {Describe(e)}");
-            return new Vector3(Number(e[0], path + "[0]", min, double.PositiveInfinity), Number(e[1], path + "[1]", min, double.PositiveInfinity),
-                Number(e[2], path + "[2]", min, double.PositiveInfinity));
+            return new Vector3(Number(e[0], path + "[0]", min, max), Number(e[1], path + "[1]", min, max), Number(e[2], path + "[2]", min, max));
         }
 
         static Color Colour(JsonElement e, string path)
         {
             string text = Text(e, path);
             try { return Color.FromHex(text); }
-            catch (FormatException) { throw new Problem(path, $"'{text}' is not a colour like \"#RRGGBB\""); }
+            catch (FormatException) { throw new Problem(path, $"'{Clip(text)}' is not a colour like \"#RRGGBB\""); }
         }
 
         static string Choice(JsonElement e, string path, string[] choices)
         {
             string text = Text(e, path);
-            if (Array.IndexOf(choices, text) < 0) throw new Problem(path, $"'{text}' is not one of {string.Join(", ", choices)}");
+            if (Array.IndexOf(choices, text) < 0) throw new Problem(path, $"'{Clip(text)}' is not one of {string.Join(", ", choices)}");
             return text;
         }
 
@@ -354,21 +454,42 @@ public static class LevelFile
 
         static float Number(JsonElement e, string path, double min, double max)
         {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double v) || !double.IsFinite(v) || Math.Abs(v) > 1e6)
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > 1e6)
                 throw new Problem(path, $"expected a number, found {Describe(e)}");
-            if (v < min || v > max) throw new Problem(path, OutOfRange(v, min, max));
-            return (float)v;
+            // Compared as the game holds it: 1.4 in the file is the same float as a bound of 1.4.
+            float v = (float)d;
+            if (v < (float)min || v > (float)max) throw new Problem(path, OutOfRange(v, min, max));
+            return v;
         }
+
+        static string F(double x) => ((float)x).ToString(CultureInfo.InvariantCulture);
 
         static string OutOfRange(double v, double min, double max)
         {
-            static string F(double x) => ((float)x).ToString(CultureInfo.InvariantCulture);
             if (double.IsFinite(min) && double.IsFinite(max) && min > int.MinValue && max < int.MaxValue) return $"{F(v)} is outside {F(min)} to {F(max)}";
             return v < min ? $"{F(v)} is below the least allowed, {F(min)}" : $"{F(v)} is above the most allowed, {F(max)}";
         }
 
-        static string Text(JsonElement e, string path) =>
-            e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new Problem(path, $"expected a text, found {Describe(e)}");
+        static string Text(JsonElement e, string path)
+        {
+            if (e.ValueKind != JsonValueKind.String) throw new Problem(path, $"expected a text, found {Describe(e)}");
+            return StringOf(e) ?? throw new Problem(path, $"{Clip(e.GetRawText())} is not a text: it holds half of a surrogate pair");
+        }
+
+        // The JSON reader refuses to hand over a string with half a surrogate pair in it.
+        static string? StringOf(JsonElement e)
+        {
+            try { return e.GetString(); }
+            catch (InvalidOperationException) { return null; }
+        }
+
+        static string Name(JsonProperty p, string path)
+        {
+            try { return p.Name; }
+            catch (InvalidOperationException) { throw new Problem(path, "holds a key that is not a text: it has half of a surrogate pair"); }
+        }
+
+        static string Key(string path, string name) => path + "." + Clip(name);
 
         static void RequireObject(JsonElement e, string path)
         {
@@ -381,8 +502,11 @@ public static class LevelFile
         static void OnlyKeys(JsonElement e, string path, string[] allowed, string what)
         {
             foreach (var p in e.EnumerateObject())
-                if (Array.IndexOf(allowed, p.Name) < 0)
-                    throw new Problem(path + "." + p.Name, $"unknown {what} '{p.Name}'");
+            {
+                string key = Name(p, path);
+                if (Array.IndexOf(allowed, key) < 0)
+                    throw new Problem(Key(path, key), $"unknown {what} '{Clip(key)}'");
+            }
             NoDuplicates(e, path);
         }
 
@@ -391,15 +515,18 @@ public static class LevelFile
         {
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in e.EnumerateObject())
-                if (!seen.Add(p.Name)) throw new Problem(path + "." + p.Name, "is given twice");
+            {
+                string key = Name(p, path);
+                if (!seen.Add(key)) throw new Problem(Key(path, key), "is given twice");
+            }
         }
 
         static string Describe(JsonElement e) => e.ValueKind switch
         {
             JsonValueKind.Object => "an object",
             JsonValueKind.Array => "a list",
-            JsonValueKind.String => $"\"{e.GetString()}\"",
-            JsonValueKind.Number => e.GetRawText(),
+            JsonValueKind.String => StringOf(e) is { } text ? $"\"{Clip(text)}\"" : Clip(e.GetRawText()),
+            JsonValueKind.Number => Clip(e.GetRawText()),
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
             _ => "null",

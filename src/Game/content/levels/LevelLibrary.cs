@@ -21,11 +21,27 @@ public static class LevelLibrary
 
     public static string PathOf(int level) => Path.Combine(Directory, LevelFile.FileNameOf(level));
 
-    /// <summary>Reads and checks a level; the problem is set when it cannot be played.</summary>
-    public static LevelData? Read(int level, out string? problem)
+    /// <summary>The shipped level files, in level order.</summary>
+    public static IReadOnlyList<string> ShippedFiles() =>
+        System.IO.Directory.Exists(Directory)
+            ? System.IO.Directory.GetFiles(Directory, "level-*.json").Order(StringComparer.Ordinal).ToArray()
+            : Array.Empty<string>();
+
+    /// <summary>The level's environment template, built from its shipped file; null with the problem when it cannot be.</summary>
+    public static SceneObject? BuildEnvironment(int level, out string? problem) =>
+        BuildEnvironment(PathOf(level), LevelFile.FileNameOf(level), out problem);
+
+    /// <summary>The environment of the level file at <paramref name="path"/>, its messages naming it <paramref name="name"/>.</summary>
+    public static SceneObject? BuildEnvironment(string path, string name, out string? problem)
     {
-        string name = LevelFile.FileNameOf(level);
-        string path = PathOf(level);
+        var env = BuildEnvironment(path, name, out IReadOnlyList<string> problems);
+        problem = problems.Count > 0 ? problems[0] : null;
+        return env;
+    }
+
+    /// <summary>Reads, checks and builds a level file: its environment, or null and every problem found.</summary>
+    public static SceneObject? BuildEnvironment(string path, string name, out IReadOnlyList<string> problems)
+    {
         string text;
         try
         {
@@ -33,30 +49,15 @@ public static class LevelLibrary
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            problem = $"{name}: there is no such level file";
+            problems = new[] { $"{name}: there is no such level file" };
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"{name}: cannot be read ({e.Message})";
+            problems = new[] { $"{name}: cannot be read ({LevelFile.Clip(e.Message)})" };
             return null;
         }
-        try
-        {
-            problem = null;
-            return LevelFile.Parse(name, text);
-        }
-        catch (LevelFileException e)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
-
-    /// <summary>The level's environment template, built from its file; null with the problem when it cannot be.</summary>
-    public static SceneObject? BuildEnvironment(int level, out string? problem)
-    {
-        var data = Read(level, out problem);
+        var data = LevelFile.Check(name, text, out problems);
         if (data is null) return null;
         try
         {
@@ -64,7 +65,7 @@ public static class LevelLibrary
         }
         catch (LevelFileException e)
         {
-            problem = e.Message;
+            problems = new[] { e.Message };
             return null;
         }
     }

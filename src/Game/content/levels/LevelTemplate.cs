@@ -6,32 +6,46 @@ namespace Stormvale.Game.Content.Levels;
 /// A kind of thing a level file can place: its name, the fields it takes and how it is built.
 /// <see cref="Build"/> makes the thing under <see cref="LevelBuild.Parent"/>; the builder then puts it at the placement.
 /// </summary>
-public sealed class LevelTemplate
+public abstract class LevelTemplate
 {
-    public LevelTemplate(string name, string summary, Func<PlacedThing, LevelBuild, SceneObject> build, params TemplateField[] fields)
+    private protected LevelTemplate(string name, string summary, Type settings)
     {
         Name = name;
         Summary = summary;
-        Build = build;
-        Fields = fields;
-        foreach (var f in fields)
-            if (PlacedThing.CommonKeys.Contains(f.Name))
-                throw new ArgumentException($"template {name}: field '{f.Name}' is a key every placed thing has");
+        SettingsType = settings;
+        Fields = TemplateSettings.FieldsOf(settings);
     }
 
     public string Name { get; }
     public string Summary { get; }
     /// <summary>Things of this template are enemies a wave waits for (soldiers, machines, spawners).</summary>
     public bool IsEnemy { get; init; }
+    /// <summary>The read-only record a placed thing's values are bound into; its properties are the fields.</summary>
+    public Type SettingsType { get; }
     public IReadOnlyList<TemplateField> Fields { get; }
-    public Func<PlacedThing, LevelBuild, SceneObject> Build { get; }
 
     public TemplateField? Field(string name)
     {
         foreach (var f in Fields) if (f.Name == name) return f;
         return null;
     }
+
+    /// <summary>The settings of a placed thing: the file's checked values over the record's defaults.</summary>
+    public object Bind(IReadOnlyDictionary<string, object> given) => TemplateSettings.Bind(SettingsType, Fields, given);
+
+    public abstract SceneObject Build(PlacedThing thing, LevelBuild build);
 }
+
+/// <summary>A template whose builder takes its settings record.</summary>
+public sealed class LevelTemplate<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build)
+    : LevelTemplate(name, summary, typeof(TSettings))
+    where TSettings : class
+{
+    public override SceneObject Build(PlacedThing thing, LevelBuild b) => build(thing, (TSettings)thing.Settings, b);
+}
+
+/// <summary>The settings of a template that takes no fields.</summary>
+public sealed record NoSettings;
 
 /// <summary>
 /// Every template a level may name. The game's content registers its templates here; a later

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stormvale.Engine;
-using static Stormvale.Game.Content.Levels.TemplateField;
 using Stormvale.Game.Enemies;
 using Stormvale.Game.Mission;
 
@@ -18,86 +17,66 @@ public static class StandardTemplates
     internal static void RegisterAll()
     {
         // Ground and roads.
-        LevelTemplates.Register(new LevelTemplate("ground", "the battlefield's floor, its top at the placed height", Ground,
-            Vector("size", new Vector3(80, 1, 80), 0.01f), Colour("color", "#7d8a52")));
-        LevelTemplates.Register(new LevelTemplate("road", "a flat strip laid on the ground", Road,
-            Vector("size", new Vector3(6, 0.05f, 40), 0.01f), Colour("color", "#5b5853"), Flag("lines", true)));
+        Add<GroundSettings>("ground", "the battlefield's floor, its top at the placed height", Ground);
+        Add<RoadSettings>("road", "a flat strip laid on the ground", Road);
 
         // Buildings and walls.
-        LevelTemplates.Register(new LevelTemplate("building", "a flat-roofed block with windows and a door", Building,
-            Vector("size", new Vector3(8, 6, 8), 0.5f), Colour("color", "#b9a88a"), Colour("roof_color", "#6f6658"),
-            Flag("windows", true), Flag("door", true)));
-        LevelTemplates.Register(new LevelTemplate("hangar", "a long shed with a rounded roof", Hangar,
-            Vector("size", new Vector3(14, 7, 20), 1f), Colour("color", "#8a9096"), Colour("door_color", "#4a4f55")));
-        LevelTemplates.Register(new LevelTemplate("wall", "a straight wall; its base at the placed height", Wall,
-            Vector("size", new Vector3(10, 3, 0.4f), 0.05f), Colour("color", "#a59e92"), Flag("cover", false)));
-        LevelTemplates.Register(new LevelTemplate("fence", "a wire fence on posts", Fence,
-            Number("length", 10, 0.5f, 200), Number("height", 2.2f, 0.3f, 10), Colour("color", "#6b6b6b")));
+        Add<BuildingSettings>("building", "a flat-roofed block with windows and a door", Building);
+        Add<HangarSettings>("hangar", "a long shed with a rounded roof", Hangar);
+        Add<WallSettings>("wall", "a straight wall; its base at the placed height", Wall);
+        Add<FenceSettings>("fence", "a wire fence on posts", Fence);
 
         // Cover: walls the soldier can hide behind, on the cover layer.
-        LevelTemplates.Register(new LevelTemplate("cover_low", "waist-high sandbags, on the cover layer", CoverLow,
-            Number("length", 3, 0.5f, 30), Number("height", 1.1f, 0.4f, 1.4f), Colour("color", "#a89a70")));
-        LevelTemplates.Register(new LevelTemplate("cover_high", "a concrete barrier a man can stand behind, on the cover layer", CoverHigh,
-            Number("length", 3, 0.5f, 30), Number("height", 2.2f, 1.5f, 4f), Colour("color", "#9c9a94")));
+        Add<CoverLowSettings>("cover_low", "waist-high sandbags, on the cover layer", CoverLow);
+        Add<CoverHighSettings>("cover_high", "a concrete barrier a man can stand behind, on the cover layer", CoverHigh);
 
         // Props.
-        LevelTemplates.Register(new LevelTemplate("crate", "a wooden crate", Crate,
-            Vector("size", new Vector3(1.2f, 1.2f, 1.2f), 0.1f), Colour("color", "#8a6a3e")));
-        LevelTemplates.Register(new LevelTemplate("barrel", "an oil drum", Barrel,
-            Colour("color", "#3e5f8a")));
-        LevelTemplates.Register(new LevelTemplate("tree", "a conifer", Tree,
-            Number("height", 7, 1, 30), Colour("color", "#3f6b3a")));
-        LevelTemplates.Register(new LevelTemplate("rock", "a boulder", Rock,
-            Vector("size", new Vector3(2, 1.4f, 1.8f), 0.1f), Colour("color", "#8b8780")));
-        LevelTemplates.Register(new LevelTemplate("tent", "a military tent", Tent,
-            Vector("size", new Vector3(4, 2.5f, 6), 0.5f), Colour("color", "#6b7048")));
-        LevelTemplates.Register(new LevelTemplate("wreck", "a burnt-out car", Wreck,
-            Colour("color", "#4a4540")));
-        LevelTemplates.Register(new LevelTemplate("lamp", "a street lamp", Lamp,
-            Number("height", 5, 1, 15)));
-        LevelTemplates.Register(new LevelTemplate("container", "a ribbed shipping container", Container,
-            Number("length", 6, 2, 14), Colour("color", "#8a3b2e")));
-        LevelTemplates.Register(new LevelTemplate("hill", "a low-poly mound for the edge of the battlefield", Hill,
-            Vector("size", new Vector3(40, 12, 30), 0.5f), Colour("color", "#6f7d49")));
-        LevelTemplates.Register(new LevelTemplate("patch", "a flat patch of another ground colour (grass, dirt, gravel)", Patch,
-            Vector("size", new Vector3(10, 0.02f, 10), 0.005f), Colour("color", "#6e7e45")));
-        LevelTemplates.Register(new LevelTemplate("watch_tower", "a wooden watch tower on four legs", WatchTower,
-            Number("height", 6, 2, 20), Colour("color", "#7a5b3a")));
+        Add<CrateSettings>("crate", "a wooden crate", Crate);
+        Add<BarrelSettings>("barrel", "an oil drum", Barrel);
+        Add<TreeSettings>("tree", "a conifer", Tree);
+        Add<RockSettings>("rock", "a boulder", Rock);
+        Add<TentSettings>("tent", "a military tent", Tent);
+        Add<WreckSettings>("wreck", "a burnt-out car", Wreck);
+        Add<LampSettings>("lamp", "a street lamp", Lamp);
+        Add<ContainerSettings>("container", "a ribbed shipping container", Container);
+        Add<HillSettings>("hill", "a low-poly mound for the edge of the battlefield", Hill);
+        Add<PatchSettings>("patch", "a flat patch of another ground colour (grass, dirt, gravel)", Patch);
+        Add<WatchTowerSettings>("watch_tower", "a wooden watch tower on four legs", WatchTower);
 
         // Markers: invisible tagged positions other behaviours look up.
-        LevelTemplates.Register(new LevelTemplate("marker", "an invisible tagged position", Marker,
-            new TemplateField("tag", FieldKind.Text) { Required = true }, RouteName("route")));
+        Add<MarkerSettings>("marker", "an invisible tagged position", Marker);
 
-        // Enemies. Until the soldiers and machines have their own builders these are targets that fall when shot.
-        LevelTemplates.Register(new LevelTemplate("ai_soldier", "a patrolling soldier (tag \"AI\")", EnemySoldierPrefab.InLevel,
-            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route"))
+        // Enemies.
+        LevelTemplates.Register(new LevelTemplate<AiSoldierSettings>("ai_soldier", "a patrolling soldier (tag \"AI\")", EnemySoldierPrefab.InLevel)
         { IsEnemy = true });
-        LevelTemplates.Register(new LevelTemplate("soldier_spawner", "releases a batch of patrolling soldiers round itself", EnemySoldierPrefab.SpawnerInLevel,
-            Whole("count", 3, 1, 50), Number("interval", 3, 0.1f, 120), Number("radius", 2, 0, 50), Whole("kind", 0, 0, 2), RouteName("route"))
+        LevelTemplates.Register(new LevelTemplate<SoldierSpawnerSettings>("soldier_spawner", "releases a batch of patrolling soldiers round itself",
+            EnemySoldierPrefab.SpawnerInLevel)
         { IsEnemy = true });
-        LevelTemplates.Register(new LevelTemplate("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", (p, b) => Soldier(p, b, "enemy_soldier"),
-            Whole("health", 100, 1, 10000), Whole("kind", 0, 0, 2), RouteName("route"))
+        LevelTemplates.Register(new LevelTemplate<EnemySoldierSettings>("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", EnemySoldier)
         { IsEnemy = true });
         VehicleTemplates.RegisterAll();
     }
 
+    static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
+        LevelTemplates.Register(new LevelTemplate<TSettings>(name, summary, build));
+
     static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
 
-    static SceneObject Ground(PlacedThing p, LevelBuild b)
+    static SceneObject Ground(PlacedThing p, GroundSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        b.Part(o, "surface", Primitives.Box(size), p.Colour("color"), new Vector3(0, -size.Y / 2, 0));
+        var size = s.Size;
+        b.Part(o, "surface", Primitives.Box(size), s.Color, new Vector3(0, -size.Y / 2, 0));
         b.Solid(o, size, new Vector3(0, -size.Y / 2, 0));
         return o;
     }
 
-    static SceneObject Road(PlacedThing p, LevelBuild b)
+    static SceneObject Road(PlacedThing p, RoadSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        b.Part(o, "surface", Primitives.Box(size), p.Colour("color"), new Vector3(0, size.Y / 2, 0));
-        if (p.Bool("lines") && size.Z > 4)
+        var size = s.Size;
+        b.Part(o, "surface", Primitives.Box(size), s.Color, new Vector3(0, size.Y / 2, 0));
+        if (s.Lines && size.Z > 4)
         {
             var dashes = new MeshBuilder();
             var dash = Primitives.Box(new Vector3(0.15f, 0.01f, 1.5f));
@@ -108,15 +87,15 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Building(PlacedThing p, LevelBuild b)
+    static SceneObject Building(PlacedThing p, BuildingSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        var wall = p.Colour("color");
+        var size = s.Size;
+        var wall = s.Color;
         b.Part(o, "body", Primitives.Box(size), wall, new Vector3(0, size.Y / 2, 0));
         b.Solid(o, size + new Vector3(0, 0.5f, 0), new Vector3(0, (size.Y + 0.5f) / 2, 0));
         // A parapet round a darker roof.
-        b.Part(o, "roof", Primitives.Box(new Vector3(size.X - 0.5f, 0.12f, size.Z - 0.5f)), p.Colour("roof_color"), new Vector3(0, size.Y + 0.02f, 0));
+        b.Part(o, "roof", Primitives.Box(new Vector3(size.X - 0.5f, 0.12f, size.Z - 0.5f)), s.RoofColor, new Vector3(0, size.Y + 0.02f, 0));
         var parapet = new MeshBuilder();
         float t = 0.25f, h = 0.5f;
         parapet.Append(Primitives.Box(new Vector3(size.X + 0.1f, h, t)), Matrix4x4.CreateTranslation(0, size.Y + h / 2, size.Z / 2 - t / 2 + 0.05f));
@@ -125,8 +104,8 @@ public static class StandardTemplates
         parapet.Append(Primitives.Box(new Vector3(t, h, size.Z)), Matrix4x4.CreateTranslation(-size.X / 2 + t / 2 - 0.05f, size.Y + h / 2, 0));
         b.Part(o, "parapet", parapet.Build("parapet"), Shade(wall, 0.85f), Vector3.Zero);
 
-        if (p.Bool("windows")) b.Part(o, "windows", Windows(size, p.Bool("door")), new Color(0.16f, 0.2f, 0.24f), Vector3.Zero);
-        if (p.Bool("door"))
+        if (s.Windows) b.Part(o, "windows", Windows(size, s.Door), new Color(0.16f, 0.2f, 0.24f), Vector3.Zero);
+        if (s.Door)
         {
             b.Part(o, "door", Primitives.Box(new Vector3(1.2f, 2.2f, 0.1f)), new Color(0.35f, 0.25f, 0.18f), new Vector3(0, 1.1f, -size.Z / 2 - 0.03f));
             b.Part(o, "step", Primitives.Box(new Vector3(1.8f, 0.15f, 0.6f)), Shade(wall, 0.7f), new Vector3(0, 0.075f, -size.Z / 2 - 0.3f));
@@ -174,37 +153,37 @@ public static class StandardTemplates
             m.Append(box, Matrix4x4.CreateTranslation(x + MathF.Sign(x) * depth / 2, y, -depthOfBuilding / 2 + step * (i + 0.5f)));
     }
 
-    static SceneObject Hangar(PlacedThing p, LevelBuild b)
+    static SceneObject Hangar(PlacedThing p, HangarSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        var colour = p.Colour("color");
+        var size = s.Size;
+        var colour = s.Color;
         float wallHeight = size.Y * 0.55f;
         b.Part(o, "walls", Primitives.Box(new Vector3(size.X, wallHeight, size.Z)), colour, new Vector3(0, wallHeight / 2, 0));
         b.Solid(o, new Vector3(size.X, size.Y * 0.85f, size.Z), new Vector3(0, size.Y * 0.425f, 0));
         // Half a cylinder along z for the roof, squashed to the height left.
         var roof = b.Part(o, "roof", Primitives.Cylinder(0.5f, 1f, 12), Shade(colour, 0.9f), new Vector3(0, wallHeight, 0), MathX.Euler(90, 0, 0));
         roof.LocalScale = new Vector3(size.X, size.Z, (size.Y - wallHeight) * 2);
-        b.Part(o, "door", Primitives.Box(new Vector3(size.X * 0.6f, wallHeight * 0.85f, 0.1f)), p.Colour("door_color"),
+        b.Part(o, "door", Primitives.Box(new Vector3(size.X * 0.6f, wallHeight * 0.85f, 0.1f)), s.DoorColor,
             new Vector3(0, wallHeight * 0.85f / 2, -size.Z / 2 - 0.03f));
         return o;
     }
 
-    static SceneObject Wall(PlacedThing p, LevelBuild b)
+    static SceneObject Wall(PlacedThing p, WallSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        b.Part(o, "body", Primitives.Box(size), p.Colour("color"), new Vector3(0, size.Y / 2, 0));
+        var size = s.Size;
+        b.Part(o, "body", Primitives.Box(size), s.Color, new Vector3(0, size.Y / 2, 0));
         b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
-        b.Part(o, "cap", Primitives.Box(new Vector3(size.X + 0.05f, 0.12f, size.Z + 0.12f)), Shade(p.Colour("color"), 0.8f), new Vector3(0, size.Y + 0.06f, 0));
-        if (p.Bool("cover")) SetLayer(o, LevelLayers.Cover);
+        b.Part(o, "cap", Primitives.Box(new Vector3(size.X + 0.05f, 0.12f, size.Z + 0.12f)), Shade(s.Color, 0.8f), new Vector3(0, size.Y + 0.06f, 0));
+        if (s.Cover) SetLayer(o, LevelLayers.Cover);
         return o;
     }
 
-    static SceneObject Fence(PlacedThing p, LevelBuild b)
+    static SceneObject Fence(PlacedThing p, FenceSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        float length = p.Number("length"), height = p.Number("height");
+        float length = s.Length, height = s.Height;
         var posts = new MeshBuilder();
         var post = Primitives.Box(new Vector3(0.1f, height, 0.1f));
         for (float x = -length / 2; x <= length / 2 + 0.01f; x += 2.5f)
@@ -213,16 +192,16 @@ public static class StandardTemplates
         posts.Append(rail, Matrix4x4.CreateTranslation(0, height - 0.05f, 0));
         posts.Append(rail, Matrix4x4.CreateTranslation(0, height * 0.5f, 0));
         posts.Append(rail, Matrix4x4.CreateTranslation(0, 0.15f, 0));
-        b.Part(o, "posts", posts.Build("fence"), p.Colour("color"), Vector3.Zero);
+        b.Part(o, "posts", posts.Build("fence"), s.Color, Vector3.Zero);
         b.Solid(o, new Vector3(length, height, 0.1f), new Vector3(0, height / 2, 0));
         return o;
     }
 
-    static SceneObject CoverLow(PlacedThing p, LevelBuild b)
+    static SceneObject CoverLow(PlacedThing p, CoverLowSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        float length = p.Number("length"), height = p.Number("height");
-        var colour = p.Colour("color");
+        float length = s.Length, height = s.Height;
+        var colour = s.Color;
         // Rows of sandbags, each row shifted by half a bag.
         var bags = new MeshBuilder();
         int rows = Math.Max(2, (int)MathF.Round(height / 0.28f));
@@ -240,11 +219,11 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject CoverHigh(PlacedThing p, LevelBuild b)
+    static SceneObject CoverHigh(PlacedThing p, CoverHighSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        float length = p.Number("length"), height = p.Number("height");
-        var colour = p.Colour("color");
+        float length = s.Length, height = s.Height;
+        var colour = s.Color;
         var blocks = new MeshBuilder();
         int count = Math.Max(1, (int)MathF.Round(length / 1.5f));
         float w = length / count;
@@ -260,11 +239,11 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Crate(PlacedThing p, LevelBuild b)
+    static SceneObject Crate(PlacedThing p, CrateSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        var colour = p.Colour("color");
+        var size = s.Size;
+        var colour = s.Color;
         b.Part(o, "box", Primitives.Box(size), colour, new Vector3(0, size.Y / 2, 0));
         b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
         var slats = new MeshBuilder();
@@ -274,21 +253,21 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Barrel(PlacedThing p, LevelBuild b)
+    static SceneObject Barrel(PlacedThing p, BarrelSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var colour = p.Colour("color");
+        var colour = s.Color;
         b.Part(o, "drum", Primitives.Cylinder(0.3f, 0.9f, 12), colour, new Vector3(0, 0.45f, 0));
         b.Solid(o, new Vector3(0.6f, 0.9f, 0.6f), new Vector3(0, 0.45f, 0));
         b.Part(o, "rim", Primitives.Cylinder(0.31f, 0.05f, 12), Shade(colour, 0.7f), new Vector3(0, 0.6f, 0));
         return o;
     }
 
-    static SceneObject Tree(PlacedThing p, LevelBuild b)
+    static SceneObject Tree(PlacedThing p, TreeSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        float h = p.Number("height");
-        var colour = p.Colour("color");
+        float h = s.Height;
+        var colour = s.Color;
         b.Part(o, "trunk", Primitives.Cylinder(h * 0.04f, h * 0.3f, 6), new Color(0.38f, 0.27f, 0.18f), new Vector3(0, h * 0.15f, 0));
         b.Solid(o, new Vector3(h * 0.08f, h, h * 0.08f), new Vector3(0, h / 2, 0));
         b.Part(o, "crown_low", Primitives.Cone(h * 0.26f, h * 0.5f, 7), colour, new Vector3(0, h * 0.45f, 0));
@@ -296,21 +275,21 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Rock(PlacedThing p, LevelBuild b)
+    static SceneObject Rock(PlacedThing p, RockSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        var rock = b.Part(o, "stone", Primitives.Sphere(0.5f, 6), p.Colour("color"), new Vector3(0, size.Y * 0.35f, 0), MathX.Euler(8, 25, 5));
+        var size = s.Size;
+        var rock = b.Part(o, "stone", Primitives.Sphere(0.5f, 6), s.Color, new Vector3(0, size.Y * 0.35f, 0), MathX.Euler(8, 25, 5));
         rock.LocalScale = size;
         b.Solid(o, size * 0.85f, new Vector3(0, size.Y * 0.35f, 0));
         return o;
     }
 
-    static SceneObject Tent(PlacedThing p, LevelBuild b)
+    static SceneObject Tent(PlacedThing p, TentSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        var colour = p.Colour("color");
+        var size = s.Size;
+        var colour = s.Color;
         // A ridge tent: a square prism turned 45 degrees, squashed to the tent's width and height, half of it sunk.
         var body = b.Part(o, "canvas", Primitives.Box(Vector3.One), colour, Vector3.Zero, MathX.Euler(0, 0, 45));
         body.LocalScale = new Vector3(size.X * 0.7071f, size.Y * 1.4142f, size.Z);
@@ -319,10 +298,10 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Wreck(PlacedThing p, LevelBuild b)
+    static SceneObject Wreck(PlacedThing p, WreckSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var colour = p.Colour("color");
+        var colour = s.Color;
         b.Part(o, "hull", Primitives.Box(new Vector3(1.9f, 0.8f, 4.2f)), colour, new Vector3(0, 0.6f, 0), MathX.Euler(0, 0, 4));
         b.Solid(o, new Vector3(1.9f, 1.6f, 4.2f), new Vector3(0, 0.8f, 0));
         b.Part(o, "cab", Primitives.Box(new Vector3(1.7f, 0.6f, 2f)), Shade(colour, 0.8f), new Vector3(0, 1.3f, -0.2f), MathX.Euler(0, 0, 4));
@@ -336,10 +315,10 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Lamp(PlacedThing p, LevelBuild b)
+    static SceneObject Lamp(PlacedThing p, LampSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        float h = p.Number("height");
+        float h = s.Height;
         b.Part(o, "pole", Primitives.Cylinder(0.07f, h, 6), new Color(0.3f, 0.3f, 0.32f), new Vector3(0, h / 2, 0));
         b.Solid(o, new Vector3(0.15f, h, 0.15f), new Vector3(0, h / 2, 0));
         b.Part(o, "arm", Primitives.Box(new Vector3(0.08f, 0.08f, 1f)), new Color(0.3f, 0.3f, 0.32f), new Vector3(0, h, 0.45f));
@@ -348,12 +327,12 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject WatchTower(PlacedThing p, LevelBuild b)
+    static SceneObject WatchTower(PlacedThing p, WatchTowerSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
         o.Tag = "tower";
-        float h = p.Number("height");
-        var colour = p.Colour("color");
+        float h = s.Height;
+        var colour = s.Color;
         var frame = new MeshBuilder();
         var leg = Primitives.Box(new Vector3(0.2f, h, 0.2f));
         foreach (float x in new[] { -1.2f, 1.2f })
@@ -373,11 +352,11 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Container(PlacedThing p, LevelBuild b)
+    static SceneObject Container(PlacedThing p, ContainerSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        float length = p.Number("length");
-        var colour = p.Colour("color");
+        float length = s.Length;
+        var colour = s.Color;
         const float width = 2.4f, height = 2.6f;
         b.Part(o, "box", Primitives.Box(new Vector3(length, height, width)), colour, new Vector3(0, height / 2, 0));
         var ribs = new MeshBuilder();
@@ -393,11 +372,11 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Hill(PlacedThing p, LevelBuild b)
+    static SceneObject Hill(PlacedThing p, HillSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        var colour = p.Colour("color");
+        var size = s.Size;
+        var colour = s.Color;
         // Two overlapping faceted domes, sunk so only their tops show.
         var main = b.Part(o, "mound", Primitives.Sphere(0.5f, 7), colour, new Vector3(0, -size.Y * 0.2f, 0), MathX.Euler(0, 20, 0));
         main.LocalScale = new Vector3(size.X, size.Y * 1.4f, size.Z);
@@ -406,22 +385,22 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Patch(PlacedThing p, LevelBuild b)
+    static SceneObject Patch(PlacedThing p, PatchSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        var size = p.Vector("size");
-        var disc = b.Part(o, "surface", Primitives.Cylinder(0.5f, 1f, 9), p.Colour("color"), new Vector3(0, size.Y / 2, 0));
+        var size = s.Size;
+        var disc = b.Part(o, "surface", Primitives.Cylinder(0.5f, 1f, 9), s.Color, new Vector3(0, size.Y / 2, 0));
         disc.LocalScale = size;
         return o;
     }
 
-    static SceneObject Marker(PlacedThing p, LevelBuild b)
+    static SceneObject Marker(PlacedThing p, MarkerSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        o.Tag = p.Text("tag");
+        o.Tag = s.Tag;
         // A marker is also a placement set: the points of its route, or itself alone.
         SceneObject[] points = { o };
-        if (p.TextOrNull("route") is { } route)
+        if (s.Route is { } route)
         {
             var r = b.Route(route);
             points = new SceneObject[r.ChildCount];
@@ -431,11 +410,11 @@ public static class StandardTemplates
         return o;
     }
 
-    static SceneObject Soldier(PlacedThing p, LevelBuild b, string tag)
+    static SceneObject EnemySoldier(PlacedThing p, EnemySoldierSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
-        o.Tag = tag;
-        int kind = p.Int("kind");
+        o.Tag = "enemy_soldier";
+        int kind = s.Kind;
         Color uniform = kind switch { 0 => new Color(0.42f, 0.4f, 0.3f), 1 => new Color(0.33f, 0.36f, 0.3f), _ => new Color(0.25f, 0.25f, 0.27f) };
         b.Part(o, "legs", Primitives.Box(new Vector3(0.42f, 0.85f, 0.28f)), Shade(uniform, 0.7f), new Vector3(0, 0.45f, 0));
         b.Part(o, "body", Primitives.Box(new Vector3(0.55f, 0.65f, 0.32f)), uniform, new Vector3(0, 1.2f, 0));
@@ -452,8 +431,8 @@ public static class StandardTemplates
         body.UseGravity = false;
         o.AddComponent<practice_target>(t =>
         {
-            t.health = p.Int("health");
-            t.route = p.TextOrNull("route") is { } route ? b.Route(route) : null;
+            t.health = s.Health;
+            t.route = s.Route is { } route ? b.Route(route) : null;
         });
         return o;
     }

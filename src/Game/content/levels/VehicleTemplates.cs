@@ -1,5 +1,4 @@
 using Stormvale.Engine;
-using static Stormvale.Game.Content.Levels.TemplateField;
 using Stormvale.Game.Enemies;
 
 namespace Stormvale.Game.Content.Levels;
@@ -15,27 +14,25 @@ public static class VehicleTemplates
 
     internal static void RegisterAll()
     {
-        LevelTemplates.Register(new LevelTemplate("vehicle_spawner",
+        LevelTemplates.Register(new LevelTemplate<VehicleSpawnerSettings>("vehicle_spawner",
             "releases helicopters and humvees in vehicle waves whenever no more than min_enemies soldiers remain",
-            VehicleSpawner,
-            Whole("helis", 1, 0, 10), Whole("humvees", 1, 0, 10), Whole("waves", 1, 1, 10), Whole("min_enemies", 1, 0, 50)));
+            VehicleSpawner));
     }
 
-    static SceneObject VehicleSpawner(PlacedThing p, LevelBuild b)
+    static SceneObject VehicleSpawner(PlacedThing p, VehicleSpawnerSettings s, LevelBuild b)
     {
         var o = new SceneObject(p.Name ?? "vehicle_spawner", b.Parent);
         var heli = VehiclePrefabs.Helicopter();
         var humvee = VehiclePrefabs.Humvee();
-        int helis = p.Int("helis"), humvees = p.Int("humvees"), waves = p.Int("waves");
-        o.AddComponent<enemy_spawner>(s =>
+        o.AddComponent<enemy_spawner>(e =>
         {
-            s.heli_prefab = helis > 0 ? heli : null;
-            s.humvee_prefab = humvees > 0 ? humvee : null;
-            s.number_of_helis = Filled(helis);
-            s.number_of_humvees = Filled(humvees);
-            s.number_of_waves = Filled(waves);
-            s.max_number_of_waves = Filled(waves);
-            s.min_enemies = p.Int("min_enemies");
+            e.heli_prefab = s.Helis > 0 ? heli : null;
+            e.humvee_prefab = s.Humvees > 0 ? humvee : null;
+            e.number_of_helis = Filled(s.Helis);
+            e.number_of_humvees = Filled(s.Humvees);
+            e.number_of_waves = Filled(s.Waves);
+            e.max_number_of_waves = Filled(s.Waves);
+            e.min_enemies = s.MinEnemies;
         });
         return o;
     }
@@ -46,4 +43,15 @@ public static class VehicleTemplates
         Array.Fill(table, value);
         return table;
     }
+}
+
+/// <summary>What a vehicle spawner releases, and when.</summary>
+public sealed record VehicleSpawnerSettings
+{
+    [Range(0, 10)] public int Helis { get; init; } = 1;
+    [Range(0, 10)] public int Humvees { get; init; } = 1;
+    /// <summary>Vehicle waves; the last brings in all the machines still held.</summary>
+    [Range(1, 10)] public int Waves { get; init; } = 1;
+    /// <summary>A vehicle wave comes once no more than this many soldiers and machines are left.</summary>
+    [Range(0, 50)] public int MinEnemies { get; init; } = 1;
 }
