@@ -43,6 +43,7 @@ internal static class CommandLine
           --level-file FILE                      with --scene 1, play this level file instead of a shipped level
           --autoplay                             a built-in player plays the mission
           --god                                  the player takes no damage
+          --help                                 print this usage and exit
         stormvale prefs list | get KEY | set KEY TYPE VALUE | delete KEY   [--data-dir DIR]
         stormvale levels check [FILE...]                                    check level and data files; exit 1 on a problem
         stormvale bench [--level N] [--frames N] [--headless] [--render]   frame-time figures as JSON

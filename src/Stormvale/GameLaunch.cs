@@ -8,6 +8,11 @@ internal static class GameLaunch
     /// <summary>Exit status: 0 a normal end, 1 the report could not be written, 2 a usage error, 3 the game could not start.</summary>
     public static int Run(string[] args, string firstScene = GameScenes.Preloading)
     {
+        if (args.Contains("--help"))
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
         RunOptions options;
         try
         {

@@ -44,6 +44,16 @@ public sealed class ProcessRunTests : IDisposable
         if (fixture.StartsWith("fifo")) Assert.Contains("is a pipe or a device", stderr);
     }
 
+    [Fact]
+    public async Task Help_prints_the_usage_and_ends_well()
+    {
+        var (exit, stdout, stderr) = await Stormvale("--help");
+        Assert.Equal(0, exit);
+        Assert.StartsWith("usage: stormvale [options]", stdout);
+        Assert.Contains("stormvale levels check", stdout);
+        Assert.Equal("", stderr);
+    }
+
     // Nothing of a headless run may follow the wall clock: runs of one level and seed report alike
     // however busy the machine, so they run here side by side.
     [Fact]
