@@ -26,6 +26,7 @@ public class MoveBehaviour : GenericBehaviour
 
     protected int jumpBool, groundedBool;
     CoverBehaviour? cover;
+    RouteSteering? steering;
 
     protected override void OnStart()
     {
@@ -37,6 +38,7 @@ public class MoveBehaviour : GenericBehaviour
         manager.RegisterDefaultBehaviour(behaviourCode);
         speedSeeker = runSpeed;
         cover = GetComponent<CoverBehaviour>();
+        steering = new RouteSteering(Owner, GetComponent<CapsuleCollider>()?.Radius ?? 0.3f);
         if (!manager.isSurvivalMode)
         {
             gizmoToFollow ??= MissionLinks.RouteMarker;
@@ -106,6 +108,7 @@ public class MoveBehaviour : GenericBehaviour
             {
                 look = gizmoToFollow.Position - Owner.Position;
                 look.Y = 0f;
+                if (steering is not null) look = steering.Steer(look);
             }
             manager.TurnBodyToward(look, manager.turnSmoothing);
             manager.SetLastDirection(target);

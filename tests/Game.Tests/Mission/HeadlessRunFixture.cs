@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Stormvale.Engine;
 using Stormvale.Game.Content.Levels;
@@ -26,6 +27,30 @@ public abstract class HeadlessRunFixture : IDisposable
         LaunchOptions.LevelFile = null;
         Time.TimeScale = 1f;
         System.IO.Directory.Delete(Directory, recursive: true);
+    }
+
+    /// <summary>
+    /// The same run in a child process of the real executable, so that several can play at once (a run's
+    /// world is the process's own); <paramref name="name"/> keeps its data and report apart from the others'.
+    /// </summary>
+    protected async Task<JsonElement> RunChildForReport(string name, IEnumerable<string> arguments)
+    {
+        string data = Path.Combine(Directory, name), report = Path.Combine(Directory, name + ".json");
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        using var child = Process.Start(new ProcessStartInfo(host,
+            [Path.Combine(AppContext.BaseDirectory, "stormvale.dll"), .. arguments, "--data-dir", data, "--report", report])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var stdout = child.StandardOutput.ReadToEndAsync();
+        var stderr = child.StandardError.ReadToEndAsync();
+        await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(120)); // a hung child fails the test instead of hanging it
+        await Task.WhenAll(stdout, stderr);
+        Assert.True(child.ExitCode == 0, $"{name} exited with {child.ExitCode}: {await stderr}");
+        using var doc = JsonDocument.Parse(await File.ReadAllTextAsync(report));
+        return doc.RootElement.Clone();
     }
 
     /// <summary>Runs with these arguments plus a report, and gives the report.</summary>

@@ -27,4 +27,30 @@ public class ShippedLevelTests : HeadlessRunFixture
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
     }
+
+    // Whatever holds a mission up (a route blocked in the open, an enemy no cover can reach, a soldier
+    // standing where none can hit him), it shows as a run that never ends: every shipped level must end
+    // with an outcome on every seed. The god switch keeps the soldier alive, so every stretch of the
+    // level is played; the limits are about one and a half times the longest of these runs.
+    [Fact]
+    public async Task Every_shipped_level_ends_on_every_seed()
+    {
+        int[] frameLimits = { 3000, 3000, 6000, 6000 };
+        var runs = new List<Task<string?>>();
+        for (int level = 0; level < frameLimits.Length; level++)
+            for (int seed = 1; seed <= 5; seed++)
+                runs.Add(Unended(level, seed, frameLimits[level]));
+        var unended = (await Task.WhenAll(runs)).OfType<string>().ToList();
+        Assert.True(unended.Count == 0, string.Join("\n", unended));
+    }
+
+    async Task<string?> Unended(int level, int seed, int frames)
+    {
+        var report = await RunChildForReport($"level{level}-seed{seed}", new[] { "--headless", "--scene", "1", "--level", level.ToString(),
+            "--autoplay", "--god", "--frames", frames.ToString(), "--seed", seed.ToString() });
+        int errors = report.GetProperty("errors").GetArrayLength(), exceptions = report.GetProperty("exceptions").GetInt32();
+        if (report.GetProperty("outcome").ValueKind == JsonValueKind.Null)
+            return $"level {level}, seed {seed}: no outcome after {frames} frames ({report.GetProperty("soldier_killed").GetInt32()} soldiers killed)";
+        return errors + exceptions > 0 ? $"level {level}, seed {seed}: {errors} errors, {exceptions} exceptions logged" : null;
+    }
 }

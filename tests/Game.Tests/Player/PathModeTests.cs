@@ -87,6 +87,25 @@ public class PathModeTests : SoldierTestBase
         Assert.Empty(Log.Errors);
     }
 
+    // Something solid dropped on the route (a barrel here; a wreck or a body in a mission) must not hold
+    // him in the open short of the cover: he runs round it, and still runs into the cover wall itself.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    [InlineData(-0.15f)]
+    public void A_thing_in_the_way_is_run_round_on_the_way_to_the_cover(float offset)
+    {
+        var concrete = new Material(Color.Grey);
+        marker.Position = new Vector3(0f, 0f, 9f);
+        var barrel = new SceneObject("barrel");
+        barrel.Position = new Vector3(offset, 0.45f, 2.5f);
+        barrel.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.9f, 0.6f);
+        SoldierDemoScene.Wall("Cover", new Vector3(0f, 0f, 7f), new Vector3(3f, 1f, 0.5f), concrete);
+        for (int i = 0; i < 600 && !cover.isCovering; i++) world.Frame();
+        Assert.True(cover.isCovering, $"stopped at {manager.Position} short of the cover");
+        Assert.Empty(Log.Errors);
+    }
+
     [Fact]
     public void Out_of_cover_the_look_input_does_not_turn_the_path_camera()
     {

@@ -16,7 +16,9 @@ public static class LevelBuilder
         root.Tag = "env";
         var build = new LevelBuild(data, root);
 
-        Section(build, "static", data.Static);
+        var solids = Section(build, "static", data.Static);
+        if (data.Environment.CameraPath is { } walked && RouteLegCheck.Problems(data, walked, data.Static, solids) is { Count: > 0 } blocked)
+            throw new LevelFileException(blocked);
         Section(build, "markers", data.Markers);
         Section(build, "objectives", data.Objectives);
 
@@ -112,14 +114,16 @@ public static class LevelBuilder
         return root;
     }
 
-    static void Section(LevelBuild build, string name, IReadOnlyList<PlacedThing> things)
+    /// <summary>The things of a section, built in their order.</summary>
+    static List<SceneObject> Section(LevelBuild build, string name, IReadOnlyList<PlacedThing> things)
     {
-        if (things.Count == 0) return;
-        Place(build, new SceneObject(name, build.Root), things);
+        if (things.Count == 0) return new List<SceneObject>();
+        return Place(build, new SceneObject(name, build.Root), things);
     }
 
-    static void Place(LevelBuild build, SceneObject parent, IReadOnlyList<PlacedThing> things)
+    static List<SceneObject> Place(LevelBuild build, SceneObject parent, IReadOnlyList<PlacedThing> things)
     {
+        var placed = new List<SceneObject>(things.Count);
         foreach (var thing in things)
         {
             build.Parent = parent;
@@ -127,7 +131,9 @@ public static class LevelBuilder
             made.LocalPosition = thing.Position;
             made.LocalRotation = thing.Rotation;
             made.LocalScale = thing.Scale;
+            placed.Add(made);
         }
+        return placed;
     }
 
     static SceneObject BuildThing(LevelBuild build, PlacedThing thing)

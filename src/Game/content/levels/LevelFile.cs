@@ -8,7 +8,15 @@ using Stormvale.Game.Mission;
 namespace Stormvale.Game.Content.Levels;
 
 /// <summary>A level file that cannot be played; the message names the file, the JSON path and the reason.</summary>
-public sealed class LevelFileException(string message) : Exception(message);
+public sealed class LevelFileException : Exception
+{
+    public LevelFileException(string message) : base(message) => Problems = new[] { message };
+
+    /// <summary>Several problems found together; the message is the first.</summary>
+    public LevelFileException(IReadOnlyList<string> problems) : base(problems[0]) => Problems = problems;
+
+    public IReadOnlyList<string> Problems { get; }
+}
 
 /// <summary>
 /// Reads and checks a level file completely before anything is built. Each problem is reported as

@@ -65,7 +65,7 @@ public static class LevelLibrary
         }
         catch (LevelFileException e)
         {
-            problems = new[] { e.Message };
+            problems = e.Problems;
             return null;
         }
     }
