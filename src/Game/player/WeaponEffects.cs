@@ -20,6 +20,10 @@ public class WeaponEffects : Component
     ParticleSystem? flash, dust, blood;
     float tracerUntil;
     WeaponUIManager? panel;
+    ShootBehaviour? shooter;
+    Vector3 flashFrom, flashTo;
+    float flashWanted;
+    int flashCount;
 
     protected override void OnStart()
     {
@@ -38,6 +42,8 @@ public class WeaponEffects : Component
         flash = GameParticles.MuzzleFlash(flashObject);
         flash.PlayOnAwake = false;
         flash.Looping = false;
+        // It burns at the muzzle rather than flying off along the shot.
+        flash.StartSpeed = 0.4f;
 
         dustObject = new SceneObject("impact_dust");
         dust = dustObject.AddComponent<ParticleSystem>(p =>
@@ -63,6 +69,7 @@ public class WeaponEffects : Component
         blood.Stop(clear: true);
         flash.Stop(clear: true);
         panel = Objects.Find("ScreenHUD")?.GetComponent<WeaponUIManager>();
+        shooter = GetComponent<ShootBehaviour>();
     }
 
     protected override void OnUpdate()
@@ -70,15 +77,25 @@ public class WeaponEffects : Component
         if (tracer is not null && tracer.Enabled && Time.GameSeconds >= tracerUntil) tracer.Enabled = false;
     }
 
+    protected override void OnLateUpdate()
+    {
+        if (flashCount == 0 || flashObject is null || flash is null) return;
+        Vector3 from = shooter?.gunMuzzle?.Position ?? flashFrom;
+        flashObject.Position = from;
+        flashObject.Rotation = MathX.LookRotation(MathX.SafeNormalize(flashTo - from, Forward));
+        flash.StartSize = FlashSize(flashWanted, from);
+        flash.Emit(flashCount);
+        flashCount = 0;
+    }
+
     public void Shot(InteractiveWeapon weapon, Vector3 from, Vector3 to, Vector3 normal, SceneObject? hitObject, bool drawTracer)
     {
-        if (flashObject is not null && flash is not null)
-        {
-            flashObject.Position = from;
-            flashObject.Rotation = MathX.LookRotation(MathX.SafeNormalize(to - from, Forward));
-            flash.StartSize = 0.25f + 0.2f * weapon.impactSize;
-            flash.Emit(weapon.IsRocket ? 14 : 6);
-        }
+        // The flash is lit once the gun is posed for this frame (see OnLateUpdate): here, before the
+        // animation, the muzzle is still where the last frame left it.
+        flashFrom = from;
+        flashTo = to;
+        flashWanted = 0.25f + 0.2f * weapon.impactSize;
+        flashCount = weapon.IsRocket ? 14 : 6;
         if (drawTracer && tracer is not null)
         {
             tracer.SetPosition(0, from);
@@ -94,6 +111,18 @@ public class WeaponEffects : Component
         system.Owner.Position = to + normal * 0.05f;
         system.Owner.Rotation = MathX.LookRotation(normal, MathF.Abs(normal.Y) > 0.95f ? MathX.Forward : MathX.Up);
         system.Emit((int)(8 * weapon.impactSize) + 4);
+    }
+
+    // The gun is held beside the line of sight, close to the camera: a flash wider than the gap between
+    // the muzzle and that line would cover whatever is under the cross-hair, so it is never grown past it.
+    float FlashSize(float wanted, Vector3 muzzle)
+    {
+        if (Camera.Main?.Owner is not { } eye || flash is null) return wanted;
+        Vector3 sight = eye.Forward, toMuzzle = muzzle - eye.Position;
+        float gap = (toMuzzle - sight * Vector3.Dot(toMuzzle, sight)).Length();
+        // The biggest a particle grows, as a multiple of the start size, and the width it may take.
+        float grown = (1f + flash.Randomness) * MathF.Max(1f, flash.EndSize);
+        return MathF.Min(wanted, 2f * gap * 0.8f / grown);
     }
 
     /// <summary>The camera kicks a little with every shot, more for heavy weapons.</summary>
@@ -113,11 +142,17 @@ public class WeaponEffects : Component
     }
 }
 
-/// <summary>Turns a hurt target's meshes white for a moment, then back to their own look.</summary>
+/// <summary>
+/// Lights a hurt target up for a moment: each part keeps its own colour and shading, only brighter, so
+/// that the machine or the man still reads by his shape. A part repainted meanwhile (a wreck's burnt
+/// look) keeps its new look.
+/// </summary>
 public class hit_flash : Component
 {
-    static readonly Material white = new("hit_flash", new Color(1f, 0.95f, 0.9f)) { Emission = 0.8f };
     public float seconds = 0.07f;
+
+    // One lit twin per material, made the first time a thing of that material is hit.
+    static readonly Dictionary<Material, Material> lit = new();
 
     readonly List<MeshRenderer> renderers = new();
     readonly List<Material?> own = new();
@@ -133,18 +168,32 @@ public class hit_flash : Component
             Owner.GetComponentsInChildren(renderers);
             for (int i = 0; i < renderers.Count; i++)
             {
-                own.Add(renderers[i].Material);
-                renderers[i].Material = white;
+                var material = renderers[i].Material;
+                own.Add(material);
+                if (material is not null) renderers[i].Material = Lit(material);
             }
             flashing = true;
         }
         until = Time.GameSeconds + seconds;
     }
 
+    static Material Lit(Material material)
+    {
+        if (lit.TryGetValue(material, out var twin)) return twin;
+        twin = material.Clone();
+        twin.Name = material.Name + " (hit)";
+        twin.Brightness = material.Brightness * 1.8f;
+        twin.Emission = MathF.Max(material.Emission, 0.15f);
+        lit[material] = twin;
+        lit[twin] = twin;
+        return twin;
+    }
+
     protected override void OnUpdate()
     {
         if (!flashing || Time.GameSeconds < until) return;
         flashing = false;
-        for (int i = 0; i < renderers.Count; i++) if (renderers[i]) renderers[i].Material = own[i];
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] && own[i] is { } material && ReferenceEquals(renderers[i].Material, Lit(material))) renderers[i].Material = material;
     }
 }

@@ -26,7 +26,7 @@ public static class GameIcons
         Sprites.RegisterIcon("play", p => p.Fill(Polygon(30, 16, 80, 48, 30, 80), Color.White));
         Sprites.RegisterIcon("back", p => p.Fill(Segment(60, 18, 32, 48, 7), Color.White).Fill(Segment(32, 48, 60, 78, 7), Color.White));
         Sprites.RegisterIcon("close", p => p.Fill(Segment(24, 24, 72, 72, 7), Color.White).Fill(Segment(72, 24, 24, 72, 7), Color.White));
-        Sprites.RegisterIcon("weapon_1", Pistol);
+        Sprites.RegisterIcon("weapon_1", Carbine);
         Sprites.RegisterIcon("weapon_2", Rifle);
         Sprites.RegisterIcon("weapon_3", SniperRifle);
         Sprites.RegisterIcon("crosshair", Crosshair);
@@ -100,13 +100,15 @@ public static class GameIcons
         p.Fill(Rot(40, 44, 56, 44, 56, 48, 40, 48), OliveDark);
     }
 
-    static void Pistol(IconPainter p)
+    // Weapon 1 is the compact carbine: a short receiver and barrel, black grip, orange furniture.
+    static void Carbine(IconPainter p)
     {
-        p.Fill(Box(46, 34, 34, 9, 2), Steel);
-        p.Fill(Box(80, 30, 3, 3), SteelLight);
-        p.Fill(Polygon(26, 40, 48, 40, 42, 80, 20, 80), Color.FromHex("#2A2D33"));
-        p.Fill(Ring(50, 48, 7, 3), Steel);
-        p.Fill(Box(46, 30, 30, 1.5f), SteelLight);
+        p.Fill(Box(70, 40, 20, 2.5f), Steel);
+        p.Fill(Box(44, 42, 22, 7, 2), Steel);
+        p.Fill(Polygon(10, 40, 26, 38, 26, 52, 12, 58), Color.FromHex("#D96B1A"));
+        p.Fill(Polygon(44, 48, 52, 48, 50, 68, 42, 66), Color.FromHex("#2A2D33"));
+        p.Fill(Polygon(30, 48, 38, 48, 34, 62, 26, 60), Color.FromHex("#D96B1A"));
+        p.Fill(Box(46, 34, 8, 2, 1), SteelLight);
     }
 
     static void Rifle(IconPainter p)

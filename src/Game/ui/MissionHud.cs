@@ -244,12 +244,14 @@ public sealed class MissionHud
             if (button != startButton && Messages.Has(typeof(InGameGUI), button.Owner.Name)) button.OnClick.Bind(Gui, button.Owner.Name);
     }
 
-    Text Consumable(SceneObject parent, string name, string icon, string countName, int row)
+    // A row under the health panel, in the strip of sky the panels already take: down the screen's side
+    // they would hide the enemies who stand at its edge.
+    Text Consumable(SceneObject parent, string name, string icon, string countName, int column)
     {
-        var button = Ui.IconButton(parent, name, icon, 84);
-        button.Place(Anchor.TopLeft, 28, -104 - row * 96, 84, 84);
+        var button = Ui.IconButton(parent, name, icon, 64);
+        button.Place(Anchor.TopLeft, 28 + column * 82, -90, 64, 64);
         var badge = Ui.Image(button.Owner, "badge", "circle", Red);
-        badge.Place(Anchor.TopRight, 10, 6, 34, 34);
+        badge.Place(Anchor.TopRight, 10, 6, 28, 28);
         var count = Ui.Text(badge.Owner, countName, "0", 20, Color.White, bold: true);
         count.Fill();
         return count;

@@ -34,6 +34,27 @@ public class HudLayoutTests : MissionFixture
         AssertNoErrors();
     }
 
+    // Enemies stand anywhere from the horizon down, the screen's edges included: what is left on screen
+    // all fight long (the supplies) keeps to the top fifth, with the health and weapon panels.
+    [Fact]
+    public void The_supply_buttons_keep_to_the_top_strip_and_off_the_panels()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(10);
+
+        var panels = new[] { World.Find("WeaponHUD")!, Panel("health_back"), Panel("paused_btn_pressed") };
+        float strip = Panel("health_back").GetComponentInParent<Canvas>()!.Size.Y * 0.2f;
+        foreach (var name in new[] { "air_strike_pressed", "medi_kit_pressed", "grenade_pressed", "rocket_pressed" })
+        {
+            var button = RectOf(Panel(name));
+            Assert.True(button.Position.Y + button.Height <= strip, $"{name} {button} reaches below the top strip ({strip})");
+            foreach (var panel in panels) Assert.False(Overlap(button, RectOf(panel), false), $"{name} {button} over {panel.Name} {RectOf(panel)}");
+        }
+        AssertNoErrors();
+    }
+
     [Fact]
     public void In_the_soldier_yard_the_touch_controls_keep_clear_of_the_action_column_and_the_weapon_panel()
     {

@@ -34,6 +34,40 @@ public class ShootingTests : WeaponFixture
         AssertNoErrors();
     }
 
+    // The gun is held beside the line of sight: its flash, however big the weapon's, stays off that line,
+    // so the target under the cross-hair is never hidden by it.
+    [Fact]
+    public void The_muzzle_flash_burns_at_the_muzzle_and_off_the_line_of_sight()
+    {
+        BuildSoldier();
+        var dummy = Block("dummy", new Vector3(0f, 0f, 8f), new Vector3(2f, 3f, 0.5f), tag: "AI");
+        dummy.AddComponent<practice_target>(p => p.health = 100000);
+        Frames(10);
+        var flash = world.Find("muzzle_flash_fx")!.GetComponent<ParticleSystem>()!;
+        var eye = Camera.Main!.Owner;
+
+        int seen = 0;
+        input.Buttons.Add("Fire");
+        for (int frame = 0; frame < 90; frame++)
+        {
+            world.Frame();
+            Vector3 muzzle = shoot.gunMuzzle!.Position;
+            foreach (var particle in flash.AliveParticles)
+            {
+                seen++;
+                Vector3 offset = particle.Position - eye.Position;
+                float fromSight = (offset - eye.Forward * Vector3.Dot(offset, eye.Forward)).Length();
+                Assert.True(fromSight > flash.SizeAt(particle) / 2f, $"a flash {flash.SizeAt(particle):0.00} m wide {fromSight:0.00} m from the line of sight");
+                // Born at the muzzle as it is drawn; the gun may move on a little in the flash's short life.
+                float fromMuzzle = Vector3.Distance(particle.Position, muzzle);
+                Assert.True(fromMuzzle < (particle.Age == 0f ? 0.05f : 0.25f), $"a flash {fromMuzzle:0.00} m from the muzzle at {particle.Age:0.000} s");
+            }
+        }
+        input.Buttons.Remove("Fire");
+        Assert.True(seen > 0, "the shots flashed");
+        AssertNoErrors();
+    }
+
     [Fact]
     public void A_copy_of_the_soldier_switches_and_fires_its_own_weapons()
     {
