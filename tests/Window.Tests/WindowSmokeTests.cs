@@ -75,17 +75,13 @@ public class WindowSmokeTests
 
     static (int Exit, string Output) Run(string program, string what, string workDir, string[] args)
     {
-        string launcher = Display.Launcher!;
-        var start = new ProcessStartInfo(launcher.Length > 0 ? launcher : DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = workDir,
         };
-        if (launcher.Length > 0)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", DotnetHost() }) start.ArgumentList.Add(a);
-        }
+        start.Environment["DISPLAY"] = Display.Name;
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
