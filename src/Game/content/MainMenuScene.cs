@@ -50,6 +50,11 @@ public static class MainMenuScene
         menu.store_penel_play = shop.Store;
         menu.nec_panel = shop.Coins;
         menu.rate_us_panel = exit;
+        var addresses = GameDataFiles.Services.Links;
+        menu.rate_us_link = addresses.AndroidAppLink;
+        menu.more_games_link = menu.more_games_link1 = addresses.AndroidMoreGames;
+        menu.privacy_link = addresses.PrivacyLink;
+        levels.AddComponent<Stormvale.Game.Services.BannerHandlerScript>();
         menu.loading_panel = loading;
         menu.anim = decorations;
         menu.settings_music_btn = musicStates;

@@ -38,6 +38,22 @@ public static class FrameInbox
         while (waiting.TryDequeue(out var next)) next();
     }
 
+    /// <summary>
+    /// At the end of a run: lets the requests on their way finish and applies them, so what was asked
+    /// for still reaches the cache. Every request has its own timeout; the limit only bounds a chain
+    /// of them (a list that asks for its pictures).
+    /// </summary>
+    public static void Settle(TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        Drain();
+        while (Running > 0 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(5);
+            Drain();
+        }
+    }
+
     /// <summary>Forgets what was waiting (a new world in tests).</summary>
     public static void Clear()
     {
