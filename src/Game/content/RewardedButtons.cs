@@ -14,7 +14,7 @@ public static class RewardedButtons
     public static reward_video_interface MedicKit(SceneObject parent, float x, float y, float w, float h) =>
         Build(parent, x, y, w, h, "FREE MEDIC KIT", r => r.ifMedicKit = true);
 
-    static reward_video_interface Build(SceneObject parent, float x, float y, float w, float h, string label, Action<reward_video_interface> set)
+    public static reward_video_interface Build(SceneObject parent, float x, float y, float w, float h, string label, Action<reward_video_interface> set)
     {
         var holder = MenuKit.Node(parent, "rewarded_video", x, y, w, h);
         var rewarded = holder.AddComponent(set);

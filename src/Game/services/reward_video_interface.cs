@@ -37,10 +37,8 @@ public sealed class reward_video_interface : Component
 
     protected override void OnEnable() => check_enable();
 
-    protected override void OnStart()
-    {
-        if (!Application.InternetReachable) NoInternet();
-    }
+    // Once more on the first frame: a button built with the panel gets its parts after its enable hook.
+    protected override void OnStart() => check_enable();
 
     /// <summary>Shows or hides the button by whether a video is ready.</summary>
     public void check_enable()
