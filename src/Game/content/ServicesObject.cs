@@ -51,8 +51,12 @@ public static class ServicesObject
         var picture = MenuKit.AddImage(screen, Color.White, raycast: true);
         var stage = MenuKit.Stage(screen);
         var interstitial = holder.AddComponent<Custom_Interstitial>(c => c.inst_bg = picture);
-        MenuKit.AddButton(stage, "open_game", 0, 80, 1280, 720, interstitial, nameof(Custom_Interstitial.open_game), null).Owner
-            .GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.01f);
+        // The whole picture is the way to its game; the button itself draws nothing.
+        var tap = MenuKit.Node(stage, "open_game", 0, 100, 1280, 620);
+        var area = MenuKit.AddImage(tap, new Color(0, 0, 0, 0), raycast: true);
+        var open = tap.AddComponent<Button>();
+        open.TargetGraphic = area;
+        open.OnClick.Bind(interstitial, nameof(Custom_Interstitial.open_game));
         var tag = MenuKit.Box(stage, "ad_label", 24, 24, 64, 34, MenuKit.Amber);
         MenuKit.Label(tag.Owner, "text", 0, 0, 64, 34, "AD", 20, MenuKit.Gunmetal, TextAlignment.MiddleCenter, bold: true, outline: false);
         MenuKit.AddButton(stage, "open_privacy", 24, 736, 160, 44, interstitial, nameof(Custom_Interstitial.open_privacy), null, "Privacy", style: MenuKit.Style.Dark, fontSize: 18);
@@ -78,7 +82,7 @@ public static class ServicesObject
         var bar = MenuKit.Bar(frame, "progress", 40, 494, 560, 30);
         bar.FillAmount = 0f;
         MenuKit.Label(frame, "reward_in", 40, 534, 300, 50, "Reward in", 26, MenuKit.InkDim, bold: true);
-        var count = MenuKit.Label(frame, "countdown", 200, 534, 80, 50, "5", 30, MenuKit.Amber, bold: true);
+        var count = MenuKit.Label(frame, "countdown", 170, 534, 80, 50, "5", 30, MenuKit.Amber, bold: true);
         var rewarded = root.AddComponent<rewarded_video_panel>(r =>
         {
             r.seconds = seconds;

@@ -69,6 +69,12 @@ public static class Analytics
     {
         if (posting || waiting.Count == 0) return;
         if (!ServicesServer.Online || ServicesServer.BaseUrl is not { } baseUrl) { waiting.Clear(); return; }
+        PostBatch(baseUrl);
+    }
+
+    // Apart from the check above, whose early return must not pay for this method's closure.
+    static void PostBatch(Uri baseUrl)
+    {
         var limits = GameDataFiles.Services.Analytics;
         int count = Math.Min(limits.BatchSize, waiting.Count);
         string body = "{\"events\":[" + string.Join(",", waiting.GetRange(0, count)) + "]}";
