@@ -136,6 +136,7 @@ public static class MainMenuScene
         MenuKit.AddButton(stage, "setting_btn_pressed", 955, 446, 185, 70, menu, "setting_btn_pressed", null, word: Settings, icon: "settings", fontSize: 24);
         MenuKit.AddButton(stage, "language_change", 760, 530, 380, 62, menu, "language_change", null, word: languages, style: MenuKit.Style.Dark, fontSize: 24);
         MenuKit.AddButton(stage, "exit", 760, 606, 380, 62, menu, "exit", null, word: exit, style: MenuKit.Style.Danger, icon: "close", fontSize: 24);
+        ServicesMenuStrip.Build(stage, 760, 684);
         return panel;
     }
 

@@ -52,14 +52,14 @@ public sealed class Custom_Interstitial : Component, IHouseAdScreen
         custom_ins_started = true;
         ads_obj?.GetComponent<AdManager>()?.HideBanner();
         // A few draws find a slot that is not our own page; a list of nothing but our own page shows no link.
-        int slot = 1;
-        for (int tries = 0; tries < 16; tries++)
+        int slot = 0;
+        for (int tries = 0; tries < 16 && slot == 0; tries++)
         {
-            slot = draw.Next(1, CampaignList.Pictures + 1);
-            if (server is null || !server.IsOwnPage(links[slot])) break;
+            int next = draw.Next(1, CampaignList.Pictures + 1);
+            if (server is null || !server.IsOwnPage(links[next])) slot = next;
         }
         SelectedLink = null;
-        if (inst_images[slot] is { } picture && links[slot] is { } link && inst_bg is not null)
+        if (slot > 0 && inst_images[slot] is { } picture && links[slot] is { } link && inst_bg is not null)
         {
             inst_bg.Sprite = new Sprite(picture.Name, picture);
             SelectedLink = link;

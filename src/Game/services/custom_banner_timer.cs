@@ -75,13 +75,16 @@ public sealed class custom_banner_timer : Component
         while (true)
         {
             banner_obj?.SetActive(true);
-            for (int tries = 0; tries < 16; tries++)
+            // A few draws find another game; when they do not, the banner keeps what it showed.
+            int drawn = 0;
+            for (int tries = 0; tries < 16 && drawn == 0; tries++)
             {
-                rand = draw.Next(1, CampaignList.Entries + 1);
-                if (server_script is null || !server_script.IsOwnPage(games_links[rand])) break;
+                int next = draw.Next(1, CampaignList.Entries + 1);
+                if (server_script is null || !server_script.IsOwnPage(games_links[next])) drawn = next;
             }
-            if (game_images[rand] is { } sprite && games_links[rand] is not null)
+            if (drawn > 0 && game_images[drawn] is { } sprite && games_links[drawn] is not null)
             {
+                rand = drawn;
                 if (icon is not null) icon.Sprite = sprite;
                 if (game_name is not null) game_name.Value = game_names[rand] ?? "";
             }

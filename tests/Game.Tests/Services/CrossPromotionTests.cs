@@ -52,9 +52,11 @@ public class CrossPromotionTests : ServicesFixture
         Frames(1);
         Assert.True(Interstitial.Showing);
         Assert.Same(picture, Interstitial.inst_images[1]);
+        string? offered = Interstitial.SelectedLink;
+        Assert.Contains(offered, Interstitial.links);
         Assert.True(InputScript.Click(world, "open_game"));
         Assert.False(Interstitial.Showing);
-        Assert.StartsWith(TestCampaign.StorePage + "com.test.", Assert.Single(opener.Opened).AbsoluteUri);
+        Assert.Equal(offered, Assert.Single(opener.Opened).AbsoluteUri);
 
         // The banner rotates over the downloaded entries.
         AdManager.RaiseShowCustomBanner();
@@ -172,6 +174,29 @@ public class CrossPromotionTests : ServicesFixture
         Assert.Equal("Game 7", d.native_names[7]);
         Assert.Equal(128, d.native_images[7]!.Width);
         Assert.Equal(downloaded, d.Selected_inst_links[1]);
+    }
+
+    [Fact]
+    public void The_rotating_icon_and_the_banner_never_promote_this_game_itself()
+    {
+        // Every entry but the fifth is this game's own page.
+        var own = Enumerable.Range(0, 16).Where(i => i != 4).ToDictionary(i => 2 * i, _ => "com.stormvale.game");
+        using var server = new LoopbackServer(p => p == TestCampaign.ListPath ? Answer.Ok(TestCampaign.List(own)) : TestCampaign.Good(p));
+        StartServices(server.Url);
+        Stormvale.Game.Content.ServicesMenuStrip.Build(Stormvale.Game.Content.MenuKit.AddCanvas("menu"), 0, 0);
+        AdManager.RaiseShowCustomBanner();
+        var names = new HashSet<string>();
+        var icon = world.Find("native_icon_ad")!.GetComponent<native_icon_ad>()!;
+        for (int i = 0; i < 60; i++)
+        {
+            Frames(130);
+            names.Add(icon.game_name!.Value);
+            names.Add(Banner.game_name!.Value);
+        }
+        names.Remove("");
+        Assert.Equal(new[] { "Game 5" }, names);
+        Assert.True(InputScript.Click(world, "native_icon_ad"));
+        Assert.Equal(TestCampaign.StorePage + "com.test.game5", Assert.Single(opener.Opened).AbsoluteUri);
     }
 
     [Theory]

@@ -44,6 +44,22 @@ public class LinksAndShareTests : ServicesFixture
         Assert.Equal(1, PlayerProgress.GetInt(ProgressKeys.rate_us_pressed));
     }
 
+    [Theory]
+    [InlineData(1, "Rate us", "rate")]
+    [InlineData(-1, "Rate us", "rate")]
+    [InlineData(0, "More games", "more")]
+    public void The_rate_button_rates_unless_the_store_says_to_show_more_games(int yesNoRateUs, string label, string opens)
+    {
+        StartServices();
+        PlayerProgress.SetInt(ProgressKeys.yes_no_rate_us, yesNoRateUs);
+        ServicesMenuStrip.Build(MenuKit.AddCanvas("menu"), 0, 0);
+        Frames(2);
+        Assert.Equal(label, world.FindObjectOfType<rate_us_check>()!.text!.Value);
+        Assert.True(InputScript.Click(world, "rate_or_more_games"));
+        var links = GameDataFiles.Services.Links;
+        Assert.Equal(opens == "rate" ? links.AndroidAppLink : links.AndroidMoreGames, Assert.Single(opener.Opened).OriginalString);
+    }
+
     [Fact]
     public void Sharing_puts_the_game_and_its_link_on_the_clipboard_and_says_so()
     {
