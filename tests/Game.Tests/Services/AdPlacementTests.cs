@@ -86,6 +86,16 @@ public class AdPlacementTests : ServicesFixture
         Assert.True(corvid.InterstitialBool); // reloaded when the picture was closed
     }
 
+    [Theory]
+    [InlineData(1, "true")]
+    [InlineData(0, "false")]
+    public void The_stored_consent_answer_reaches_the_ad_network_when_it_starts(int consent, string metadata)
+    {
+        PlayerProgress.SetInt(ProgressKeys.PlayerConsent, consent);
+        StartAds();
+        Assert.Equal(("gdpr", "consent", metadata), Assert.Single(House.MetaData));
+    }
+
     [Fact]
     public void No_internet_shows_no_interstitial_and_no_banner()
     {

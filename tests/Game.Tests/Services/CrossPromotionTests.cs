@@ -177,6 +177,34 @@ public class CrossPromotionTests : ServicesFixture
     }
 
     [Fact]
+    public void Each_resource_has_one_request_at_a_time_and_two_pictures_at_most_are_fetched()
+    {
+        using (var silent = new LoopbackServer(_ => new Answer.Silence()))
+        {
+            ServicesServer.CommandLineUrl = silent.Url;
+            var services = Stormvale.Game.Content.ServicesObject.Ensure();
+            Frames(1);
+            for (int scene = 0; scene < 5; scene++) services.GetComponent<Get_Data_From_Server>()!.Retry();
+            Settle();
+            Assert.Single(silent.Requests, r => r.Contains("compaign.html"));
+        }
+
+        Stormvale.Game.Content.GameWorld.Create();
+        using var server = new LoopbackServer(TestCampaign.Good);
+        StartServices(server.Url);
+        for (int scene = 0; scene < 10; scene++)
+        {
+            Downloader.Retry();
+            Settle();
+        }
+        var pictures = server.Requests.Where(r => r.StartsWith("GET /inst/", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, pictures.Length);
+        Assert.NotEqual(pictures[0], pictures[1]);
+        Assert.Equal(2, Get_Data_From_Server.inst_counter);
+        Assert.NotNull(Downloader.Selected_Inst_images[2]);
+    }
+
+    [Fact]
     public void The_rotating_icon_and_the_banner_never_promote_this_game_itself()
     {
         // Every entry but the fifth is this game's own page.
