@@ -22,6 +22,7 @@ internal sealed record RunOptions
     public bool Autoplay { get; init; }
     public bool God { get; init; }
     public string? LevelFile { get; init; }
+    public string? ServicesUrl { get; init; }
 }
 
 /// <summary>Reads the command line; a problem is a usage error with a message saying what was wrong.</summary>
@@ -43,6 +44,9 @@ internal static class CommandLine
           --level-file FILE                      with --scene 1, play this level file instead of a shipped level
           --autoplay                             a built-in player plays the mission
           --god                                  the player takes no damage
+          --services URL                         base URL of the services server (cross-promotion, remote setting,
+                                                 analytics); https, or http to this machine; without it the
+                                                 services run offline (the stored "services_url" does the same)
           --help                                 print this usage and exit
         stormvale prefs list | get KEY | set KEY TYPE VALUE | delete KEY   [--data-dir DIR]
         stormvale levels check [FILE...]                                    check level and data files; exit 1 on a problem
@@ -94,6 +98,12 @@ internal static class CommandLine
                 case "--level-file": options = options with { LevelFile = Value() }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--god": options = options with { God = true }; break;
+                case "--services":
+                    string url = Value();
+                    if (Stormvale.Game.Services.ServicesServer.Check(url, out var refused) is null)
+                        throw new UsageException($"--services {url}: {refused}");
+                    options = options with { ServicesUrl = url };
+                    break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }

@@ -73,6 +73,9 @@ internal sealed class GameSession : IDisposable
         RunSummary.LevelProblem = null;
         if (options.Level is { } level) GameManager.level_no = level;
 
+        Stormvale.Game.Services.ServicesServer.CommandLineUrl = options.ServicesUrl;
+        Stormvale.Game.Services.ServicesServer.DataDirectory = dataDirectory;
+
         var world = GameWorld.Create();
         Input.Reset();
         if (script is not null)
@@ -81,6 +84,8 @@ internal sealed class GameSession : IDisposable
             Input.Sources.Add(script);
         }
         var session = new GameSession(options, store, world);
+        // The services object belongs to the preloading scene; a run started further on gets it all the same.
+        if (scene != GameScenes.Preloading) ServicesObject.Ensure();
         world.Scenes.LoadNow(scene);
         // The mission builds its level as its scene is built.
         if (scene == GameScenes.Mission) session.LevelProblem = RunSummary.LevelProblem;
@@ -123,6 +128,8 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        var timeout = Stormvale.Game.Services.ServicesServer.Timeout;
+        Stormvale.Game.Services.FrameInbox.Settle(timeout + timeout);
         Store.Dispose();
         Log.CloseFile();
     }

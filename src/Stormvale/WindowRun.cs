@@ -14,6 +14,9 @@ internal static class WindowRun
             Console.Error.WriteLine($"stormvale: {error}");
             return false;
         }
+        // Links and copied text reach the desktop only from a window the player sees.
+        Application.UrlOpener = new BrowserUrlOpener();
+        Clipboard.Current = new RaylibClipboard();
         var options = session.Options;
         long screenshotFrame = options.ScreenshotFrame ?? 0;
         if (options.ScreenshotPath is not null && options.Frames is { } limit && screenshotFrame >= limit)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Stormvale.Engine;
 
 /// <summary>What the running program offers behaviours: quitting, links, build flags, connectivity.</summary>
@@ -16,33 +14,27 @@ public static class Application
     /// <summary>Links opened so far (tests and headless runs read them instead of a browser).</summary>
     public static List<string> OpenedUrls { get; } = new();
 
-    /// <summary>Whether links go to the desktop's browser; off headless.</summary>
-    public static bool OpenUrlsInBrowser { get; set; }
+    /// <summary>Who shows an opened link; the window host sets the desktop's browser, headless runs only record.</summary>
+    public static IUrlOpener? UrlOpener { get; set; }
 
     public static void Quit() => QuitRequested = true;
 
     public static void ResetQuit() => QuitRequested = false;
 
-    /// <summary>Opens a web link in the browser. Only http and https links are opened, never a command.</summary>
-    public static void OpenUrl(string url)
+    /// <summary>
+    /// Opens a web link. Only https links are opened: anything else could name a file or a program
+    /// on the player's machine, so it is dropped with one line naming it.
+    /// </summary>
+    public static bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
         {
-            Log.Warning($"not opening '{url}': only web links are opened");
-            return;
+            Log.Warning($"not opening '{url}': only https links are opened");
+            return false;
         }
         OpenedUrls.Add(uri.AbsoluteUri);
         Log.Info($"open link {uri.AbsoluteUri}");
-        if (!OpenUrlsInBrowser) return;
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(start)?.Dispose();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"could not open a browser for {uri.AbsoluteUri}: {e.Message}");
-        }
+        UrlOpener?.Open(uri);
+        return true;
     }
 }

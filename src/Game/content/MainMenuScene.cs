@@ -50,6 +50,11 @@ public static class MainMenuScene
         menu.store_penel_play = shop.Store;
         menu.nec_panel = shop.Coins;
         menu.rate_us_panel = exit;
+        var addresses = GameDataFiles.Services.Links;
+        menu.rate_us_link = addresses.AndroidAppLink;
+        menu.more_games_link = menu.more_games_link1 = addresses.AndroidMoreGames;
+        menu.privacy_link = addresses.PrivacyLink;
+        levels.AddComponent<Stormvale.Game.Services.BannerHandlerScript>();
         menu.loading_panel = loading;
         menu.anim = decorations;
         menu.settings_music_btn = musicStates;
@@ -131,6 +136,7 @@ public static class MainMenuScene
         MenuKit.AddButton(stage, "setting_btn_pressed", 955, 446, 185, 70, menu, "setting_btn_pressed", null, word: Settings, icon: "settings", fontSize: 24);
         MenuKit.AddButton(stage, "language_change", 760, 530, 380, 62, menu, "language_change", null, word: languages, style: MenuKit.Style.Dark, fontSize: 24);
         MenuKit.AddButton(stage, "exit", 760, 606, 380, 62, menu, "exit", null, word: exit, style: MenuKit.Style.Danger, icon: "close", fontSize: 24);
+        ServicesMenuStrip.Build(stage, 760, 684);
         return panel;
     }
 

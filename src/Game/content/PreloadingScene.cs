@@ -42,9 +42,11 @@ public static class PreloadingScene
         MenuKit.AddImage(dialogScreen, MenuKit.Veil, "white", raycast: true);
         var frame = MenuKit.Frame(MenuKit.Stage(dialogScreen), "frame", 290, 250, 700, 340, titleWord: Privacy);
 
+        var services = ServicesObject.Ensure();
         var controller = new SceneObject("preloadingscene").AddComponent<preloadingscene>(p =>
         {
             p.can_show_direct_rate_us = true;
+            p.ads_obj = services;
             p.loading_panel = loading;
             p.dialog = dialogScreen;
         });

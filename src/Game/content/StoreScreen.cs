@@ -119,6 +119,7 @@ public static class StoreScreen
         MenuKit.Label(frame, "message", 20, 170, 460, 50, "", 30, MenuKit.Ink, TextAlignment.MiddleCenter, NotEnoughCoins, bold: true);
         MenuKit.CountReadout(frame, "balance", 160, 220, 180, 44, "coins", show_values.value_type.coins, 26);
         MenuKit.AddButton(frame, "ok_pressed", 150, 272, 200, 54, nec, "ok_pressed", null, word: Ok, style: MenuKit.Style.Primary);
+        RewardedButtons.Coins(frame, 20, 120, 160, 44);
         return coins;
     }
 }

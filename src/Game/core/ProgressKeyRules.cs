@@ -48,6 +48,7 @@ public static class ProgressKeyRules
         [ProgressKeys.TankExplosives] = Count,
         [ProgressKeys.saved_missiles] = Count,
         [ProgressKeys.PlayerConsent] = Flag,
+        [ProgressKeys.services_url] = Text,
     };
 
     const string WeaponOwnedPrefix = "weapons_unlocked_";

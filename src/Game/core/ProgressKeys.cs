@@ -57,6 +57,8 @@ public static class ProgressKeys
     public const string Home_ad_count = "Home_ad_count";
     public const string Reward_ad_count = "Reward_ad_count";
     public const string level_start_count = "level_start_count";
+    /// <summary>The base address of the services server, as --services gives it for one run.</summary>
+    public const string services_url = "services_url";
     public static string level_fail_count(int n) => "level_no_" + n + "_fail_count";
 
     // Written, never read: kept so the stored data is complete.

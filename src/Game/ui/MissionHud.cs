@@ -110,6 +110,7 @@ public sealed class MissionHud
 
         // The start panel.
         StartPanel = Ui.Panel(root, "start_panel", new Color(0.02f, 0.03f, 0.04f, 0.55f));
+        StartPanel.AddComponent<Stormvale.Game.Services.level_Start_analytics>();
         var startWindow = Ui.Window(StartPanel, "start_window", new Vector2(620, 420));
         Title(startWindow, "level_label", "LEVEL", 30, -40);
         var number = Ui.Text(startWindow, "level_show_text", "", 96, Gold, bold: true);
@@ -140,6 +141,7 @@ public sealed class MissionHud
         Row(pauseWindow, Ui.Button(pauseWindow, "resume_pressed", "RESUME", Green, "play"), -140);
         Row(pauseWindow, Ui.Button(pauseWindow, "restart_btn_pressed", "RESTART", Ui.ButtonColor), -230);
         Row(pauseWindow, Ui.Button(pauseWindow, "home_btn_pressed", "HOME", Grey, "back"), -320);
+        pausePanel.AddComponent<Stormvale.Game.Services.BannerHandlerScript>();
         pausePanel.SetActive(false);
 
         // Success.
@@ -163,6 +165,7 @@ public sealed class MissionHud
         rateUs.GetComponent<RectTransform>()!.Place(Anchor.TopRight, -20, -20, 140, 50);
         Ui.Button(rateUs, "rate_us_pressed", "RATE", Gold, "star", 20).Fill();
         rateUs.SetActive(false);
+        success.AddComponent<Stormvale.Game.Services.level_complete_analytics>();
         success.SetActive(false);
 
         // Failure.
@@ -170,10 +173,12 @@ public sealed class MissionHud
         var failWindow = Ui.Window(fail, "fail_window", new Vector2(640, 440));
         Title(failWindow, "fail_title", "MISSION FAILED", 48, -40, Red);
         Ui.Text(failWindow, "fail_hint", "Upgrade your weapon or stock up, then try again.", 24, Color.White).Place(Anchor.Top, 0, -140, 560, 60);
+        RewardedButtons.MedicKit(failWindow, 170, 196, 300, 56);
         Ui.Button(failWindow, "restart_btn_pressed", "RETRY", Green, "play").Place(Anchor.Bottom, 150, 130, 240, 70);
         Ui.Button(failWindow, "upgrade_button_pressed", "UPGRADE", Ui.ButtonColor, "weapon_2").Place(Anchor.Bottom, -150, 130, 260, 70);
         Ui.Button(failWindow, "buy_button_pressed", "STORE", Color.FromHex("#3A7BC8"), "coins").Place(Anchor.Bottom, -150, 40, 260, 70);
         Ui.Button(failWindow, "home_btn_pressed", "HOME", Grey, "back").Place(Anchor.Bottom, 150, 40, 240, 70);
+        fail.AddComponent<Stormvale.Game.Services.Level_Fail_Analytics>();
         fail.SetActive(false);
 
         // The consumables store of the menus, opened on the page a consumable button asks for, and the doubled panel.

@@ -12,7 +12,7 @@ public class DataFileCheckTests : IDisposable
     public void Every_shipped_data_file_passes_the_check()
     {
         var shipped = GameDataFiles.Shipped.Select(Path.GetFileName).Order().ToArray();
-        Assert.Equal(new[] { "economy.json", "machines.json", "soldiers.json", "weapons.json" }, shipped);
+        Assert.Equal(new[] { "economy.json", "machines.json", "services.json", "soldiers.json", "weapons.json" }, shipped);
         foreach (var file in Directory.GetFiles(DataFolder.ShippedFolder, "*.json"))
             Assert.Empty(GameDataFiles.Check(file));
     }

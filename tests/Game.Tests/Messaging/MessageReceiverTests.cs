@@ -10,8 +10,6 @@ public class MessageReceiverTests
     /// </summary>
     static readonly Dictionary<string, string> Pending = new()
     {
-        ["InitializeAds"] = "advertising: the ad manager on \"ads_obj\"",
-        ["ShowInterstitial"] = "advertising: the ad manager on \"ads_obj\"",
         ["Throw"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
         ["ThrowingGrenade"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
         ["TurnAirParticlesOn"] = "parachute insertion: the free-fall character (TowardsTarget)",
@@ -22,9 +20,6 @@ public class MessageReceiverTests
         ["hili_start"] = "background helicopters (hilimove on \"heli_move\")",
         ["set_target"] = "the cut-scene extras (dummy_movement)",
         ["start_shooting"] = "the scripted soldiers' damage (enemy_controller)",
-        ["rate_us"] = "the rate and more-games links (links, rate_us_panel) on \"rate_manager\"",
-        ["more_games"] = "the rate and more-games links (links, rate_us_panel) on \"rate_manager\"",
-        ["privacy_link"] = "the rate and more-games links (links, rate_us_panel) on \"rate_manager\"",
         // The zoom dial announces its state to whoever listens; nothing in the game does yet.
         ["do_not_move"] = "a listener to the zoom dial",
         ["now_move"] = "a listener to the zoom dial",

@@ -10,13 +10,14 @@ namespace Stormvale.Game.Content.Data;
 /// </summary>
 public static class GameDataFiles
 {
-    static readonly string[] Names = [SoldierData.FileName, WeaponData.FileName, MachineData.FileName, EconomyData.FileName];
+    static readonly string[] Names = [SoldierData.FileName, WeaponData.FileName, MachineData.FileName, EconomyData.FileName, ServicesData.FileName];
 
     static string? directory;
     static SoldierData? soldiers;
     static WeaponData? weapons;
     static MachineData? machines;
     static EconomyData? economy;
+    static ServicesData? services;
 
     /// <summary>The folder of the data files: assets/data of the installation or of the source tree. Setting it drops what was read.</summary>
     public static string Directory
@@ -36,6 +37,7 @@ public static class GameDataFiles
     public static WeaponData Weapons => weapons ??= Load(WeaponData.FileName, WeaponData.Read);
     public static MachineData Machines => machines ??= Load(MachineData.FileName, MachineData.Read);
     public static EconomyData Economy => economy ??= Load(EconomyData.FileName, EconomyData.Read);
+    public static ServicesData Services => services ??= Load(ServicesData.FileName, ServicesData.Read);
 
     /// <summary>Reads every file now, so that a bad one stops the game before its first scene rather than in the middle of it.</summary>
     public static void LoadAll()
@@ -44,6 +46,7 @@ public static class GameDataFiles
         _ = Weapons;
         _ = Machines;
         _ = Economy;
+        _ = Services;
     }
 
     /// <summary>Drops what was read, so the next use reads the files again (tests change them).</summary>
@@ -53,6 +56,7 @@ public static class GameDataFiles
         weapons = null;
         machines = null;
         economy = null;
+        services = null;
     }
 
     /// <summary>Every problem of the data file at <paramref name="path"/>, as "file: $.path: reason"; empty when it is fine.</summary>
@@ -67,6 +71,7 @@ public static class GameDataFiles
             SoldierData.FileName => ProblemsOf(name, json, SoldierData.Read),
             WeaponData.FileName => ProblemsOf(name, json, WeaponData.Read),
             MachineData.FileName => ProblemsOf(name, json, MachineData.Read),
+            ServicesData.FileName => ProblemsOf(name, json, ServicesData.Read),
             _ => ProblemsOf(name, json, EconomyData.Read),
         };
     }
