@@ -53,6 +53,7 @@ public static class StandardTemplates
             EnemySoldierPrefab.SpawnerInLevel)
         { IsEnemy = true });
         ScriptedSoldierPrefab.RegisterTemplates();
+        CountrysideTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
     }
 

@@ -12,12 +12,12 @@ public class enemy_attacking_active_sol : enemy_attacking_1
 
     protected override string attack_table_tag => "dest_pos_active";
 
-    protected override void OnEnable()
+    // Freed from what placed him on his first enabled frame, not while a wave is being switched on.
+    protected override void first_enabled_frame()
     {
         if (Owner.Parent is not null) Owner.SetParent(null, keepWorldPose: true);
+        request_for_next_attacking_pos();
     }
-
-    protected override void first_enabled_frame() => request_for_next_attacking_pos();
 
     protected override int first_burst_length() => Rng.Range(5, 15);
 

@@ -17,14 +17,11 @@ public class enemy_movement_tower : enemy_movement2
     /// <summary>Within this many metres of his firing post he opens fire.</summary>
     public const float PostReach = 5f;
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        if (Owner.Parent is not null) Owner.SetParent(null, keepWorldPose: true);
-    }
-
+    // Freed from what placed him on his first frame: while his wave is being switched on, leaving it
+    // would make the switch pass over the soldier placed after him.
     protected override void OnStart()
     {
+        if (Owner.Parent is not null) Owner.SetParent(null, keepWorldPose: true);
         if (!is_para) start_action();
     }
 
