@@ -40,6 +40,7 @@ public static class ScriptedSoldierPrefab
         public array_class_of_trans Wander = null!;
         public dest_positions Attack = null!;
         public readonly List<class_of_trans> WanderRoutes = new(), AttackRoutes = new();
+        public readonly Dictionary<SceneObject, List<SceneObject>> Waves = new();
     }
 
     static readonly ConditionalWeakTable<LevelBuild, LevelTables> tables = new();
@@ -64,6 +65,20 @@ public static class ScriptedSoldierPrefab
         t.Bullet = bullet;
         tables.Add(b, t);
         return t;
+    }
+
+    // The wave this soldier is placed in waits for him through its marker.
+    static void JoinWave(LevelBuild b, SceneObject soldier)
+    {
+        var t = Tables(b);
+        var wave = b.Parent;
+        if (!t.Waves.TryGetValue(wave, out var members))
+        {
+            t.Waves[wave] = members = new List<SceneObject>();
+            new SceneObject("scripted_wave_marker", wave).AddComponent<scripted_wave_marker>();
+        }
+        members.Add(soldier);
+        wave.Find("scripted_wave_marker")!.GetComponent<scripted_wave_marker>()!.soldiers = members.ToArray();
     }
 
     static readonly Material BulletMaterial = new("scripted_bullet", new Color(1f, 0.8f, 0.4f)) { Unlit = true };
@@ -92,6 +107,7 @@ public static class ScriptedSoldierPrefab
     static SceneObject Body(PlacedThing p, LevelBuild b, int kind, int health, out SceneObject firePos, out SceneObject muzzle)
     {
         var o = new SceneObject(p.Name ?? p.Template.Name, b.Parent) { Tag = "enemy_soldier" };
+        JoinWave(b, o);
         var livery = EnemyLiveries.Of(kind);
         SoldierRig.Dress(o, livery, SoldierControllers.ScriptedEnemy);
         SoldierRig.AttachRifle(o, livery);

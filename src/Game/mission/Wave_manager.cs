@@ -70,8 +70,7 @@ public class Wave_manager : Component
 
     public void CheckForWaves()
     {
-        // Scripted soldiers are enemies of their wave as much as patrolling ones.
-        if (Objects.CountWithTag("AI") == 0 && Objects.CountWithTag("Enemy") == 0 && Objects.CountWithTag("enemy_soldier") == 0) enable_next_wave();
+        if (Objects.CountWithTag("AI") == 0 && Objects.CountWithTag("Enemy") == 0) enable_next_wave();
     }
 
     /// <summary>Shows the next wave at once; past the last wave there is nothing to show.</summary>
