@@ -14,7 +14,7 @@ namespace Stormvale.Game.Content.Rig;
 public sealed class SoldierRagdoll : Component
 {
     /// <summary>Newton-seconds of a rifle shot's push, and of a blast's throw, on the whole body.</summary>
-    public const float ShotImpulse = 18f, BlastImpulse = 260f;
+    public const float ShotImpulse = 25f, BlastImpulse = 900f;
     const float StillSpeed = 0.08f, CheckSeconds = 0.5f;
 
     // Bone, the bone it hangs from, box size and centre in the bone, mass, swing limit.
@@ -29,6 +29,10 @@ public sealed class SoldierRagdoll : Component
     };
 
     Rigidbody[]? bodies;
+    // The blow waits for the bodies' first step: the physics forms a new body with its shapes there,
+    // and a push given before would be lost with the first form.
+    Action? pendingBlow;
+    int stepsSinceBuilt;
 
     public bool IsLimp => bodies is not null;
     public int BodyCount => bodies?.Length ?? 0;
@@ -41,9 +45,11 @@ public sealed class SoldierRagdoll : Component
     public void GoLimp(Vector3 impulse, Vector3 at)
     {
         if (!Build()) return;
-        var chest = bodies![1];
-        chest.AddForceAtPosition(impulse * 0.6f, at, ForceMode.Impulse);
-        bodies[0].AddForce(impulse * 0.4f, ForceMode.Impulse);
+        pendingBlow = () =>
+        {
+            bodies![1].AddForceAtPosition(impulse * 0.6f, at, ForceMode.Impulse);
+            bodies[0].AddForce(impulse * 0.4f, ForceMode.Impulse);
+        };
     }
 
     /// <summary>The body is thrown away from a blast at <paramref name="point"/>, and up.</summary>
@@ -56,11 +62,22 @@ public sealed class SoldierRagdoll : Component
         Vector3 push = Vector3.Normalize(away + MathX.Up * 0.9f) * impulse;
         float total = 0f;
         foreach (var p in parts) total += p.Mass;
-        for (int i = 0; i < bodies!.Length; i++)
+        pendingBlow = () =>
         {
-            bodies[i].AddForce(push * (parts[i].Mass / total), ForceMode.Impulse);
-            bodies[i].AddTorque(new Vector3(away.Z, 0f, -away.X) * 6f * (parts[i].Mass / total), ForceMode.Impulse);
-        }
+            for (int i = 0; i < bodies!.Length; i++)
+            {
+                bodies[i].AddForce(push * (parts[i].Mass / total), ForceMode.Impulse);
+                bodies[i].AddTorque(new Vector3(away.Z, 0f, -away.X) * 6f * (parts[i].Mass / total), ForceMode.Impulse);
+            }
+        };
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (pendingBlow is null || ++stepsSinceBuilt < 2) return;
+        var blow = pendingBlow;
+        pendingBlow = null;
+        blow();
     }
 
     bool Build()
