@@ -18,10 +18,10 @@ public static class GoldenBulletPrefab
 
     /// <summary>The riding camera's path behind the round (the flight shows its first two seconds).</summary>
     static readonly Lazy<AnimationClip> camClip = new(() => new AnimationClip(golden_effect_controller.CamClip, 10f)
-        .Move("", 0f, new Vector3(0.35f, 0.12f, -0.7f))
-        .Move("", 0.8f, new Vector3(0.1f, 0.1f, -0.45f))
-        .Move("", 2f, new Vector3(-0.3f, 0.08f, -0.55f))
-        .Move("", 10f, new Vector3(-0.6f, 0.2f, -1.2f))
+        .Move("", 0f, new Vector3(0.4f, 0.15f, -1.1f))
+        .Move("", 0.8f, new Vector3(0.18f, 0.1f, -0.75f))
+        .Move("", 2f, new Vector3(-0.3f, 0.1f, -0.8f))
+        .Move("", 10f, new Vector3(-0.6f, 0.2f, -1.4f))
         .Rotate("", 0f, 3f, -18f, 0f)
         .Rotate("", 0.8f, 2f, -8f, 0f)
         .Rotate("", 2f, 2f, 14f, 0f)
@@ -34,7 +34,7 @@ public static class GoldenBulletPrefab
         new SceneObject("round", bullet).AddComponent(new MeshRenderer(Primitives.Capsule(0.025f, 0.14f, 10), Gold))
             .Owner.LocalRotation = MathX.Euler(90f, 0f, 0f);
         var glow = new SceneObject("glow", bullet);
-        var glowRenderer = glow.AddComponent(new MeshRenderer(Primitives.Sphere(0.09f, 10), Glow) { CastShadows = false });
+        var glowRenderer = glow.AddComponent(new MeshRenderer(Primitives.Sphere(0.045f, 10), Glow) { CastShadows = false });
         var trail = new SceneObject("trail", bullet) { LocalPosition = new Vector3(0f, 0f, -0.08f), LocalRotation = MathX.Euler(0f, 180f, 0f) };
         trail.AddComponent<ParticleSystem>(p =>
         {
@@ -58,7 +58,7 @@ public static class GoldenBulletPrefab
         muzzle.AddComponent(new MeshRenderer(Primitives.Sphere(0.07f, 8), Flash) { CastShadows = false });
         muzzle.SetActive(false);
 
-        var cam = new SceneObject("golden_cam", bullet) { LocalPosition = new Vector3(0.35f, 0.12f, -0.7f) };
+        var cam = new SceneObject("golden_cam", bullet) { LocalPosition = new Vector3(0.4f, 0.15f, -1.1f) };
         cam.AddComponent<Camera>(c => { c.Depth = 10f; c.FieldOfView = 50f; c.NearClip = 0.03f; });
         cam.AddComponent<LegacyAnimation>(a => { a.PlayAutomatically = false; a.AddClip(camClip.Value); });
 

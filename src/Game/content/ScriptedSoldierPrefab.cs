@@ -19,7 +19,7 @@ public static class ScriptedSoldierPrefab
 {
     public const float Radius = 0.3f, Height = 1.8f;
     /// <summary>Where the health bar floats, and the bar's size against its three-unit strip.</summary>
-    public const float BarHeight = 2.15f, BarScale = 0.22f;
+    public const float BarHeight = 2.2f, BarScale = 0.3f;
 
     static ScriptedSoldierFigures Figures => GameDataFiles.Soldiers.Scripted;
 

@@ -37,18 +37,31 @@ public static class CountrysideTemplates
         return m.Build("gable roof");
     }
 
+    // The triangles under the roof at both ends, as boards narrowing upwards.
+    static Mesh Gables(Vector3 size, float pitchDegrees, float thickness)
+    {
+        var m = new MeshBuilder();
+        float half = size.X / 2f;
+        float rise = half * MathF.Tan(pitchDegrees * MathX.Deg2Rad);
+        const int boards = 6;
+        for (int k = 0; k < boards; k++)
+        {
+            float width = size.X * (1f - (k + 0.5f) / boards);
+            var board = Primitives.Box(new Vector3(width, rise / boards, thickness));
+            float y = size.Y + rise * (k + 0.5f) / boards;
+            m.Append(board, Matrix4x4.CreateTranslation(0, y, size.Z / 2 - thickness / 2));
+            m.Append(board, Matrix4x4.CreateTranslation(0, y, -size.Z / 2 + thickness / 2));
+        }
+        return m.Build("gables");
+    }
+
     static SceneObject Barn(PlacedThing p, BarnSettings s, LevelBuild b)
     {
         var o = Holder(p, b);
         var size = s.Size;
         b.Part(o, "walls", Primitives.Box(size), s.Color, new Vector3(0, size.Y / 2, 0));
         b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
-        float rise = (size.X / 2f + 0.4f) * MathF.Tan(32f * MathX.Deg2Rad);
-        var gable = new MeshBuilder();
-        var tri = Primitives.Box(new Vector3(size.X * 0.7f, rise * 0.9f, 0.12f));
-        gable.Append(tri, Matrix4x4.CreateTranslation(0, size.Y + rise * 0.4f, size.Z / 2 - 0.06f));
-        gable.Append(tri, Matrix4x4.CreateTranslation(0, size.Y + rise * 0.4f, -size.Z / 2 + 0.06f));
-        b.Part(o, "gables", gable.Build("barn gables"), s.Color, Vector3.Zero);
+        b.Part(o, "gables", Gables(size, 32f, 0.12f), s.Color, Vector3.Zero);
         b.Part(o, "roof", Gable(size, 32f), s.RoofColor, Vector3.Zero);
         // Trim round the big doors, and the doors themselves.
         var doors = new MeshBuilder();
@@ -119,11 +132,7 @@ public static class CountrysideTemplates
         b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
         b.Part(o, "roof", Gable(size, 40f), s.RoofColor, Vector3.Zero);
         float rise = (size.X / 2f + 0.4f) * MathF.Tan(40f * MathX.Deg2Rad);
-        var gable = new MeshBuilder();
-        var tri = Primitives.Box(new Vector3(size.X * 0.6f, rise * 0.8f, 0.1f));
-        gable.Append(tri, Matrix4x4.CreateTranslation(0, size.Y + rise * 0.35f, size.Z / 2 - 0.05f));
-        gable.Append(tri, Matrix4x4.CreateTranslation(0, size.Y + rise * 0.35f, -size.Z / 2 + 0.05f));
-        b.Part(o, "gables", gable.Build("cabin gables"), Shade(s.Color, 0.9f), Vector3.Zero);
+        b.Part(o, "gables", Gables(size, 40f, 0.1f), Shade(s.Color, 0.9f), Vector3.Zero);
         b.Part(o, "door", Primitives.Box(new Vector3(0.9f, 1.9f, 0.08f)), new Color(0.3f, 0.2f, 0.12f), new Vector3(0, 0.95f, -size.Z / 2 - 0.04f));
         b.Part(o, "chimney", Primitives.Box(new Vector3(0.6f, 1.6f, 0.6f)), new Color(0.45f, 0.43f, 0.4f), new Vector3(size.X * 0.25f, size.Y + rise * 0.6f, size.Z * 0.25f));
         return o;

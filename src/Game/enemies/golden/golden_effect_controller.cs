@@ -115,14 +115,26 @@ public class golden_effect_controller : Component
         if (final_gb?.GetComponent<enemy_damage>() is { } target) target.golden_pending = false;
     }
 
-    /// <summary>The camera stays a moment where the bullet struck, watching the fall, then goes.</summary>
+    /// <summary>
+    /// The camera stays a moment behind where the bullet struck, a step back and up from it, watching
+    /// the body fall, then goes.
+    /// </summary>
     public void stop_cam_nullparent()
     {
         if (cam_object is null || !EngineObject.Alive(cam_object)) return;
         cam_object.SetParent(null, keepWorldPose: true);
         cam_anim?.Stop();
+        Vector3 along = final_target - start_position;
+        along.Y = 0f;
+        along = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Forward;
+        Vector3 side = Vector3.Cross(MathX.Up, along);
+        cam_object.Position = final_target - along * LingerBack + side * 1.2f + MathX.Up * 1.1f;
+        cam_object.Rotation = MathX.LookRotation(final_target - MathX.Up * 0.6f - cam_object.Position);
         Objects.Destroy(cam_object, LingerSeconds);
     }
+
+    /// <summary>How far back from the impact the camera watches.</summary>
+    public const float LingerBack = 3.5f;
 
     public const float LingerSeconds = 1.2f;
 
