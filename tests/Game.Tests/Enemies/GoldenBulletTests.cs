@@ -119,4 +119,25 @@ public class GoldenBulletTests : MissionFixture
         new SceneObject("manager").AddComponent<bullet_manager>();
         Assert.Equal(golden, bullet_manager.Instance.should_golden_bullet());
     }
+
+    [Fact]
+    public void Bullet_time_slows_to_three_tenths_for_a_fifth_of_a_game_second_and_a_second_request_ends_it_at_once()
+    {
+        World = GameWorld.Create();
+        var slow = new SceneObject("slowmo") { Tag = "SoloMoManager" }.AddComponent<SlowMotion>();
+        Frames(1);
+        slow.StartSlowMo(5f);
+        Frames(1);
+        Assert.Equal(SlowMotion.SlowScale, Time.TimeScale);
+        int frames = 0;
+        while (Time.TimeScale != 1f && frames < 200) { Frames(1); frames++; }
+        // 0.2 s of game time at 0.3 of real time: about 0.67 s, 40 frames.
+        Assert.InRange(frames, 35, 44);
+        slow.StartSlowMo(5f);
+        Frames(1);
+        slow.StartSlowMo(5f);
+        Frames(1);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(SlowMotion.is_slowmo_in_process);
+    }
 }
