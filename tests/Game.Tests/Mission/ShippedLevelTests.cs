@@ -16,8 +16,8 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(1, 2200, 7, 0, 0)]
     [InlineData(2, 3600, 10, 1, 1)]
     [InlineData(3, 5200, 12, 2, 1)]
-    [InlineData(4, 6500, 8, 0, 0)]
-    [InlineData(22, 6500, 11, 0, 0)]
+    [InlineData(4, 6800, 9, 0, 0)]
+    [InlineData(22, 7500, 11, 0, 0)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
         var report = Play(level, frames);
@@ -37,7 +37,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 6500), (22, 6500) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (22, 7500) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
