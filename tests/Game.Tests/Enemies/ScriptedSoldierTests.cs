@@ -214,4 +214,24 @@ public class ScriptedSoldierTests : MissionFixture
         Assert.True(soldier.GetComponent<enemy_attacking_tower>()!.Enabled);
         AssertNoErrors();
     }
+
+    // A barrel that goes off near a soldier without killing him sends "start_shooting": standing at his
+    // post he turns to attacking at once; walking, he plays his alarm reaction first.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_blast_nearby_alarms_a_soldier_standing_or_walking(bool walking)
+    {
+        var soldier = Start("\"lane\": [[0, 0, 45], [0, 0, 52]]",
+            new[] { "{\"template\": \"enemy_soldier\", \"name\": \"startled\", \"position\": [0, 0, 45]" + (walking ? ", \"route\": \"lane\"" : "") + "}" });
+        var wander = soldier.GetComponent<enemy_movement2>()!;
+        // Standing, he idles at his post; walking, he is on his way to the far point.
+        for (int i = 0; i < 900 && (walking ? !(wander.is_normal_moving && wander.switcher == 1) : wander.is_normal_moving || !wander.waiting_end_state); i++) World.Frame();
+        soldier.SendMessage("start_shooting");
+        Assert.Equal(walking, wander.is_chukanna);
+        Seconds(4f);
+        Assert.True(soldier.GetComponent<enemy_attacking_1>()!.Enabled);
+        Assert.False(wander.Enabled);
+        AssertNoErrors();
+    }
 }
