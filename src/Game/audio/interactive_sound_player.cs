@@ -45,8 +45,8 @@ public class interactive_sound_player : Component
     bool agin;
     bool Iamstarted;
 
-    // The enemies-remaining chains are the only routines "play_mans_left" may stop.
-    [NotCopied] readonly List<Routine> mans_left_chains = new();
+    // The enemies-remaining chain, the only routine "play_mans_left" may stop: one at most, however many die.
+    [NotCopied] Routine? mans_left_chain;
     [NotCopied] Routine? music_restore;
     [NotCopied] AudioSource? silenced_music;
     float music_volume_before;
@@ -64,7 +64,7 @@ public class interactive_sound_player : Component
     protected override void OnDisable()
     {
         StopAllRoutines();
-        mans_left_chains.Clear();
+        mans_left_chain = null;
         is_queued = false;
         // A stopped restore must not leave the mission's music silent.
         RestoreMusic();
@@ -111,24 +111,28 @@ public class interactive_sound_player : Component
         StartManLeftChain();
     }
 
+    // A new call-out starts the five seconds to the next one again.
     void StartManLeftChain()
     {
-        for (int i = mans_left_chains.Count - 1; i >= 0; i--)
-            if (!mans_left_chains[i].IsRunning) mans_left_chains.RemoveAt(i);
-        var chain = StartRoutine(mans_left_after_delay());
-        if (chain.IsRunning) mans_left_chains.Add(chain);
+        StopManLeftChains();
+        mans_left_chain = StartRoutine(mans_left_after_delay());
     }
 
     IEnumerator mans_left_after_delay()
     {
-        yield return Wait.Seconds(5f);
-        play_mans_left();
+        while (true)
+        {
+            yield return Wait.Seconds(5f);
+            if (SoundOff || Owner.World.CountWithTag("enemy_soldier") == 0) break;
+            Play(Pick(mans_left), 1f);
+        }
+        mans_left_chain = null;
     }
 
     void StopManLeftChains()
     {
-        foreach (var chain in mans_left_chains) StopRoutine(chain);
-        mans_left_chains.Clear();
+        if (mans_left_chain is { IsRunning: true } chain) StopRoutine(chain);
+        mans_left_chain = null;
     }
 
     public void keyboard_sound_play()

@@ -69,6 +69,7 @@ public static class EnemySoldierPrefab
         });
 
         o.AddComponent<AIHealth>();
+        o.AddComponent<Rig.SoldierRagdoll>();
         o.AddComponent<AIFieldOfView>(f =>
         {
             f.viewRadius = profile.ViewRadius;

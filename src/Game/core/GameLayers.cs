@@ -8,13 +8,14 @@ namespace Stormvale.Game.Core;
 /// </summary>
 public static class GameLayers
 {
-    public const int Cover = 9, Player = 10, IgnoreShot = 11;
-    public const string CoverName = "Cover", PlayerName = "Player", IgnoreShotName = "Ignore Shot";
+    public const int Cover = 9, Player = 10, IgnoreShot = 11, Ragdoll = 12;
+    public const string CoverName = "Cover", PlayerName = "Player", IgnoreShotName = "Ignore Shot", RagdollName = "Ragdoll";
 
     public static void Register()
     {
         Layers.SetName(Cover, CoverName);
         Layers.SetName(Player, PlayerName);
         Layers.SetName(IgnoreShot, IgnoreShotName);
+        Layers.SetName(Ragdoll, RagdollName);
     }
 }

@@ -180,6 +180,7 @@ public class AIBehaviour : Component
         {
             if (navMeshAgent is not null) navMeshAgent.IsStopped = true;
             if (_collider is not null) _collider.Enabled = false;
+            free_slots();
             StartRagdoll();
             Objects.Destroy(Owner, timeBeforeDestory);
             c_Bool = true;
@@ -309,13 +310,24 @@ public class AIBehaviour : Component
         Resume();
     }
 
-    /// <summary>The body goes limp: the death clip plays and the bones are left to physics.</summary>
+    /// <summary>The body goes limp: the bones are left to physics, thrown by the blow that killed him.</summary>
     public void StartRagdoll()
     {
         if (animatorHandler is not null) animatorHandler.isAiming = false;
         animator?.SetBool(DeadHash, true);
+        GetComponent<AIHealth>()?.fall_as_body();
         SetBoneKinematic(false);
     }
+
+    /// <summary>A dead or removed soldier holds no patrol or attack point.</summary>
+    void free_slots()
+    {
+        wandering_pos_distributor?.free_the_position(my_id_is);
+        attackin_pos_distributor?.free_the_position(my_id_for_attacking);
+        my_id_is = my_id_for_attacking = -1;
+    }
+
+    protected override void OnDestroy() => free_slots();
 
     /// <summary>Every rigid body below the soldier kinematic (true) or free; the body's own stays as it is, its collider gone at death.</summary>
     public void SetBoneKinematic(bool active)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Content.Rig;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
 
@@ -21,6 +22,9 @@ public class AIHealth : HealthManager, IHealthCallbacks
     bool initialised;
     AIBehaviour? behaviour;
     readonly List<SceneObject> soldiers = new();
+    // The blow that hurt him last, which throws the body when it kills him: a shot's line, or a blast's point.
+    Vector3 lastShot;
+    Vector3? lastBlast;
 
     /// <summary>Starting hit points on a level.</summary>
     public static int HealthOf(int level) => level == 0 ? 100 : 20 * level;
@@ -59,10 +63,28 @@ public class AIHealth : HealthManager, IHealthCallbacks
     }
 
     /// <summary>The player's ray shot: the damage is cut to whole points.</summary>
-    public override void TakeDamage(Vector3 location, Vector3 direction, float damage) => TakeDamage((int)damage);
+    public override void TakeDamage(Vector3 location, Vector3 direction, float damage)
+    {
+        lastShot = direction;
+        lastBlast = null;
+        TakeDamage((int)damage);
+    }
+
+    /// <summary>The body falls as the last blow pushes it: along a shot, away from a blast.</summary>
+    public void fall_as_body()
+    {
+        if (GetComponent<SoldierRagdoll>() is not { } ragdoll) return;
+        if (lastBlast is { } blast) ragdoll.ThrowFrom(blast, SoldierRagdoll.BlastImpulse);
+        else
+        {
+            Vector3 push = lastShot.LengthSquared() > 1e-6f ? Vector3.Normalize(lastShot) : -Forward;
+            ragdoll.GoLimp(push * SoldierRagdoll.ShotImpulse, Position + MathX.Up * AIBehaviour.AimHeight);
+        }
+    }
 
     public void die_with_air_strike()
     {
+        lastBlast = Position - MathX.Up * 1.5f;
         SendMessage("airstrike_explosion", null, requireReceiver: false);
         (behaviour ??= GetComponent<AIBehaviour>())?.blood_effect();
         TakeDamage(1000);
@@ -70,6 +92,7 @@ public class AIHealth : HealthManager, IHealthCallbacks
 
     public void die_with_rocket()
     {
+        lastBlast = Objects.FindWithTag("Player")?.Position ?? Position - Forward * 5f;
         SendMessage("rokect_explosion", null, requireReceiver: false);
         (behaviour ??= GetComponent<AIBehaviour>())?.blood_effect();
         TakeDamage(1000);

@@ -9,12 +9,13 @@ public class attacking_pos_distributor : soldier_point_table
 
     protected override SceneObject[] Points => positions_to_attacking;
 
-    /// <summary>The lowest free attack point; it stays taken even when offered to a soldier who has died meanwhile.</summary>
+    /// <summary>The lowest free attack point; a soldier who has died meanwhile takes none.</summary>
     public override void give_me_position(AIBehaviour _requester)
     {
+        if (_requester.Health is not { IsAlive: true }) return;
         int slot = FreeSlot();
         if (slot < 0) return;
-        if (_requester.Health is { IsAlive: true }) _requester.next_attacking_position_is(positions_to_attacking[slot], slot);
+        _requester.next_attacking_position_is(positions_to_attacking[slot], slot);
         locking_and_unlocking_container[slot] = true;
     }
 }

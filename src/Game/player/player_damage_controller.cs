@@ -79,8 +79,8 @@ public class player_damage_controller : Component, IHealthCallbacks, IPlayerHeal
 
     public int Health { get => (int)overall_damage; set => overall_damage = value; }
     public int MaxHealth { get => maxHealth; set => maxHealth = value; }
-    /// <summary>Alive for the patrolling soldiers while under 100 damage, whatever the total.</summary>
-    public bool IsAliveForEnemies => overall_damage < 100f;
+    /// <summary>Alive for the patrolling soldiers while his damage is under his total health.</summary>
+    public bool IsAliveForEnemies => overall_damage < total_health;
     // The engine's own IsAlive (the object still exists) keeps its meaning on the component.
     bool IHealthCallbacks.IsAlive => IsAliveForEnemies;
 

@@ -238,7 +238,7 @@ public class SoundCueTests : IDisposable
     }
 
     [Fact]
-    public void Each_death_adds_a_five_second_chain_and_the_last_soldier_ends_them_all()
+    public void However_many_die_one_five_second_chain_runs_and_the_last_soldier_ends_it()
     {
         var a = NewSoldier();
         NewSoldier();
@@ -246,15 +246,17 @@ public class SoundCueTests : IDisposable
         Assert.Single(PlaysOf(cues.mans_left));
         Assert.InRange(FramesUntilPlays(cues.mans_left, 2, 400), 299, 301);
 
-        Send("enemy_die_play");                       // a second chain joins
-        Assert.Equal(3, PlaysOf(cues.mans_left).Count);
+        for (int i = 0; i < 6; i++) Send("enemy_die_play"); // six deaths in a row: each calls out, the chain stays one
+        Assert.Equal(8, PlaysOf(cues.mans_left).Count);
         Frames(301);
-        Assert.Equal(5, PlaysOf(cues.mans_left).Count);
+        Assert.Equal(9, PlaysOf(cues.mans_left).Count);
+        Frames(300);
+        Assert.Equal(10, PlaysOf(cues.mans_left).Count);
 
         world.Destroy(a);
         world.FindWithTag("enemy_soldier")!.Tag = "dead_soldier";
         Frames(900);
-        Assert.Equal(5, PlaysOf(cues.mans_left).Count);
+        Assert.Equal(10, PlaysOf(cues.mans_left).Count);
         AssertClean();
     }
 

@@ -18,8 +18,10 @@ public class MessageReceiverTests
         ["mini_map"] = "the tutorial on \"tutorial\"",
         ["explode_barrel"] = "explosive barrels (on_barrel_explode1)",
         ["hili_start"] = "background helicopters (hilimove on \"heli_move\")",
-        ["set_target"] = "the cut-scene extras (dummy_movement)",
-        ["start_shooting"] = "the scripted soldiers' damage (enemy_controller)",
+        // The blast and execution effects a level may bind to its own events; nothing answers them yet.
+        ["Refresh_Magic"] = "a HUD that shows the magic blast's charge",
+        ["start_killing_player"] = "an enemy's execution move, started by the execution effect (enemy_effect_controller)",
+        ["hide_gun"] = "the player's gun put away by the execution effect (enemy_effect_controller)",
         // The zoom dial announces its state to whoever listens; nothing in the game does yet.
         ["do_not_move"] = "a listener to the zoom dial",
         ["now_move"] = "a listener to the zoom dial",

@@ -62,7 +62,7 @@ public class LevelFileTests : IDisposable
         foreach (var wave in waves)
         {
             Assert.False(wave.ActiveSelf);
-            Assert.Contains(Descendants(wave), o => o.Tag == "AI");
+            Assert.Contains(Descendants(wave), o => o.Tag is "AI" or "enemy_soldier");
         }
         // Soldiers and the player start stand on the battlefield, not outside it.
         var start = env.GetComponent<array_start_pos>()!.player_start_pos!.LocalPosition;

@@ -16,6 +16,8 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(1, 2200, 7, 0, 0)]
     [InlineData(2, 3600, 10, 1, 1)]
     [InlineData(3, 5200, 12, 2, 1)]
+    [InlineData(4, 6800, 9, 0, 0)]
+    [InlineData(22, 7500, 11, 0, 0)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
         var report = Play(level, frames);
@@ -35,11 +37,11 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        int[] frameLimits = { 3000, 3000, 6000, 6000 };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (22, 7500) };
         var runs = new List<Task<string?>>();
-        for (int level = 0; level < frameLimits.Length; level++)
+        foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
-                runs.Add(Unended(level, seed, frameLimits[level]));
+                runs.Add(Unended(level, seed, limit));
         var unended = (await Task.WhenAll(runs)).OfType<string>().ToList();
         Assert.True(unended.Count == 0, string.Join("\n", unended));
     }

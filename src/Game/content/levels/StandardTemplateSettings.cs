@@ -163,11 +163,3 @@ public sealed record SoldierSpawnerSettings
     [Route] public string? Route { get; init; }
 }
 
-/// <summary>A scripted soldier: a target that walks its route and falls when its health is shot away.</summary>
-public sealed record EnemySoldierSettings
-{
-    [Range(1, 10000)] public int Health { get; init; } = 100;
-    /// <summary>The uniform: 0 sand, 1 olive, 2 grey.</summary>
-    [Range(0, 2)] public int Kind { get; init; }
-    [Route] public string? Route { get; init; }
-}

@@ -52,8 +52,8 @@ public static class StandardTemplates
         LevelTemplates.Register(new LevelTemplate<SoldierSpawnerSettings>("soldier_spawner", "releases a batch of patrolling soldiers round itself",
             EnemySoldierPrefab.SpawnerInLevel)
         { IsEnemy = true });
-        LevelTemplates.Register(new LevelTemplate<EnemySoldierSettings>("enemy_soldier", "a scripted soldier (tag \"enemy_soldier\")", EnemySoldier)
-        { IsEnemy = true });
+        ScriptedSoldierPrefab.RegisterTemplates();
+        CountrysideTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
     }
 
@@ -407,33 +407,6 @@ public static class StandardTemplates
             for (int i = 0; i < points.Length; i++) points[i] = r.GetChild(i);
         }
         o.AddComponent<class_of_trans>(c => c.trasn = points);
-        return o;
-    }
-
-    static SceneObject EnemySoldier(PlacedThing p, EnemySoldierSettings s, LevelBuild b)
-    {
-        var o = Holder(p, b);
-        o.Tag = "enemy_soldier";
-        int kind = s.Kind;
-        Color uniform = kind switch { 0 => new Color(0.42f, 0.4f, 0.3f), 1 => new Color(0.33f, 0.36f, 0.3f), _ => new Color(0.25f, 0.25f, 0.27f) };
-        b.Part(o, "legs", Primitives.Box(new Vector3(0.42f, 0.85f, 0.28f)), Shade(uniform, 0.7f), new Vector3(0, 0.45f, 0));
-        b.Part(o, "body", Primitives.Box(new Vector3(0.55f, 0.65f, 0.32f)), uniform, new Vector3(0, 1.2f, 0));
-        b.Part(o, "head", Primitives.Sphere(0.14f, 8), new Color(0.78f, 0.62f, 0.5f), new Vector3(0, 1.68f, 0));
-        b.Part(o, "helmet", Primitives.Sphere(0.16f, 8), Shade(uniform, 0.8f), new Vector3(0, 1.74f, 0));
-        b.Part(o, "rifle", Primitives.Box(new Vector3(0.07f, 0.1f, 0.8f)), new Color(0.12f, 0.12f, 0.12f), new Vector3(0.22f, 1.15f, 0.3f));
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        // Moved by its behaviour, not by the physics: a kinematic body keeps the collider cheap to move.
-        var body = o.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        o.AddComponent<practice_target>(t =>
-        {
-            t.health = s.Health;
-            t.route = s.Route is { } route ? b.Route(route) : null;
-        });
         return o;
     }
 
