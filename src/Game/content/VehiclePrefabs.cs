@@ -22,6 +22,7 @@ public static class VehiclePrefabs
     static readonly Material Tyre = new("tyre", new Color(0.07f, 0.07f, 0.07f));
     static readonly Material Burnt = new("burnt", new Color(0.13f, 0.12f, 0.11f));
     static readonly Material Tracer = new("enemy tracer", new Color(1f, 0.8f, 0.35f));
+    static readonly Material LaserRed = new("laser red", new Color(1f, 0.15f, 0.1f));
     static readonly Material RocketBody = new("enemy rocket", new Color(0.85f, 0.85f, 0.8f));
 
     public static SceneObject Helicopter()
@@ -180,20 +181,30 @@ public static class VehiclePrefabs
         return t;
     }
 
+    /// <summary>A laser turret's round: the same tracer in the beam's red, hurting by the player's own damage rule.</summary>
+    public static SceneObject TurretRound()
+    {
+        var t = SceneObject.Template("turret_round");
+        t.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.08f, 0.08f, 1.6f)), LaserRed));
+        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = Sparks(); m.is_turret = true; });
+        return t;
+    }
+
     public static SceneObject Rocket()
     {
         var t = SceneObject.Template("enemy_rocket");
         Part(t, "body", Primitives.Cylinder(0.09f, 0.9f, 8), RocketBody, Vector3.Zero, euler: new Vector3(90, 0, 0));
         var trail = new SceneObject("trail", t) { LocalPosition = new Vector3(0, 0, -0.5f) };
         ParticlePresets.Smoke(trail);
-        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = Blast(large: false); m.is_rocket = true; m.damage = GameDataFiles.Machines.RocketDamage; });
+        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = PooledBlast(); m.is_rocket = true; m.damage = GameDataFiles.Machines.RocketDamage; });
         return t;
     }
 
-    /// <summary>Where a round strikes something: a puff of sparks and dust.</summary>
-    public static SceneObject Sparks()
+    /// <summary>Where a round strikes something: a puff of sparks and dust, from the pool.</summary>
+    public static pooled_effect Sparks()
     {
         var t = SceneObject.Template("round_hit");
+        var effect = t.AddComponent<pooled_effect>(e => e.life = 0.6f);
         t.AddComponent<ParticleSystem>(p =>
         {
             p.Looping = false;
@@ -210,7 +221,15 @@ public static class VehiclePrefabs
             p.Gravity = 0.5f;
             p.MaxParticles = 12;
         });
-        return t;
+        return effect;
+    }
+
+    /// <summary>A rocket's blast, from the pool.</summary>
+    public static pooled_effect PooledBlast()
+    {
+        var t = Blast(large: false);
+        t.Name = "rocket_blast";
+        return t.AddComponent<pooled_effect>(e => e.life = 3f);
     }
 
     /// <summary>A fireball with smoke and its own bang, heard where it happens.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.UI;
+using Stormvale.Game.Utilities;
 
 namespace Stormvale.Game.Enemies;
 
@@ -68,6 +69,8 @@ public class enemy_weapon_controller : Component
 
     void Shoot()
     {
+        // A tank's turret stops sweeping once it has the player in its sights.
+        if (is_tank && bullet_pos.Length > 0 && bullet_pos[0]?.GetComponentInParent<rotate>() is { Enabled: true } sweep) sweep.Enabled = false;
         float now = Time.SceneSeconds;
         if (now - next_fire_time <= fire_rate) return;
         if (!has_rocket)
@@ -94,13 +97,7 @@ public class enemy_weapon_controller : Component
         if (bullet_prefab is null) return;
         var muzzle = Muzzle();
         muzzle.GetComponent<ParticleSystem>()?.Play();
-        var round = Objects.Instantiate(bullet_prefab, muzzle.Position, Quaternion.Identity);
-        var mover = round.GetComponent<enemy_bullet_mover>();
-        if (mover is not null)
-        {
-            mover.shooter = Owner.Root;
-            mover.target = player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f);
-        }
+        Launch(bullet_prefab, muzzle.Position, Quaternion.Identity, player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f));
         bullet_counter++;
         Objects.FindWithTag("interactive_sound")?.SendMessage("play_heli_fire_sound", null, requireReceiver: false);
     }
@@ -112,13 +109,19 @@ public class enemy_weapon_controller : Component
         Vector3 aim = player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f);
         Vector3 d = aim - muzzle.Position;
         var facing = d.LengthSquared() > 1e-6f ? MathX.LookRotation(Vector3.Normalize(d)) : Quaternion.Identity;
-        var rocket = Objects.Instantiate(rocket_prefab, muzzle.Position, facing);
-        var mover = rocket.GetComponent<enemy_bullet_mover>();
-        if (mover is not null)
+        Launch(rocket_prefab, muzzle.Position, facing, aim);
+    }
+
+    // Rounds and rockets come from the pool; a template without a mover is simply copied.
+    void Launch(SceneObject template, Vector3 at, Quaternion facing, Vector3 aim)
+    {
+        var kind = template.GetComponent<enemy_bullet_mover>();
+        if (kind is null || UPoolManager.Instance is not { } pool)
         {
-            mover.shooter = Owner.Root;
-            mover.target = aim;
+            Objects.Destroy(Objects.Instantiate(template, at, facing), enemy_bullet_mover.Lifetime);
+            return;
         }
+        pool.PopOrCreate(kind, at, facing).Fire(aim, Owner.Root);
     }
 
     SceneObject Muzzle() => bullet_pos.Length == 0 ? Owner : bullet_pos[Rng.Range(0, bullet_pos.Length)] ?? Owner;
