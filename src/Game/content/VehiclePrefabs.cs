@@ -30,27 +30,7 @@ public static class VehiclePrefabs
         var data = GameDataFiles.Machines.Helicopter;
         var t = SceneObject.Template("attack_helicopter");
         t.Tag = "Enemy";
-        // The model hangs under a pivot so the body can be shaped without moving the flight point.
-        var body = Part(t, "fuselage", Primitives.Box(new Vector3(2f, 2f, 5.5f)), HeliBody, new Vector3(0, 0, 0.3f));
-        Part(body, "nose", Primitives.Box(new Vector3(1.6f, 1.3f, 1.4f)), HeliBody, new Vector3(0, -0.3f, 3.2f));
-        Part(body, "canopy", Primitives.Sphere(0.9f, 10), Glass, new Vector3(0, 0.55f, 2.1f), scale: new Vector3(1f, 0.8f, 1.6f));
-        Part(body, "engine", Primitives.Box(new Vector3(1.4f, 0.8f, 2.4f)), HeliDark, new Vector3(0, 1.3f, -0.4f));
-        Part(body, "tail_boom", Primitives.Cylinder(0.35f, 6f, 8), HeliBody, new Vector3(0, 0.4f, -5.5f), euler: new Vector3(90, 0, 0));
-        Part(body, "fin", Primitives.Box(new Vector3(0.15f, 1.8f, 1.1f)), HeliBody, new Vector3(0, 1.1f, -8.2f));
-        Part(body, "stabiliser", Primitives.Box(new Vector3(2.4f, 0.12f, 0.7f)), HeliBody, new Vector3(0, 0.4f, -7.6f));
-        Part(body, "stub_wings", Primitives.Box(new Vector3(4.2f, 0.15f, 1f)), HeliDark, new Vector3(0, -0.2f, 0.2f));
-        Part(body, "pod_left", Primitives.Cylinder(0.28f, 1.6f, 8), HeliDark, new Vector3(-1.9f, -0.5f, 0.3f), euler: new Vector3(90, 0, 0));
-        Part(body, "pod_right", Primitives.Cylinder(0.28f, 1.6f, 8), HeliDark, new Vector3(1.9f, -0.5f, 0.3f), euler: new Vector3(90, 0, 0));
-        Part(body, "skid_left", Primitives.Box(new Vector3(0.12f, 0.12f, 4.4f)), HeliDark, new Vector3(-0.9f, -1.5f, 0.3f));
-        Part(body, "skid_right", Primitives.Box(new Vector3(0.12f, 0.12f, 4.4f)), HeliDark, new Vector3(0.9f, -1.5f, 0.3f));
-
-        var mast = Part(body, "rotor_hub", Primitives.Cylinder(0.2f, 0.6f, 8), HeliDark, new Vector3(0, 1.9f, -0.2f));
-        mast.AddComponent<rotor_spin>(r => r.degrees_per_second = 1080f);
-        Part(mast, "blade_a", Primitives.Box(new Vector3(11f, 0.06f, 0.45f)), Rotor, new Vector3(0, 0.3f, 0));
-        Part(mast, "blade_b", Primitives.Box(new Vector3(0.45f, 0.06f, 11f)), Rotor, new Vector3(0, 0.3f, 0));
-        var tail = Part(body, "tail_rotor", Primitives.Cylinder(0.12f, 0.3f, 6), HeliDark, new Vector3(0.3f, 1.2f, -8.3f), euler: new Vector3(0, 0, 90));
-        tail.AddComponent<rotor_spin>(r => r.degrees_per_second = 1500f);
-        Part(tail, "tail_blade", Primitives.Box(new Vector3(0.08f, 2.2f, 0.25f)), Rotor, new Vector3(0, 0.15f, 0));
+        var body = HelicopterModel(t);
 
         // The chin gun turns on its own to keep the player in its sights.
         var gun = new SceneObject("chin_gun", t) { LocalPosition = new Vector3(0, -1.2f, 3.4f) };
@@ -90,6 +70,33 @@ public static class VehiclePrefabs
             h.air_strike_explosion = h.Explosion;
         });
         return t;
+    }
+
+    /// <summary>The helicopter's shape under a pivot, with its spinning rotors; the body can be posed without moving the flight point.</summary>
+    public static SceneObject HelicopterModel(SceneObject t)
+    {
+        var body = Part(t, "fuselage", Primitives.Box(new Vector3(2f, 2f, 5.5f)), HeliBody, new Vector3(0, 0, 0.3f));
+        Part(body, "nose", Primitives.Box(new Vector3(1.6f, 1.3f, 1.4f)), HeliBody, new Vector3(0, -0.3f, 3.2f));
+        Part(body, "canopy", Primitives.Sphere(0.9f, 10), Glass, new Vector3(0, 0.55f, 2.1f), scale: new Vector3(1f, 0.8f, 1.6f));
+        Part(body, "engine", Primitives.Box(new Vector3(1.4f, 0.8f, 2.4f)), HeliDark, new Vector3(0, 1.3f, -0.4f));
+        Part(body, "tail_boom", Primitives.Cylinder(0.35f, 6f, 8), HeliBody, new Vector3(0, 0.4f, -5.5f), euler: new Vector3(90, 0, 0));
+        Part(body, "fin", Primitives.Box(new Vector3(0.15f, 1.8f, 1.1f)), HeliBody, new Vector3(0, 1.1f, -8.2f));
+        Part(body, "stabiliser", Primitives.Box(new Vector3(2.4f, 0.12f, 0.7f)), HeliBody, new Vector3(0, 0.4f, -7.6f));
+        Part(body, "stub_wings", Primitives.Box(new Vector3(4.2f, 0.15f, 1f)), HeliDark, new Vector3(0, -0.2f, 0.2f));
+        Part(body, "pod_left", Primitives.Cylinder(0.28f, 1.6f, 8), HeliDark, new Vector3(-1.9f, -0.5f, 0.3f), euler: new Vector3(90, 0, 0));
+        Part(body, "pod_right", Primitives.Cylinder(0.28f, 1.6f, 8), HeliDark, new Vector3(1.9f, -0.5f, 0.3f), euler: new Vector3(90, 0, 0));
+        Part(body, "skid_left", Primitives.Box(new Vector3(0.12f, 0.12f, 4.4f)), HeliDark, new Vector3(-0.9f, -1.5f, 0.3f));
+        Part(body, "skid_right", Primitives.Box(new Vector3(0.12f, 0.12f, 4.4f)), HeliDark, new Vector3(0.9f, -1.5f, 0.3f));
+
+        var mast = Part(body, "rotor_hub", Primitives.Cylinder(0.2f, 0.6f, 8), HeliDark, new Vector3(0, 1.9f, -0.2f));
+        mast.AddComponent<rotor_spin>(r => r.degrees_per_second = 1080f);
+        Part(mast, "blade_a", Primitives.Box(new Vector3(11f, 0.06f, 0.45f)), Rotor, new Vector3(0, 0.3f, 0));
+        Part(mast, "blade_b", Primitives.Box(new Vector3(0.45f, 0.06f, 11f)), Rotor, new Vector3(0, 0.3f, 0));
+        var tail = Part(body, "tail_rotor", Primitives.Cylinder(0.12f, 0.3f, 6), HeliDark, new Vector3(0.3f, 1.2f, -8.3f), euler: new Vector3(0, 0, 90));
+        tail.AddComponent<rotor_spin>(r => r.degrees_per_second = 1500f);
+        Part(tail, "tail_blade", Primitives.Box(new Vector3(0.08f, 2.2f, 0.25f)), Rotor, new Vector3(0, 0.15f, 0));
+
+        return body;
     }
 
     public static SceneObject Humvee()
@@ -145,7 +152,7 @@ public static class VehiclePrefabs
         return t;
     }
 
-    static void CarModel(SceneObject t, Material body, Material dark)
+    public static void CarModel(SceneObject t, Material body, Material dark)
     {
         Part(t, "hull", Primitives.Box(new Vector3(2.2f, 0.9f, 4.6f)), body, new Vector3(0, 0.95f, 0));
         Part(t, "bonnet", Primitives.Box(new Vector3(2.1f, 0.35f, 1.5f)), body, new Vector3(0, 1.5f, 1.45f));

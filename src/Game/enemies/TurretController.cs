@@ -158,7 +158,8 @@ public class TurretController : HealthManager
     void Hurt(int d)
     {
         if (is_destroyed) return;
-        if (sparks is not null) Objects.Destroy(Objects.Instantiate(sparks, Position + MathX.Up, Quaternion.Identity), 1f);
+        if (sparks?.GetComponent<pooled_effect>() is { } pooled) pooled_effect.Play(pooled, Position + MathX.Up);
+        else if (sparks is not null) Objects.Destroy(Objects.Instantiate(sparks, Position + MathX.Up, Quaternion.Identity), 1f);
         health -= d;
         if (health >= 0) return;
         is_destroyed = true;
