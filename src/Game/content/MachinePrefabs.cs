@@ -126,11 +126,12 @@ public static class MachinePrefabs
         var t = SceneObject.Template("laser_turret");
         Part(t, "plinth", Primitives.Box(new Vector3(2.2f, 0.3f, 2.2f)), Concrete, new Vector3(0, 0.15f, 0));
         var turret = new SceneObject("turret", t) { Tag = "Enemy" };
-        Part(turret, "body", Primitives.Cylinder(0.75f, 1.4f, 10), TurretBody, new Vector3(0, 1f, 0));
+        // Squat enough that its beam crosses a standing man's chest, and passes over one crouching in cover.
+        Part(turret, "body", Primitives.Cylinder(0.75f, 0.9f, 10), TurretBody, new Vector3(0, 0.75f, 0));
         var box = turret.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.8f, 2.6f, 1.8f);
-        box.Center = new Vector3(0, 1.3f, 0);
-        var head = new SceneObject("head", turret) { LocalPosition = new Vector3(0, 1.95f, 0) };
+        box.Size = new Vector3(1.8f, 1.9f, 1.8f);
+        box.Center = new Vector3(0, 0.95f, 0);
+        var head = new SceneObject("head", turret) { LocalPosition = new Vector3(0, 1.3f, 0) };
         Part(head, "dome", Primitives.Sphere(0.6f, 10), TurretBody, Vector3.Zero, scale: new Vector3(1f, 0.7f, 1f));
         var headSweep = head.AddComponent<turret_sweep>(s => s.arc = sweep);
         var barrel = new SceneObject("barrel", head) { LocalPosition = new Vector3(0, 0, 0.3f) };

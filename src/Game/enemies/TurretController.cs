@@ -38,6 +38,8 @@ public class TurretController : HealthManager
     public SceneObject? player;
     public interactive_sound_player? sound_manager;
     public bool is_asleep, is_destroyed;
+    /// <summary>Rounds fired so far.</summary>
+    public int shots;
 
     LineRenderer? beam;
     bool shooting;
@@ -93,6 +95,7 @@ public class TurretController : HealthManager
     void Fire(Vector3 at)
     {
         shooting = true;
+        shots++;
         nextCycleAt = Time.SceneSeconds + fireRate;
         if (anim is not null) anim.Enabled = false;
         if (sweep is not null) sweep.Enabled = false;

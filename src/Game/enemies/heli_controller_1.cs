@@ -42,7 +42,7 @@ public class heli_controller_1 : HealthManager
         GameManager.heli_destroyed++;
         foreach (var soldier in enemy_in_tower)
             if (soldier) soldier.SendMessage("damage_is", d, requireReceiver: false);
-        Objects.FindWithTag("interactive_sound")?.SendMessage("building_blast_sound", null);
+        Objects.FindWithTag("interactive_sound")?.SendMessage("building_blast_sound", null, requireReceiver: false);
         Owner.Tag = "Untagged";
         VehicleField.Left();
         if (weapon is not null) weapon.SetActive(false);

@@ -11,6 +11,6 @@ public class heli_destroy_trigger : Component
     {
         if (collision.Object.Layer != RocketLayer) return;
         SendMessage("explode_barrel_rocket", null, requireReceiver: false);
-        Objects.FindWithTag("interactive_sound")?.SendMessage("play_blast_shot", null);
+        Objects.FindWithTag("interactive_sound")?.SendMessage("play_blast_shot", null, requireReceiver: false);
     }
 }

@@ -16,6 +16,10 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(1, 2200, 7, 0, 0)]
     [InlineData(2, 3600, 10, 1, 1)]
     [InlineData(3, 5200, 12, 2, 1)]
+    [InlineData(7, 9000, 7, 1, 4)]
+    [InlineData(16, 9000, 6, 1, 1)]
+    [InlineData(21, 7500, 5, 0, 1)]
+    [InlineData(32, 12000, 5, 0, 1)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
         var report = Play(level, frames);
@@ -35,11 +39,11 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        int[] frameLimits = { 3000, 3000, 6000, 6000 };
+        var frameLimits = new Dictionary<int, int> { [0] = 3000, [1] = 3000, [2] = 6000, [3] = 6000, [7] = 10500, [16] = 10500, [21] = 9000, [32] = 15000 };
         var runs = new List<Task<string?>>();
-        for (int level = 0; level < frameLimits.Length; level++)
+        foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
-                runs.Add(Unended(level, seed, frameLimits[level]));
+                runs.Add(Unended(level, seed, limit));
         var unended = (await Task.WhenAll(runs)).OfType<string>().ToList();
         Assert.True(unended.Count == 0, string.Join("\n", unended));
     }
@@ -52,5 +56,18 @@ public class ShippedLevelTests : HeadlessRunFixture
         if (report.GetProperty("outcome").ValueKind == JsonValueKind.Null)
             return $"level {level}, seed {seed}: no outcome after {frames} frames ({report.GetProperty("soldier_killed").GetInt32()} soldiers killed)";
         return errors + exceptions > 0 ? $"level {level}, seed {seed}: {errors} errors, {exceptions} exceptions logged" : null;
+    }
+
+    // The helicopter of the canyon flies its route to the end while nobody shoots at it: the mission is lost there.
+    [Fact]
+    public void A_chase_helicopter_nobody_fires_at_gets_away_and_the_mission_is_lost()
+    {
+        string script = Path.Combine(Directory, "start-only.jsonl");
+        File.WriteAllText(script, "{\"frame\": 60, \"click\": \"start_the_game\"}\n");
+        var report = RunForReport(new[] { "--headless", "--scene", "1", "--level", "16", "--input", script, "--god", "--frames", "36000", "--seed", "3" });
+        Assert.Equal("lost", report.GetProperty("outcome").GetString());
+        Assert.Equal(0, report.GetProperty("heli_destroyed").GetInt32());
+        Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
     }
 }
