@@ -118,7 +118,7 @@ internal static class BenchCommand
     /// <summary>Figures of a mission's fight; the tallies count what happened in the measured frames only.</summary>
     public sealed record FightFigures(string Scene, int Components, int WarmupFrames, int Frames, double MeanFrameMs, double P95FrameMs,
         double BytesPerFrame, int AllocatingFrames, int Gen0, int Gen1, int Gen2,
-        int ShotsFired, int SoldierKilled, int HumveeDestroyed, int HeliDestroyed, bool MissionEnded);
+        int ShotsFired, int MachineRounds, int SoldierKilled, int HumveeDestroyed, int HeliDestroyed, bool MissionEnded);
 
     // Frames of fighting before the measured ones: the fight's code paths compiled, its pools and buffers grown.
     const int FightWarmupFrames = 300;
@@ -127,8 +127,9 @@ internal static class BenchCommand
 
     /// <summary>
     /// A level's mission, played by the built-in player: the start is clicked, the player runs the route
-    /// and fights; the frames are measured once the first shot has been fired and the fight warmed up.
-    /// The player cannot fall, so the fight goes on until the level is won.
+    /// and fights; the frames are measured once the first shot has been fired, on a level with machines
+    /// once a machine has opened fire too, and the fight warmed up. The player cannot fall, so the fight
+    /// goes on until the level is won.
     /// </summary>
     public static FightFigures MissionLevel(int level, int frames)
     {
@@ -146,10 +147,13 @@ internal static class BenchCommand
         while (warmup < MostFramesBeforeTheFight && ShotsFired() == 0) { world.Frame(); warmup++; }
         for (int i = 0; i < FightWarmupFrames; i++) world.Frame();
         warmup += FightWarmupFrames;
+        bool machines = HasMachines(world);
+        int roundsBefore = MachineRounds();
+        while (machines && warmup < MostFramesBeforeTheFight * 2 && MachineRounds() == roundsBefore) { world.Frame(); warmup++; }
 
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
-        int shots = ShotsFired(), soldiers = GameManager.soldier_killed, humvees = GameManager.humvee_destroyed, helis = GameManager.heli_destroyed;
+        int shots = ShotsFired(), rounds = MachineRounds(), soldiers = GameManager.soldier_killed, humvees = GameManager.humvee_destroyed, helis = GameManager.heli_destroyed;
         var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
         var stats = new FrameStats();
         stats.Begin();
@@ -169,8 +173,15 @@ internal static class BenchCommand
         var (gen0, gen1, gen2, _) = stats.Collections();
         var (mean, _, p95, _) = stats.Summary();
         return new FightFigures("level " + level, components, warmup, measured, mean, p95, (double)allocated / Math.Max(1, measured), allocating, gen0, gen1, gen2,
-            ShotsFired() - shots, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, mission?.is_game_ended() == true);
+            ShotsFired() - shots, MachineRounds() - rounds, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, mission?.is_game_ended() == true);
     }
+
+    // Machines a level may bring in: its vehicle spawners, and the guns of the machines it places.
+    static bool HasMachines(World world) =>
+        world.FindObjectsOfType<Stormvale.Game.Enemies.enemy_spawner>(includeInactive: true).Count > 0
+        || world.FindObjectsOfType<Stormvale.Game.Enemies.enemy_weapon_controller>(includeInactive: true).Count > 0;
+
+    static int MachineRounds() => Stormvale.Game.Enemies.enemy_weapon_controller.rounds_fired;
 
     static int ShotsFired() => Objects.FindWithTag("Player")?.GetComponent<ShootBehaviour>()?.shots_fired ?? 0;
 

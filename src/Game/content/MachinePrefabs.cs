@@ -276,6 +276,7 @@ public static class MachinePrefabs
     static SceneObject FlakBurst()
     {
         var t = SceneObject.Template("flak_burst");
+        t.AddComponent<pooled_effect>(e => e.life = 4f);
         var smoke = ParticlePresets.Smoke(t);
         smoke.StartColor = new Color(0.2f, 0.2f, 0.2f, 0.9f);
         smoke.Looping = false;

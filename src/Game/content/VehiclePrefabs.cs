@@ -61,6 +61,9 @@ public static class VehiclePrefabs
             s.PlayOnAwake = true;
             s.Clip = AudioClips.Load("heli_rotor_loop");
         });
+        var smoke = new SceneObject("wreck_smoke", t) { LocalPosition = new Vector3(0f, 1.2f, -0.5f) };
+        ParticlePresets.Smoke(smoke);
+        smoke.SetActive(false);
         t.AddComponent<heli_controller>(h =>
         {
             h.weapon = gun;
@@ -167,10 +170,11 @@ public static class VehiclePrefabs
         }
     }
 
-    /// <summary>What a humvee leaves behind: a burnt shell that smokes.</summary>
+    /// <summary>What a humvee leaves behind: a burnt shell that smokes, from the pool.</summary>
     public static SceneObject Wreck()
     {
         var t = SceneObject.Template("humvee_wreck");
+        t.AddComponent<pooled_effect>(e => e.life = 30f);
         CarModel(t, Burnt, Burnt);
         var smoke = new SceneObject("smoke", t) { LocalPosition = new Vector3(0, 2f, 0.5f) };
         ParticlePresets.Smoke(smoke);
@@ -232,17 +236,13 @@ public static class VehiclePrefabs
     }
 
     /// <summary>A rocket's blast, from the pool.</summary>
-    public static pooled_effect PooledBlast()
-    {
-        var t = Blast(large: false);
-        t.Name = "rocket_blast";
-        return t.AddComponent<pooled_effect>(e => e.life = 3f);
-    }
+    public static pooled_effect PooledBlast() => Blast(large: false).GetComponent<pooled_effect>()!;
 
-    /// <summary>A fireball with smoke and its own bang, heard where it happens.</summary>
+    /// <summary>A fireball with smoke and its own bang, heard where it happens; it comes from the pool and goes back to it.</summary>
     public static SceneObject Blast(bool large)
     {
         var t = SceneObject.Template(large ? "big_blast" : "blast");
+        t.AddComponent<pooled_effect>(e => e.life = 4f);
         var fire = ParticlePresets.Explosion(t);
         if (large) { fire.StartSize = 2.5f; fire.EndSize = 6f; fire.StartSpeed = 9f; }
         var smoke = new SceneObject("smoke", t);

@@ -167,7 +167,7 @@ public class TurretController : HealthManager
         if (health >= 0) return;
         is_destroyed = true;
         GameManager.soldier_killed++;
-        if (explosion_prefab is not null) Objects.Destroy(Objects.Instantiate(explosion_prefab, Position, Quaternion.Identity), 4f);
+        pooled_effect.Spawn(explosion_prefab, Position, 4f);
         sound_manager?.barrel_shot_sound();
         Owner.Tag = "Untagged";
         VehicleField.Left();

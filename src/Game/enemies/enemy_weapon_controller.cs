@@ -14,6 +14,11 @@ namespace Stormvale.Game.Enemies;
 public class enemy_weapon_controller : Component
 {
     public const int BurstLength = 50;
+    /// <summary>About as many rounds as one gun has in the air at once.</summary>
+    public const int RoundsInFlight = 12;
+
+    /// <summary>Rounds every machine gun has fired in this run (the bench reads it).</summary>
+    public static int rounds_fired;
 
     public SceneObject? bullet_prefab, rocket_prefab;
     public SceneObject[] bullet_pos = Array.Empty<SceneObject>();
@@ -43,6 +48,12 @@ public class enemy_weapon_controller : Component
             PickMode();
         }
         next_fire_time = -fire_rate;
+        // The rounds of a burst in the air at once wait in the pool before the gun opens fire.
+        if (bullet_prefab?.GetComponent<enemy_bullet_mover>() is { } round && UPoolManager.Instance is { } pool)
+        {
+            pool.Fill(round, RoundsInFlight);
+            if (round.hit_particles is { } sparks) pool.Fill(sparks, RoundsInFlight / 2);
+        }
     }
 
     public void start_firing() => can_fire = true;
@@ -99,6 +110,7 @@ public class enemy_weapon_controller : Component
         muzzle.GetComponent<ParticleSystem>()?.Play();
         Launch(bullet_prefab, muzzle.Position, Quaternion.Identity, player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f));
         bullet_counter++;
+        rounds_fired++;
         Objects.FindWithTag("interactive_sound")?.SendMessage("play_heli_fire_sound", null, requireReceiver: false);
     }
 

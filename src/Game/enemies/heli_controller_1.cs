@@ -46,7 +46,7 @@ public class heli_controller_1 : HealthManager
         Owner.Tag = "Untagged";
         VehicleField.Left();
         if (weapon is not null) weapon.SetActive(false);
-        if (blast is not null) Objects.Destroy(Objects.Instantiate(blast, Position, Quaternion.Identity), 4f);
+        pooled_effect.Spawn(blast, Position, 4f);
         Objects.FindWithTag("env")?.SendMessage("CheckForWaves", null, requireReceiver: false);
         Objects.Destroy(Owner.Parent ?? Owner);
     }

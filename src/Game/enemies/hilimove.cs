@@ -51,7 +51,7 @@ public class hilimove : Component
         if (!once && left < mid_distance)
         {
             once = true;
-            if (blast_prefab is not null) Objects.Destroy(Objects.Instantiate(blast_prefab, Position, Quaternion.Identity), 4f);
+            pooled_effect.Spawn(blast_prefab, Position, 4f);
         }
         if (left >= 1f) return;
         is_start = false;

@@ -20,6 +20,11 @@ public class FightBenchTests : HeadlessRunFixture
         Assert.True(figures.GetProperty("warmup_frames").GetInt32() > 0);
         Assert.True(figures.GetProperty("shots_fired").GetInt32() > 0, $"no shot in the measured frames: {figures}");
         Assert.False(figures.GetProperty("mission_ended").GetBoolean());
+        // Level 3 brings in machines: the measured frames hold their fire too.
+        Assert.True(figures.GetProperty("machine_rounds").GetInt32() > 0, $"no machine round in the measured frames: {figures}");
+        // Once the fight is under way, the shots, rounds, hits and effects come from pools: nothing is collected.
+        foreach (var generation in new[] { "gen0", "gen1", "gen2" })
+            Assert.True(figures.GetProperty(generation).GetInt32() == 0, $"{generation} collections in the fight: {figures}");
         foreach (var name in new[] { "mean_frame_ms", "p95_frame_ms", "bytes_per_frame", "allocating_frames", "soldier_killed" })
             Assert.True(figures.TryGetProperty(name, out _), $"no {name}: {figures}");
         Assert.Empty(Log.Errors);

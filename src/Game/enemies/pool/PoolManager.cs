@@ -89,6 +89,9 @@ public class PoolManager<K, T> where K : notnull where T : class, IPoolObject<K>
 
     public virtual bool Contains(K groupKey) => objects.ContainsKey(groupKey);
 
+    /// <summary>How many objects sleep in a group.</summary>
+    public int Count(K groupKey) => objects.TryGetValue(groupKey, out var list) ? list.Count : 0;
+
     /// <summary>Forgets every group; the objects stay where they are and in the type index.</summary>
     public virtual void Clear()
     {

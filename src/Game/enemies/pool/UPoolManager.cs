@@ -51,10 +51,10 @@ public class UPoolManager : Utility.Singleton<UPoolManager>
     public bool Contains(string groupKey) => Pool.Contains(groupKey);
     public void Clear() => Pool.Clear();
 
-    /// <summary>Makes <paramref name="count"/> sleeping copies of a template up front, so the fight's first bursts find them.</summary>
+    /// <summary>Tops a template's group up to <paramref name="count"/> sleeping copies, so a machine's first bursts find them.</summary>
     public void Fill<TV>(TV template, int count) where TV : UPoolObject
     {
-        for (int i = 0; i < count && CanPush; i++) CreateObject(template, Vector3.Zero, Quaternion.Identity).Push();
+        for (int i = Pool.Count(template.Group); i < count && CanPush; i++) CreateObject(template, Vector3.Zero, Quaternion.Identity).Push();
     }
 
     protected virtual TV CreateObject<TV>(TV template, Vector3 position, Quaternion rotation) where TV : UPoolObject

@@ -40,6 +40,17 @@ public class pooled_effect : UPoolObject
         if (age >= life) Push();
     }
 
+    /// <summary>
+    /// A blast or burst at a point: from the pool when the template is a pooled effect, else a copy that
+    /// goes after <paramref name="life"/> seconds.
+    /// </summary>
+    public static void Spawn(SceneObject? template, Vector3 at, float life)
+    {
+        if (template is null) return;
+        if (template.GetComponent<pooled_effect>() is { } pooled && UPoolManager.Instance is { } pool) pool.PopOrCreate(pooled, at, Quaternion.Identity);
+        else Objects.Destroy(Objects.Instantiate(template, at, Quaternion.Identity), life);
+    }
+
     /// <summary>An effect from the pool at a point; with no pool left, nothing.</summary>
     public static void Play(pooled_effect? template, Vector3 at)
     {
