@@ -138,6 +138,9 @@ internal static class BenchCommand
         GameManager.level_no = level;
         LaunchOptions.Autoplay = true;
         LaunchOptions.God = true;
+        // The shipped level, whatever an earlier run of this process was given.
+        LaunchOptions.Level = level;
+        LaunchOptions.LevelFile = null;
         Rng.Seed(1);
         Input.Reset();
         var world = GameWorld.Create();

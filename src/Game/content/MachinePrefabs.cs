@@ -152,8 +152,8 @@ public static class MachinePrefabs
         laser.AddComponent<LineRenderer>(l =>
         {
             l.PositionCount = 2;
-            l.StartWidth = 0.04f;
-            l.EndWidth = 0.03f;
+            l.StartWidth = 0.07f;
+            l.EndWidth = 0.05f;
             l.StartColor = new Color(1f, 0.1f, 0.05f, 0.95f);
             l.EndColor = new Color(1f, 0.2f, 0.1f, 0.5f);
         });
