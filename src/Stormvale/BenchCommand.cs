@@ -124,6 +124,7 @@ internal static class BenchCommand
     const int FightWarmupFrames = 300;
     // A level whose fight has not begun by then is measured as it stands (its shot count says so).
     const int MostFramesBeforeTheFight = 3600;
+    const int MostFramesBeforeMachineFire = 1800;
 
     /// <summary>
     /// A level's mission, played by the built-in player: the start is clicked, the player runs the route
@@ -150,14 +151,19 @@ internal static class BenchCommand
         while (warmup < MostFramesBeforeTheFight && ShotsFired() == 0) { world.Frame(); warmup++; }
         for (int i = 0; i < FightWarmupFrames; i++) world.Frame();
         warmup += FightWarmupFrames;
+        var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
+        // A level with machines is measured once one of them has opened fire, if that comes before the end.
         bool machines = HasMachines(world);
         int roundsBefore = MachineRounds();
-        while (machines && warmup < MostFramesBeforeTheFight * 2 && MachineRounds() == roundsBefore) { world.Frame(); warmup++; }
+        for (int i = 0; machines && i < MostFramesBeforeMachineFire && MachineRounds() == roundsBefore && mission?.is_game_ended() != true; i++)
+        {
+            world.Frame();
+            warmup++;
+        }
 
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
         int shots = ShotsFired(), rounds = MachineRounds(), soldiers = GameManager.soldier_killed, humvees = GameManager.humvee_destroyed, helis = GameManager.heli_destroyed;
-        var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
         var stats = new FrameStats();
         stats.Begin();
         long allocated = 0;
