@@ -176,4 +176,22 @@ public class MachineTests : EnemyFixture
         Assert.Equal(0, Objects.CountWithTag("Enemy"));
         AssertNoErrors();
     }
+
+    [Fact]
+    public void An_area_blast_destroys_the_machine_next_to_it_and_hurts_the_one_further_off()
+    {
+        Player(new Vector3(0, 0, -30));
+        var near = Place<heli_controller_1>(MachinePrefabs.GunPosition(), new Vector3(0, 0, 10));
+        var far = Place<heli_controller_1>(MachinePrefabs.GunPosition(), new Vector3(10, 0, 10));
+        int farHealth = far.total_health;
+        var blast = new SceneObject("area_blast").AddComponent<rocket_damage_controller>();
+        var at = new SceneObject("impact") { Position = new Vector3(1, 0, 10) };
+        Frames(1);
+        blast.rocket_hit(at);
+        Frames(3);
+        Assert.True(near.is_destroyed);
+        Assert.False(far.is_destroyed);
+        Assert.Equal(farHealth - 50, far.total_health);
+        AssertNoErrors();
+    }
 }
