@@ -194,4 +194,26 @@ public class MachineTests : EnemyFixture
         Assert.Equal(farHealth - 50, far.total_health);
         AssertNoErrors();
     }
+
+    // The flown helicopter: an engine stronger than its weight lifts it off the pad, and the stick then drives it forward.
+    [Fact]
+    public void The_flight_model_lifts_off_with_engine_power_and_flies_forward_on_the_stick()
+    {
+        var heli = new SceneObject("flown_heli") { Position = new Vector3(0, 1.01f, 0) };
+        heli.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 4);
+        var body = heli.AddComponent<Rigidbody>(r => r.Mass = 10f);
+        var flight = heli.AddComponent<heli_mov>(h => h.HelicopterModel = body);
+        Seconds(1);
+        Assert.InRange(heli.Position.Y, 0.9f, 1.1f);
+
+        flight.EngineForce = 20f;
+        Seconds(2);
+        Assert.True(heli.Position.Y > 2f, $"still at {heli.Position}");
+        Assert.False(flight.IsOnGround);
+        float z = heli.Position.Z;
+        heli.SendMessage("forward_backward_values", 1f);
+        Seconds(2);
+        Assert.True(heli.Position.Z > z + 1f, $"from {z} to {heli.Position.Z}");
+        AssertNoErrors();
+    }
 }
