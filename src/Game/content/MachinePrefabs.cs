@@ -86,6 +86,8 @@ public static class MachinePrefabs
         box.Size = new Vector3(3.8f, 2.4f, 3.8f);
         box.Center = new Vector3(0, 1.2f, 0);
         var gun = MountedGun(post, new Vector3(0, 1.35f, 0), data.Gun, out _);
+        // A tower's legs are its own: they never stop its rounds.
+        gun.GetComponent<enemy_weapon_controller>()!.machine = holder;
         post.AddComponent<heli_controller_1>(h =>
         {
             h.weapon = gun;
@@ -188,6 +190,7 @@ public static class MachinePrefabs
         box.Center = new Vector3(0, 0, -0.8f);
         hull.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         var gun = MountedGun(hull, new Vector3(1.2f, -1.1f, 2.4f), data.Gun, out _);
+        gun.GetComponent<enemy_weapon_controller>()!.machine = t;
         hull.AddComponent<heli_controller_1>(h =>
         {
             h.weapon = gun;
@@ -220,6 +223,7 @@ public static class MachinePrefabs
         box.Center = new Vector3(0, 1f, 0.3f);
         hull.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         var gun = MountedGun(hull, new Vector3(0, 1.3f, 2.6f), data.Gun, out _);
+        gun.GetComponent<enemy_weapon_controller>()!.machine = t;
         hull.AddComponent<heli_controller_1>(h =>
         {
             h.weapon = gun;
@@ -244,6 +248,7 @@ public static class MachinePrefabs
         box.Center = new Vector3(0, 1.1f, 0);
         body.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         var gun = MountedGun(body, new Vector3(1.1f, 1.7f, -0.4f), data.Gun, out _);
+        gun.GetComponent<enemy_weapon_controller>()!.machine = t;
         body.AddComponent<heli_controller_1>(h =>
         {
             h.weapon = gun;

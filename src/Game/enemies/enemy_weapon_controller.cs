@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Player;
 using Stormvale.Game.UI;
 using Stormvale.Game.Utilities;
 
@@ -25,6 +26,8 @@ public class enemy_weapon_controller : Component
     public float fire_rate = 0.04f;
     public float min_distance = 60f;
     public bool has_rocket, is_tank;
+    /// <summary>The machine the gun is mounted on, whose own body never blocks its rounds (unset: the machine whose health it shares).</summary>
+    public SceneObject? machine;
 
     public bool can_fire;
     public float next_fire_time;
@@ -39,6 +42,8 @@ public class enemy_weapon_controller : Component
     protected override void OnStart()
     {
         player = Objects.FindWithTag("Player");
+        // Not the root: a machine placed in a level hangs under the level, whose walls must still stop its rounds.
+        machine ??= GetComponentInParent<HealthManager>()?.Owner ?? Owner.Root;
         get_player_pos();
         gui_script = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
         simple_fire_rate = fire_rate;
@@ -133,7 +138,7 @@ public class enemy_weapon_controller : Component
             Objects.Destroy(Objects.Instantiate(template, at, facing), enemy_bullet_mover.Lifetime);
             return;
         }
-        pool.PopOrCreate(kind, at, facing).Fire(aim, Owner.Root);
+        pool.PopOrCreate(kind, at, facing).Fire(aim, machine);
     }
 
     SceneObject Muzzle() => bullet_pos.Length == 0 ? Owner : bullet_pos[Rng.Range(0, bullet_pos.Length)] ?? Owner;

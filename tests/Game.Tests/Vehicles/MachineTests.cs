@@ -34,7 +34,9 @@ public class MachineTests : EnemyFixture
         var player = Player(new Vector3(0, 0, -30));
         var post = Place<heli_controller_1>(MachinePrefabs.GunTower(8), Vector3.Zero);
         var tower = post.Owner.Parent!;
-        Seconds(3);
+        // About one round in five is aimed at his body.
+        Rng.Seed(3);
+        Seconds(8);
         Assert.True(player.hits > 0);
 
         post.damage_is(post.total_health);
@@ -214,6 +216,27 @@ public class MachineTests : EnemyFixture
         heli.SendMessage("forward_backward_values", 1f);
         Seconds(2);
         Assert.True(heli.Position.Z > z + 1f, $"from {z} to {heli.Position.Z}");
+        AssertNoErrors();
+    }
+
+    // Placed by a level, a gun position hangs under the level's object like the walls do: they still stop its rounds.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wall_of_the_level_stops_the_rounds_of_a_gun_the_level_placed(bool wall)
+    {
+        var player = Player(new Vector3(0, 0, -25));
+        var level = new SceneObject("env_level");
+        if (wall)
+        {
+            var w = new SceneObject("wall", level) { Position = new Vector3(0, 1.5f, -12) };
+            w.AddComponent<BoxCollider>().Size = new Vector3(12, 3, 0.5f);
+        }
+        var gun = Objects.Instantiate(MachinePrefabs.GunPosition(), Vector3.Zero, MathX.Euler(0, 180, 0), level);
+        Rng.Seed(3);
+        Seconds(8);
+        Assert.True(gun.IsAlive);
+        Assert.Equal(!wall, player.hits > 0);
         AssertNoErrors();
     }
 }
