@@ -118,4 +118,28 @@ public class PoolTests
         Assert.False(b.Owner.IsAlive);
         Assert.Empty(Log.Errors);
     }
+
+    // The struck dummy takes the damage once for the hit and once more for standing in the blast.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_physics_bullet_hurts_what_it_strikes_and_what_stands_in_its_blast(bool destroyOnHit)
+    {
+        Log.Reset();
+        var world = Stormvale.Game.Content.GameWorld.Create();
+        var target = new SceneObject("target") { Position = new System.Numerics.Vector3(0, 0.5f, 0) };
+        target.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(2, 1, 2);
+        var dummy = target.AddComponent<fighter_dummy>();
+        var template = SceneObject.Template("physics_round");
+        template.AddComponent<SphereCollider>().Radius = 0.1f;
+        template.AddComponent<Rigidbody>(r => r.Mass = 0.1f);
+        var kind = template.AddComponent<PhysicsBullet>(b => { b.damage = 5; b.radius = 2f; b.power = 10f; b.destroyOnHit = destroyOnHit; });
+        var bullet = UPoolManager.Instance!.PopOrCreate(kind, new System.Numerics.Vector3(0, 3, 0), System.Numerics.Quaternion.Identity);
+        for (int i = 0; i < 90; i++) world.Frame();
+        Assert.True(dummy.hits >= 2);
+        Assert.Equal(dummy.hits * 5, 100 - dummy.health);
+        Assert.Equal(!destroyOnHit, bullet.Owner.ActiveSelf);
+        Assert.Equal(destroyOnHit, UPoolManager.Instance!.Contains("physics_round"));
+        Assert.Empty(Log.Errors);
+    }
 }
