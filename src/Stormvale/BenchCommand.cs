@@ -118,17 +118,19 @@ internal static class BenchCommand
     /// <summary>Figures of a mission's fight; the tallies count what happened in the measured frames only.</summary>
     public sealed record FightFigures(string Scene, int Components, int WarmupFrames, int Frames, double MeanFrameMs, double P95FrameMs,
         double BytesPerFrame, int AllocatingFrames, int Gen0, int Gen1, int Gen2,
-        int ShotsFired, int SoldierKilled, int HumveeDestroyed, int HeliDestroyed, bool MissionEnded);
+        int ShotsFired, int MachineRounds, int SoldierKilled, int HumveeDestroyed, int HeliDestroyed, bool MissionEnded);
 
     // Frames of fighting before the measured ones: the fight's code paths compiled, its pools and buffers grown.
     const int FightWarmupFrames = 300;
     // A level whose fight has not begun by then is measured as it stands (its shot count says so).
     const int MostFramesBeforeTheFight = 3600;
+    const int MostFramesBeforeMachineFire = 1800;
 
     /// <summary>
     /// A level's mission, played by the built-in player: the start is clicked, the player runs the route
-    /// and fights; the frames are measured once the first shot has been fired and the fight warmed up.
-    /// The player cannot fall, so the fight goes on until the level is won.
+    /// and fights; the frames are measured once the first shot has been fired, on a level with machines
+    /// once a machine has opened fire too, and the fight warmed up. The player cannot fall, so the fight
+    /// goes on until the level is won.
     /// </summary>
     public static FightFigures MissionLevel(int level, int frames)
     {
@@ -137,6 +139,9 @@ internal static class BenchCommand
         GameManager.level_no = level;
         LaunchOptions.Autoplay = true;
         LaunchOptions.God = true;
+        // The shipped level, whatever an earlier run of this process was given.
+        LaunchOptions.Level = level;
+        LaunchOptions.LevelFile = null;
         Rng.Seed(1);
         Input.Reset();
         var world = GameWorld.Create();
@@ -146,11 +151,19 @@ internal static class BenchCommand
         while (warmup < MostFramesBeforeTheFight && ShotsFired() == 0) { world.Frame(); warmup++; }
         for (int i = 0; i < FightWarmupFrames; i++) world.Frame();
         warmup += FightWarmupFrames;
+        var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
+        // A level with machines is measured once one of them has opened fire, if that comes before the end.
+        bool machines = HasMachines(world);
+        int roundsBefore = MachineRounds();
+        for (int i = 0; machines && i < MostFramesBeforeMachineFire && MachineRounds() == roundsBefore && mission?.is_game_ended() != true; i++)
+        {
+            world.Frame();
+            warmup++;
+        }
 
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
-        int shots = ShotsFired(), soldiers = GameManager.soldier_killed, humvees = GameManager.humvee_destroyed, helis = GameManager.heli_destroyed;
-        var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
+        int shots = ShotsFired(), rounds = MachineRounds(), soldiers = GameManager.soldier_killed, humvees = GameManager.humvee_destroyed, helis = GameManager.heli_destroyed;
         var stats = new FrameStats();
         stats.Begin();
         long allocated = 0;
@@ -169,8 +182,15 @@ internal static class BenchCommand
         var (gen0, gen1, gen2, _) = stats.Collections();
         var (mean, _, p95, _) = stats.Summary();
         return new FightFigures("level " + level, components, warmup, measured, mean, p95, (double)allocated / Math.Max(1, measured), allocating, gen0, gen1, gen2,
-            ShotsFired() - shots, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, mission?.is_game_ended() == true);
+            ShotsFired() - shots, MachineRounds() - rounds, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, mission?.is_game_ended() == true);
     }
+
+    // Machines a level may bring in: its vehicle spawners, and the guns of the machines it places.
+    static bool HasMachines(World world) =>
+        world.FindObjectsOfType<Stormvale.Game.Enemies.enemy_spawner>(includeInactive: true).Count > 0
+        || world.FindObjectsOfType<Stormvale.Game.Enemies.enemy_weapon_controller>(includeInactive: true).Count > 0;
+
+    static int MachineRounds() => Stormvale.Game.Enemies.enemy_weapon_controller.rounds_fired;
 
     static int ShotsFired() => Objects.FindWithTag("Player")?.GetComponent<ShootBehaviour>()?.shots_fired ?? 0;
 

@@ -56,11 +56,17 @@ public sealed partial class NavigationGrid
         }
     }
 
+    // A radius not planned for since the last change keeps its retired grid: two changes in a row must
+    // not cost it its buffers.
     static void Retire(Cache cache)
     {
         if (cache.Grids.Count == 0) return;
-        cache.Retired.Clear();
-        cache.Retired.AddRange(cache.Grids);
+        foreach (var g in cache.Grids)
+        {
+            for (int i = cache.Retired.Count - 1; i >= 0; i--)
+                if (cache.Retired[i].AgentRadius == g.AgentRadius) cache.Retired.RemoveAt(i);
+            cache.Retired.Add(g);
+        }
         cache.Grids.Clear();
     }
 }

@@ -14,6 +14,12 @@ public sealed partial class NavigationGrid
 
     readonly bool[] blocked;
 
+    // Scratch of the builds on this thread: a level rebuilt when a wreck lands or a wave comes in
+    // plans on fresh grids without allocating them anew.
+    [ThreadStatic] static List<Collider>? scratchColliders;
+    [ThreadStatic] static Bounds[]? scratchBounds;
+    [ThreadStatic] static bool[]? scratchGround;
+
     NavigationGrid(Vector2 origin, int width, int depth, float cellSize, float groundHeight, float agentRadius, NavigationGrid? previous)
     {
         Origin = origin;
@@ -22,9 +28,11 @@ public sealed partial class NavigationGrid
         CellSize = cellSize;
         GroundHeight = groundHeight;
         AgentRadius = agentRadius;
-        blocked = new bool[width * depth];
-        // A rebuilt level of the same size keeps the planner's working memory (megabytes on a large level).
-        Search = previous is not null && previous.CellCount == width * depth ? previous.Search.Retarget(this) : new GridSearch(this);
+        // A rebuilt level of the same size keeps the grid's and the planner's memory (megabytes on a large level).
+        bool same = previous is not null && previous.CellCount == width * depth;
+        if (same) Array.Clear(previous!.blocked);
+        blocked = same ? previous!.blocked : new bool[width * depth];
+        Search = same ? previous!.Search.Retarget(this) : new GridSearch(this);
     }
 
     /// <summary>World x and z of the grid's lower corner.</summary>
@@ -62,25 +70,34 @@ public sealed partial class NavigationGrid
 
     static List<Collider> StaticColliders(World world, int mask)
     {
-        var all = new List<Collider>();
+        var all = scratchColliders ??= new List<Collider>();
         world.FindObjectsOfType(all);
         // Walkers are not walls: colliders on an agent's own object or below it stay out.
-        all.RemoveAll(c => !c.IsActiveAndEnabled || c.IsTrigger || c.AttachedRigidbody is not null || (mask & (1 << c.Owner.Layer)) == 0
-            || c.Owner.GetComponentInParent<NavAgent>() is not null);
+        int kept = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsActiveAndEnabled || c.IsTrigger || c.AttachedRigidbody is not null || (mask & (1 << c.Owner.Layer)) == 0
+                || c.Owner.GetComponentInParent<NavAgent>() is not null) continue;
+            all[kept++] = c;
+        }
+        all.RemoveRange(kept, all.Count - kept);
         return all;
     }
 
     internal static NavigationGrid Build(List<Collider> colliders, Settings s, NavigationGrid? previous = null)
     {
-        var bounds = new Bounds[colliders.Count];
-        for (int i = 0; i < colliders.Count; i++) bounds[i] = colliders[i].Bounds;
+        int count = colliders.Count;
+        if (scratchBounds is null || scratchBounds.Length < count) scratchBounds = new Bounds[Math.Max(count, 2 * (scratchBounds?.Length ?? 32))];
+        var bounds = scratchBounds;
+        for (int i = 0; i < count; i++) bounds[i] = colliders[i].Bounds;
 
         // The ground: the widest collider's top, unless given.
         float ground = s.GroundHeight ?? 0f;
         if (s.GroundHeight is null && colliders.Count > 0)
         {
             float widest = -1f;
-            for (int i = 0; i < bounds.Length; i++)
+            for (int i = 0; i < count; i++)
             {
                 float area = bounds[i].Size.X * bounds[i].Size.Z;
                 if (area > widest) { widest = area; ground = bounds[i].Max.Y; }
@@ -89,10 +106,10 @@ public sealed partial class NavigationGrid
 
         Bounds extent;
         if (s.Area is { } area2) extent = area2;
-        else if (bounds.Length > 0)
+        else if (count > 0)
         {
             extent = bounds[0];
-            for (int i = 1; i < bounds.Length; i++) extent = extent.Encapsulate(bounds[i]);
+            for (int i = 1; i < count; i++) extent = extent.Encapsulate(bounds[i]);
         }
         else extent = Bounds.FromCenterSize(Vector3.Zero, new Vector3(20f));
 
@@ -104,8 +121,11 @@ public sealed partial class NavigationGrid
 
         // Where ground lies: under any collider whose top is near the ground height.
         bool anyGround = false;
-        var hasGround = new bool[width * depth];
-        for (int i = 0; i < bounds.Length; i++)
+        int cells = width * depth;
+        if (scratchGround is null || scratchGround.Length < cells) scratchGround = new bool[cells];
+        var hasGround = scratchGround;
+        Array.Clear(hasGround, 0, cells);
+        for (int i = 0; i < count; i++)
         {
             var b = bounds[i];
             if (MathF.Abs(b.Max.Y - ground) > s.MaxClimb) continue;
@@ -119,7 +139,7 @@ public sealed partial class NavigationGrid
                 }
         }
         if (anyGround)
-            for (int i = 0; i < hasGround.Length; i++) grid.blocked[i] = !hasGround[i];
+            for (int i = 0; i < cells; i++) grid.blocked[i] = !hasGround[i];
 
         // Obstacles: anything reaching into the band between a step and the agent's head.
         float bandLow = ground + s.MaxClimb, bandHigh = ground + s.AgentHeight;

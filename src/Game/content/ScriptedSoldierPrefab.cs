@@ -1,3 +1,4 @@
+using Stormvale.Game.Utilities;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Stormvale.Engine;
@@ -202,7 +203,7 @@ public static class ScriptedSoldierPrefab
         TowerScripts(o, b, s.Shoot, firePos, muzzle, para: true);
         var landing = new SceneObject(o.Name + "_landing", b.Root) { LocalPosition = p.Position };
         var canopy = SoldierRig.AttachParachute(o, EnemyLiveries.Of(s.Kind));
-        canopy.AddComponent<rotate>(r => { r.speed = 240f; r.Enabled = false; });
+        canopy.AddComponent<rotate>(r => { r.speed = 4f; r.Enabled = false; });  // about y the spinner turns by the frame
         o.AddComponent<Parachute>(c =>
         {
             c.drop_height = Figures.DropHeight;

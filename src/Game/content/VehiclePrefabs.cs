@@ -22,6 +22,7 @@ public static class VehiclePrefabs
     static readonly Material Tyre = new("tyre", new Color(0.07f, 0.07f, 0.07f));
     static readonly Material Burnt = new("burnt", new Color(0.13f, 0.12f, 0.11f));
     static readonly Material Tracer = new("enemy tracer", new Color(1f, 0.8f, 0.35f));
+    static readonly Material LaserRed = new("laser red", new Color(1f, 0.15f, 0.1f));
     static readonly Material RocketBody = new("enemy rocket", new Color(0.85f, 0.85f, 0.8f));
 
     public static SceneObject Helicopter()
@@ -29,27 +30,7 @@ public static class VehiclePrefabs
         var data = GameDataFiles.Machines.Helicopter;
         var t = SceneObject.Template("attack_helicopter");
         t.Tag = "Enemy";
-        // The model hangs under a pivot so the body can be shaped without moving the flight point.
-        var body = Part(t, "fuselage", Primitives.Box(new Vector3(2f, 2f, 5.5f)), HeliBody, new Vector3(0, 0, 0.3f));
-        Part(body, "nose", Primitives.Box(new Vector3(1.6f, 1.3f, 1.4f)), HeliBody, new Vector3(0, -0.3f, 3.2f));
-        Part(body, "canopy", Primitives.Sphere(0.9f, 10), Glass, new Vector3(0, 0.55f, 2.1f), scale: new Vector3(1f, 0.8f, 1.6f));
-        Part(body, "engine", Primitives.Box(new Vector3(1.4f, 0.8f, 2.4f)), HeliDark, new Vector3(0, 1.3f, -0.4f));
-        Part(body, "tail_boom", Primitives.Cylinder(0.35f, 6f, 8), HeliBody, new Vector3(0, 0.4f, -5.5f), euler: new Vector3(90, 0, 0));
-        Part(body, "fin", Primitives.Box(new Vector3(0.15f, 1.8f, 1.1f)), HeliBody, new Vector3(0, 1.1f, -8.2f));
-        Part(body, "stabiliser", Primitives.Box(new Vector3(2.4f, 0.12f, 0.7f)), HeliBody, new Vector3(0, 0.4f, -7.6f));
-        Part(body, "stub_wings", Primitives.Box(new Vector3(4.2f, 0.15f, 1f)), HeliDark, new Vector3(0, -0.2f, 0.2f));
-        Part(body, "pod_left", Primitives.Cylinder(0.28f, 1.6f, 8), HeliDark, new Vector3(-1.9f, -0.5f, 0.3f), euler: new Vector3(90, 0, 0));
-        Part(body, "pod_right", Primitives.Cylinder(0.28f, 1.6f, 8), HeliDark, new Vector3(1.9f, -0.5f, 0.3f), euler: new Vector3(90, 0, 0));
-        Part(body, "skid_left", Primitives.Box(new Vector3(0.12f, 0.12f, 4.4f)), HeliDark, new Vector3(-0.9f, -1.5f, 0.3f));
-        Part(body, "skid_right", Primitives.Box(new Vector3(0.12f, 0.12f, 4.4f)), HeliDark, new Vector3(0.9f, -1.5f, 0.3f));
-
-        var mast = Part(body, "rotor_hub", Primitives.Cylinder(0.2f, 0.6f, 8), HeliDark, new Vector3(0, 1.9f, -0.2f));
-        mast.AddComponent<rotor_spin>(r => r.degrees_per_second = 1080f);
-        Part(mast, "blade_a", Primitives.Box(new Vector3(11f, 0.06f, 0.45f)), Rotor, new Vector3(0, 0.3f, 0));
-        Part(mast, "blade_b", Primitives.Box(new Vector3(0.45f, 0.06f, 11f)), Rotor, new Vector3(0, 0.3f, 0));
-        var tail = Part(body, "tail_rotor", Primitives.Cylinder(0.12f, 0.3f, 6), HeliDark, new Vector3(0.3f, 1.2f, -8.3f), euler: new Vector3(0, 0, 90));
-        tail.AddComponent<rotor_spin>(r => r.degrees_per_second = 1500f);
-        Part(tail, "tail_blade", Primitives.Box(new Vector3(0.08f, 2.2f, 0.25f)), Rotor, new Vector3(0, 0.15f, 0));
+        var body = HelicopterModel(t);
 
         // The chin gun turns on its own to keep the player in its sights.
         var gun = new SceneObject("chin_gun", t) { LocalPosition = new Vector3(0, -1.2f, 3.4f) };
@@ -80,6 +61,9 @@ public static class VehiclePrefabs
             s.PlayOnAwake = true;
             s.Clip = AudioClips.Load("heli_rotor_loop");
         });
+        var smoke = new SceneObject("wreck_smoke", t) { LocalPosition = new Vector3(0f, 1.2f, -0.5f) };
+        ParticlePresets.Smoke(smoke);
+        smoke.SetActive(false);
         t.AddComponent<heli_controller>(h =>
         {
             h.weapon = gun;
@@ -89,6 +73,33 @@ public static class VehiclePrefabs
             h.air_strike_explosion = h.Explosion;
         });
         return t;
+    }
+
+    /// <summary>The helicopter's shape under a pivot, with its spinning rotors; the body can be posed without moving the flight point.</summary>
+    public static SceneObject HelicopterModel(SceneObject t)
+    {
+        var body = Part(t, "fuselage", Primitives.Box(new Vector3(2f, 2f, 5.5f)), HeliBody, new Vector3(0, 0, 0.3f));
+        Part(body, "nose", Primitives.Box(new Vector3(1.6f, 1.3f, 1.4f)), HeliBody, new Vector3(0, -0.3f, 3.2f));
+        Part(body, "canopy", Primitives.Sphere(0.9f, 10), Glass, new Vector3(0, 0.55f, 2.1f), scale: new Vector3(1f, 0.8f, 1.6f));
+        Part(body, "engine", Primitives.Box(new Vector3(1.4f, 0.8f, 2.4f)), HeliDark, new Vector3(0, 1.3f, -0.4f));
+        Part(body, "tail_boom", Primitives.Cylinder(0.35f, 6f, 8), HeliBody, new Vector3(0, 0.4f, -5.5f), euler: new Vector3(90, 0, 0));
+        Part(body, "fin", Primitives.Box(new Vector3(0.15f, 1.8f, 1.1f)), HeliBody, new Vector3(0, 1.1f, -8.2f));
+        Part(body, "stabiliser", Primitives.Box(new Vector3(2.4f, 0.12f, 0.7f)), HeliBody, new Vector3(0, 0.4f, -7.6f));
+        Part(body, "stub_wings", Primitives.Box(new Vector3(4.2f, 0.15f, 1f)), HeliDark, new Vector3(0, -0.2f, 0.2f));
+        Part(body, "pod_left", Primitives.Cylinder(0.28f, 1.6f, 8), HeliDark, new Vector3(-1.9f, -0.5f, 0.3f), euler: new Vector3(90, 0, 0));
+        Part(body, "pod_right", Primitives.Cylinder(0.28f, 1.6f, 8), HeliDark, new Vector3(1.9f, -0.5f, 0.3f), euler: new Vector3(90, 0, 0));
+        Part(body, "skid_left", Primitives.Box(new Vector3(0.12f, 0.12f, 4.4f)), HeliDark, new Vector3(-0.9f, -1.5f, 0.3f));
+        Part(body, "skid_right", Primitives.Box(new Vector3(0.12f, 0.12f, 4.4f)), HeliDark, new Vector3(0.9f, -1.5f, 0.3f));
+
+        var mast = Part(body, "rotor_hub", Primitives.Cylinder(0.2f, 0.6f, 8), HeliDark, new Vector3(0, 1.9f, -0.2f));
+        mast.AddComponent<rotor_spin>(r => r.degrees_per_second = 1080f);
+        Part(mast, "blade_a", Primitives.Box(new Vector3(11f, 0.06f, 0.45f)), Rotor, new Vector3(0, 0.3f, 0));
+        Part(mast, "blade_b", Primitives.Box(new Vector3(0.45f, 0.06f, 11f)), Rotor, new Vector3(0, 0.3f, 0));
+        var tail = Part(body, "tail_rotor", Primitives.Cylinder(0.12f, 0.3f, 6), HeliDark, new Vector3(0.3f, 1.2f, -8.3f), euler: new Vector3(0, 0, 90));
+        tail.AddComponent<rotor_spin>(r => r.degrees_per_second = 1500f);
+        Part(tail, "tail_blade", Primitives.Box(new Vector3(0.08f, 2.2f, 0.25f)), Rotor, new Vector3(0, 0.15f, 0));
+
+        return body;
     }
 
     public static SceneObject Humvee()
@@ -144,7 +155,7 @@ public static class VehiclePrefabs
         return t;
     }
 
-    static void CarModel(SceneObject t, Material body, Material dark)
+    public static void CarModel(SceneObject t, Material body, Material dark)
     {
         Part(t, "hull", Primitives.Box(new Vector3(2.2f, 0.9f, 4.6f)), body, new Vector3(0, 0.95f, 0));
         Part(t, "bonnet", Primitives.Box(new Vector3(2.1f, 0.35f, 1.5f)), body, new Vector3(0, 1.5f, 1.45f));
@@ -159,10 +170,11 @@ public static class VehiclePrefabs
         }
     }
 
-    /// <summary>What a humvee leaves behind: a burnt shell that smokes.</summary>
+    /// <summary>What a humvee leaves behind: a burnt shell that smokes, from the pool.</summary>
     public static SceneObject Wreck()
     {
         var t = SceneObject.Template("humvee_wreck");
+        t.AddComponent<pooled_effect>(e => e.life = 30f);
         CarModel(t, Burnt, Burnt);
         var smoke = new SceneObject("smoke", t) { LocalPosition = new Vector3(0, 2f, 0.5f) };
         ParticlePresets.Smoke(smoke);
@@ -180,20 +192,30 @@ public static class VehiclePrefabs
         return t;
     }
 
+    /// <summary>A laser turret's round: the same tracer in the beam's red, hurting by the player's own damage rule.</summary>
+    public static SceneObject TurretRound()
+    {
+        var t = SceneObject.Template("turret_round");
+        t.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.08f, 0.08f, 1.6f)), LaserRed));
+        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = Sparks(); m.is_turret = true; });
+        return t;
+    }
+
     public static SceneObject Rocket()
     {
         var t = SceneObject.Template("enemy_rocket");
         Part(t, "body", Primitives.Cylinder(0.09f, 0.9f, 8), RocketBody, Vector3.Zero, euler: new Vector3(90, 0, 0));
         var trail = new SceneObject("trail", t) { LocalPosition = new Vector3(0, 0, -0.5f) };
         ParticlePresets.Smoke(trail);
-        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = Blast(large: false); m.is_rocket = true; m.damage = GameDataFiles.Machines.RocketDamage; });
+        t.AddComponent<enemy_bullet_mover>(m => { m.hit_particles = PooledBlast(); m.is_rocket = true; m.damage = GameDataFiles.Machines.RocketDamage; });
         return t;
     }
 
-    /// <summary>Where a round strikes something: a puff of sparks and dust.</summary>
-    public static SceneObject Sparks()
+    /// <summary>Where a round strikes something: a puff of sparks and dust, from the pool.</summary>
+    public static pooled_effect Sparks()
     {
         var t = SceneObject.Template("round_hit");
+        var effect = t.AddComponent<pooled_effect>(e => e.life = 0.6f);
         t.AddComponent<ParticleSystem>(p =>
         {
             p.Looping = false;
@@ -210,13 +232,17 @@ public static class VehiclePrefabs
             p.Gravity = 0.5f;
             p.MaxParticles = 12;
         });
-        return t;
+        return effect;
     }
 
-    /// <summary>A fireball with smoke and its own bang, heard where it happens.</summary>
+    /// <summary>A rocket's blast, from the pool.</summary>
+    public static pooled_effect PooledBlast() => Blast(large: false).GetComponent<pooled_effect>()!;
+
+    /// <summary>A fireball with smoke and its own bang, heard where it happens; it comes from the pool and goes back to it.</summary>
     public static SceneObject Blast(bool large)
     {
         var t = SceneObject.Template(large ? "big_blast" : "blast");
+        t.AddComponent<pooled_effect>(e => e.life = 4f);
         var fire = ParticlePresets.Explosion(t);
         if (large) { fire.StartSize = 2.5f; fire.EndSize = 6f; fire.StartSpeed = 9f; }
         var smoke = new SceneObject("smoke", t);

@@ -273,12 +273,7 @@ public class AIBehaviour : Component
         attack.temp_val -= Time.DeltaTime;
         if (attack.temp_val > 0f) return;
         attack.temp_val = attack.shoot.delay_physical;
-        if (custom_physical_bullet is not null)
-        {
-            var bullet = Objects.Instantiate(custom_physical_bullet, (fire_point ?? Owner).Position, Quaternion.Identity);
-            // A level keeps its bullet as an inactive object; its copies fly.
-            if (!bullet.ActiveSelf) bullet.SetActive(true);
-        }
+        if (custom_physical_bullet is not null) enemy_bullet.Fire(custom_physical_bullet, (fire_point ?? Owner).Position);
         attack.play_bullet_sound();
     }
 

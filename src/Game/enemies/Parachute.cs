@@ -1,3 +1,4 @@
+using Stormvale.Game.Utilities;
 using System.Numerics;
 using Stormvale.Engine;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Player;
 using Stormvale.Game.UI;
+using Stormvale.Game.Utilities;
 
 namespace Stormvale.Game.Enemies;
 
@@ -13,12 +15,19 @@ namespace Stormvale.Game.Enemies;
 public class enemy_weapon_controller : Component
 {
     public const int BurstLength = 50;
+    /// <summary>About as many rounds as one gun has in the air at once.</summary>
+    public const int RoundsInFlight = 12;
+
+    /// <summary>Rounds and rockets every machine gun has fired in this run (the bench reads it).</summary>
+    public static int rounds_fired;
 
     public SceneObject? bullet_prefab, rocket_prefab;
     public SceneObject[] bullet_pos = Array.Empty<SceneObject>();
     public float fire_rate = 0.04f;
     public float min_distance = 60f;
     public bool has_rocket, is_tank;
+    /// <summary>The machine the gun is mounted on, whose own body never blocks its rounds (unset: the machine whose health it shares).</summary>
+    public SceneObject? machine;
 
     public bool can_fire;
     public float next_fire_time;
@@ -33,6 +42,8 @@ public class enemy_weapon_controller : Component
     protected override void OnStart()
     {
         player = Objects.FindWithTag("Player");
+        // Not the root: a machine placed in a level hangs under the level, whose walls must still stop its rounds.
+        machine ??= GetComponentInParent<HealthManager>()?.Owner ?? Owner.Root;
         get_player_pos();
         gui_script = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
         simple_fire_rate = fire_rate;
@@ -42,6 +53,12 @@ public class enemy_weapon_controller : Component
             PickMode();
         }
         next_fire_time = -fire_rate;
+        // The rounds of a burst in the air at once wait in the pool before the gun opens fire.
+        if (bullet_prefab?.GetComponent<enemy_bullet_mover>() is { } round && UPoolManager.Instance is { } pool)
+        {
+            pool.Fill(round, RoundsInFlight);
+            if (round.hit_particles is { } sparks) pool.Fill(sparks, RoundsInFlight / 2);
+        }
     }
 
     public void start_firing() => can_fire = true;
@@ -68,6 +85,8 @@ public class enemy_weapon_controller : Component
 
     void Shoot()
     {
+        // A tank's turret stops sweeping once it has the player in its sights.
+        if (is_tank && bullet_pos.Length > 0 && bullet_pos[0]?.GetComponentInParent<rotate>() is { Enabled: true } sweep) sweep.Enabled = false;
         float now = Time.SceneSeconds;
         if (now - next_fire_time <= fire_rate) return;
         if (!has_rocket)
@@ -94,14 +113,9 @@ public class enemy_weapon_controller : Component
         if (bullet_prefab is null) return;
         var muzzle = Muzzle();
         muzzle.GetComponent<ParticleSystem>()?.Play();
-        var round = Objects.Instantiate(bullet_prefab, muzzle.Position, Quaternion.Identity);
-        var mover = round.GetComponent<enemy_bullet_mover>();
-        if (mover is not null)
-        {
-            mover.shooter = Owner.Root;
-            mover.target = player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f);
-        }
+        Launch(bullet_prefab, muzzle.Position, Quaternion.Identity, player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f));
         bullet_counter++;
+        rounds_fired++;
         Objects.FindWithTag("interactive_sound")?.SendMessage("play_heli_fire_sound", null, requireReceiver: false);
     }
 
@@ -112,13 +126,20 @@ public class enemy_weapon_controller : Component
         Vector3 aim = player_pos + new Vector3(Rng.Range(0, 4), Rng.Range(0, 4), 0f);
         Vector3 d = aim - muzzle.Position;
         var facing = d.LengthSquared() > 1e-6f ? MathX.LookRotation(Vector3.Normalize(d)) : Quaternion.Identity;
-        var rocket = Objects.Instantiate(rocket_prefab, muzzle.Position, facing);
-        var mover = rocket.GetComponent<enemy_bullet_mover>();
-        if (mover is not null)
+        Launch(rocket_prefab, muzzle.Position, facing, aim);
+        rounds_fired++;
+    }
+
+    // Rounds and rockets come from the pool; a template without a mover is simply copied.
+    void Launch(SceneObject template, Vector3 at, Quaternion facing, Vector3 aim)
+    {
+        var kind = template.GetComponent<enemy_bullet_mover>();
+        if (kind is null || UPoolManager.Instance is not { } pool)
         {
-            mover.shooter = Owner.Root;
-            mover.target = aim;
+            Objects.Destroy(Objects.Instantiate(template, at, facing), enemy_bullet_mover.Lifetime);
+            return;
         }
+        pool.PopOrCreate(kind, at, facing).Fire(aim, machine);
     }
 
     SceneObject Muzzle() => bullet_pos.Length == 0 ? Owner : bullet_pos[Rng.Range(0, bullet_pos.Length)] ?? Owner;

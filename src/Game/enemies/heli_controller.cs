@@ -34,6 +34,8 @@ public class heli_controller : HealthManager
     public int ran_heli_start_pos, max_heli_start_pos;
     public bool is_destroyed;
 
+    readonly List<rotor_spin> rotors = new();
+    readonly List<MeshRenderer> parts = new();
     Vector3 fallVelocity;
     bool falling;
     float spin;
@@ -61,6 +63,7 @@ public class heli_controller : HealthManager
         flying = true;
         total_health = data.Health;
         VehicleField.Arrived();
+        if (Explosion?.GetComponent<pooled_effect>() is { } blast) UPoolManager.Instance?.Fill(blast, 1);
     }
 
     protected override void OnUpdate()
@@ -117,15 +120,21 @@ public class heli_controller : HealthManager
         GameManager.heli_destroyed++;
         Owner.Tag = "Untagged";
         VehicleField.Left();
-        if (blast is not null) Objects.Destroy(Objects.Instantiate(blast, Position, Quaternion.Identity), 4f);
+        pooled_effect.Spawn(blast, Position, 4f);
         if (weapon is not null) weapon.SetActive(false);
         // The rotors sit on the model's children, where a message to this object would not reach.
-        foreach (var rotor in Owner.GetComponentsInChildren<rotor_spin>()) rotor.wreck();
+        Owner.GetComponentsInChildren(rotors);
+        foreach (var rotor in rotors) rotor.wreck();
         Objects.FindWithTag("interactive_sound")?.SendMessage("barrel_shot_sound", null, requireReceiver: false);
         Objects.FindWithTag("env")?.SendMessage("CheckForWaves", null, requireReceiver: false);
         if (burnt is not null)
-            foreach (var part in Owner.GetComponentsInChildren<MeshRenderer>()) part.Material = burnt;
-        ParticlePresets.Smoke(new SceneObject("smoke", Owner) { LocalPosition = new Vector3(0f, 1.2f, -0.5f) });
+        {
+            Owner.GetComponentsInChildren(parts);
+            foreach (var part in parts) part.Material = burnt;
+        }
+        // The smoke waits on the model from the start; a new one is made only for a model without it.
+        if (Owner.Find("wreck_smoke") is { } smoke) smoke.SetActive(true);
+        else ParticlePresets.Smoke(new SceneObject("wreck_smoke", Owner) { LocalPosition = new Vector3(0f, 1.2f, -0.5f) });
         falling = true;
         fallVelocity = Forward * 3f;
         spin = Rng.Range(90f, 160f);

@@ -47,6 +47,12 @@ public class humvee_controller : HealthManager
         }
         is_moving = true;
         VehicleField.Arrived();
+        // Its wreck and blast wait in the pool, so that its end creates nothing in the middle of the fight.
+        if (UPoolManager.Instance is { } pool)
+        {
+            if (destroyed_car?.GetComponent<pooled_effect>() is { } wreck) pool.Fill(wreck, 1);
+            if (air_strike_explosion?.GetComponent<pooled_effect>() is { } blast) pool.Fill(blast, 1);
+        }
     }
 
     protected override void OnUpdate()
@@ -86,8 +92,9 @@ public class humvee_controller : HealthManager
         GameManager.humvee_destroyed++;
         Owner.Tag = "Untagged";
         VehicleField.Left();
-        if (destroyed_car is not null) Objects.Destroy(Objects.Instantiate(destroyed_car, Position, Rotation), 30f);
-        if (blast is not null) Objects.Destroy(Objects.Instantiate(blast, Position, Quaternion.Identity), 4f);
+        if (destroyed_car?.GetComponent<pooled_effect>() is { } wreck && UPoolManager.Instance is { } pool) pool.PopOrCreate(wreck, Position, Rotation);
+        else if (destroyed_car is not null) Objects.Destroy(Objects.Instantiate(destroyed_car, Position, Rotation), 30f);
+        pooled_effect.Spawn(blast, Position, 4f);
         Objects.FindWithTag("interactive_sound")?.SendMessage("barrel_shot_sound", null, requireReceiver: false);
         Objects.FindWithTag("env")?.SendMessage("CheckForWaves", null, requireReceiver: false);
         Objects.Destroy(Owner);

@@ -13,13 +13,20 @@ public class soldier_body : Component
     public int kind;
     public bool dressed;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Dress();
+
+    /// <summary>Builds the rig now; a level dresses its waiting soldiers as it is built, so a wave comes in without building any.</summary>
+    public void Dress()
     {
         if (dressed) return;
         dressed = true;
-        var rig = SoldierRig.Build(Owner.World, EnemyLiveries.Of(kind), null, Owner.Name + "_rig");
-        while (rig.ChildCount > 0) rig.GetChild(0).SetParent(Owner, keepWorldPose: false);
-        Objects.Destroy(rig);
+        if (Owner.IsTemplate) SoldierRig.Dress(Owner, EnemyLiveries.Of(kind), null);
+        else
+        {
+            var rig = SoldierRig.Build(Owner.World, EnemyLiveries.Of(kind), null, Owner.Name + "_rig");
+            while (rig.ChildCount > 0) rig.GetChild(0).SetParent(Owner, keepWorldPose: false);
+            Objects.Destroy(rig);
+        }
         GetComponent<Animator>()?.Rebind();
         // The gun in the right fist, muzzle forward.
         if (SoldierRig.WeaponSocket(Owner) is { } socket && Owner.FindDeep("carried_rifle") is null)

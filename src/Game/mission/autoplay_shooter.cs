@@ -202,7 +202,10 @@ public class autoplay_shooter : Component, IInputSource
                 var enemy = candidates[i];
                 if (enemy.GetComponent<AIHealth>() is { is_alive: false } || unreachable.Contains(enemy)) continue;
                 float d = Vector3.DistanceSquared(enemy.Position, eye);
-                if (d >= bestDistance || d > sight_range * sight_range || !InSight(eye, enemy, out var point)) continue;
+                if (d > sight_range * sight_range) continue;
+                // A machine getting away loses the mission: while it is in sight, it comes first.
+                if (IsGettingAway(enemy)) d *= 1e-4f;
+                if (d >= bestDistance || !InSight(eye, enemy, out var point)) continue;
                 bestDistance = d;
                 best = enemy;
                 bestPoint = point;
@@ -211,6 +214,8 @@ public class autoplay_shooter : Component, IInputSource
         aimPoint = bestPoint;
         return best;
     }
+
+    static bool IsGettingAway(SceneObject enemy) => enemy.GetComponentInParent<ChaseMovement>() is not null;
 
     SceneObject? NearestEnemy(Vector3 eye)
     {

@@ -4,8 +4,8 @@ using Stormvale.Engine;
 namespace Stormvale.Game.Player;
 
 /// <summary>
-/// The bullet holes left on walls and props: a fixed number of decals, the oldest reused once they are
-/// all placed, so a long fight leaves no growing trail of objects.
+/// The bullet holes left on walls and props: a fixed number of decals, made together at the first shot
+/// and then reused oldest first, so a long fight neither grows a trail of objects nor creates one.
 /// </summary>
 public sealed class BulletHoleRing
 {
@@ -15,11 +15,22 @@ public sealed class BulletHoleRing
 
     public void Place(Vector3 point, Vector3 normal, SceneObject surface)
     {
+        // Machines, barrels and whatever else can be shot to pieces take no holes: the hole would go
+        // with them, and its slot would need a new one.
+        if (surface.GetComponentInParent<HealthManager>() is not null) return;
         // The hole faces out of the surface: its forward is the hit normal.
         Quaternion rotation = MathX.LookRotation(MathX.SafeNormalize(normal, MathX.Up),
             MathF.Abs(normal.Y) > 0.95f ? MathX.Forward : MathX.Up);
         var holes = shooter.bulletHoles;
         SceneObject hole;
+        // The ring is filled at once; the holes not yet placed wait out of sight.
+        if (holes.Count == 0)
+            for (int i = 0; i < shooter.maxBulletHoles; i++)
+            {
+                var waiting = NewHole();
+                waiting.SetActive(false);
+                holes.Add(waiting);
+            }
         if (holes.Count < shooter.maxBulletHoles)
         {
             hole = NewHole();
@@ -39,6 +50,7 @@ public sealed class BulletHoleRing
             shooter.bulletHoleSlot = (slot + 1) % shooter.maxBulletHoles;
         }
         hole.SetParent(null);
+        if (!hole.ActiveSelf) hole.SetActive(true);
         hole.Position = point + normal * 0.01f;
         hole.Rotation = rotation;
         hole.SetParent(surface);

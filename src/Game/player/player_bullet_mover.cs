@@ -52,7 +52,17 @@ public class player_bullet_mover : Component
     {
         var hit = target_object;
         if (hit is null || !hit) return;
-        if (hit.CompareTag("explosion_barrel") || hit.CompareTag("Enemy"))
+        if (hit.CompareTag("explosion_barrel"))
+        {
+            hit.SendMessage("explode_barrel", null, requireReceiver: false);
+        }
+        else if (hit.CompareTag("Enemy") && MachineOf(hit) is { } machine)
+        {
+            Explode();
+            Shake();
+            if (!Messages.Invoke(machine, "die_with_rocket", null)) machine.TakeDamage(Position, Forward, 1000f);
+        }
+        else if (hit.CompareTag("Enemy"))
         {
             hit.SendMessage("explode_barrel", null, requireReceiver: false);
         }
@@ -113,6 +123,9 @@ public class player_bullet_mover : Component
             if (soldiers[i]) soldiers[i].SendMessage("start_shooting", null, requireReceiver: false);
         Objects.FindWithTag("interactive_sound")?.SendMessage("barrel_shot_sound", null, requireReceiver: false);
     }
+
+    // What a rocket at a machine strikes: the machine's own health, on the struck part or above it.
+    static HealthManager? MachineOf(SceneObject hit) => hit.GetComponentInParent<HealthManager>();
 
     void KillSoldier(SceneObject hit)
     {

@@ -13,6 +13,7 @@ public class rocket_damage_controller : Component
     public float damage_is;
 
     readonly List<SceneObject> soldiers = new();
+    readonly List<SceneObject> machines = new();
 
     public void rocket_hit(SceneObject pos)
     {
@@ -34,6 +35,23 @@ public class rocket_damage_controller : Component
                 soldiers[i].SendMessage("damage_is", 1500f, requireReceiver: false);
             }
             else if (d < max_explode_distance) soldiers[i].SendMessage("damage_is", 50f, requireReceiver: false);
+        }
+        HurtMachines();
+    }
+
+    // Machines in the blast: one close by is destroyed as a rocket destroys it, one further off is hurt.
+    void HurtMachines()
+    {
+        Objects.FindAllWithTag("Enemy", machines);
+        for (int i = 0; i < machines.Count; i++)
+        {
+            if (machines[i].GetComponentInParent<HealthManager>() is not { } machine) continue;
+            float d = Vector3.Distance(machines[i].Position, Position);
+            if (d < min_explode_distance)
+            {
+                if (!Messages.Invoke(machine, "die_with_rocket", null)) machine.TakeDamage(Position, Vector3.Zero, 1500f);
+            }
+            else if (d < max_explode_distance) machine.TakeDamage(Position, Vector3.Zero, 50f);
         }
     }
 }

@@ -17,11 +17,11 @@ public class MessageReceiverTests
         ["custom_start"] = "the tutorial's help manager on \"tut_manager\"",
         ["mini_map"] = "the tutorial on \"tutorial\"",
         ["explode_barrel"] = "explosive barrels (on_barrel_explode1)",
-        ["hili_start"] = "background helicopters (hilimove on \"heli_move\")",
         // The blast and execution effects a level may bind to its own events; nothing answers them yet.
         ["Refresh_Magic"] = "a HUD that shows the magic blast's charge",
         ["start_killing_player"] = "an enemy's execution move, started by the execution effect (enemy_effect_controller)",
         ["hide_gun"] = "the player's gun put away by the execution effect (enemy_effect_controller)",
+        ["explode_barrel_rocket"] = "a machine struck by a rocket on layer 15 (heli_destroy_trigger): nothing answers it",
         // The zoom dial announces its state to whoever listens; nothing in the game does yet.
         ["do_not_move"] = "a listener to the zoom dial",
         ["now_move"] = "a listener to the zoom dial",

@@ -17,7 +17,11 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(2, 3600, 10, 1, 1)]
     [InlineData(3, 5200, 12, 2, 1)]
     [InlineData(4, 6800, 9, 0, 0)]
+    [InlineData(7, 9000, 7, 1, 4)]
+    [InlineData(16, 9000, 6, 1, 1)]
+    [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
+    [InlineData(32, 12000, 5, 0, 1)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
         var report = Play(level, frames);
@@ -37,7 +41,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (22, 7500) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (7, 10500), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
@@ -54,5 +58,18 @@ public class ShippedLevelTests : HeadlessRunFixture
         if (report.GetProperty("outcome").ValueKind == JsonValueKind.Null)
             return $"level {level}, seed {seed}: no outcome after {frames} frames ({report.GetProperty("soldier_killed").GetInt32()} soldiers killed)";
         return errors + exceptions > 0 ? $"level {level}, seed {seed}: {errors} errors, {exceptions} exceptions logged" : null;
+    }
+
+    // The helicopter of the canyon flies its route to the end while nobody shoots at it: the mission is lost there.
+    [Fact]
+    public void A_chase_helicopter_nobody_fires_at_gets_away_and_the_mission_is_lost()
+    {
+        string script = Path.Combine(Directory, "start-only.jsonl");
+        File.WriteAllText(script, "{\"frame\": 60, \"click\": \"start_the_game\"}\n");
+        var report = RunForReport(new[] { "--headless", "--scene", "1", "--level", "16", "--input", script, "--god", "--frames", "36000", "--seed", "3" });
+        Assert.Equal("lost", report.GetProperty("outcome").GetString());
+        Assert.Equal(0, report.GetProperty("heli_destroyed").GetInt32());
+        Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
     }
 }

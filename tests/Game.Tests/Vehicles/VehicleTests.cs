@@ -205,7 +205,9 @@ public class VehicleTests : EnemyFixture
         Assert.Equal(wall, mover.is_no_damage_bullet);
         if (wall) Assert.InRange(mover.target.Z, -10.3f, -9.7f);
         Frames(30);
-        Assert.False(round.IsAlive);
+        // Done, it sleeps in the pool for the next shot.
+        Assert.False(round.ActiveInHierarchy);
+        Assert.True(UPoolManager.Instance!.Contains(round.Name));
         Assert.Equal(hits, player.hits);
         AssertNoErrors();
     }

@@ -1,4 +1,5 @@
 using Stormvale.Engine;
+using Stormvale.Game.Enemies;
 using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Content.Levels;
@@ -29,6 +30,7 @@ public static class LevelBuilder
             wave.SetActive(false);
             waves[i] = wave;
             Place(build, wave, data.Waves[i]);
+            foreach (var soldier in wave.GetComponentsInChildren<soldier_body>(includeInactive: true)) soldier.Dress();
         }
 
         var towers = new SceneObject[data.WaveSettings.Towers.Length];

@@ -17,6 +17,7 @@ public static class VehicleTemplates
         LevelTemplates.Register(new LevelTemplate<VehicleSpawnerSettings>("vehicle_spawner",
             "releases helicopters and humvees in vehicle waves whenever no more than min_enemies soldiers remain",
             VehicleSpawner));
+        MachineTemplates.RegisterAll();
     }
 
     static SceneObject VehicleSpawner(PlacedThing p, VehicleSpawnerSettings s, LevelBuild b)
