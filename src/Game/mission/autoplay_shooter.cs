@@ -29,11 +29,11 @@ public class autoplay_shooter : Component, IInputSource
     const string StartButton = "start_the_game";
 
     // Every wait is in seconds, so a slow machine plays as a fast one does.
-    const float StartDelay = 1f, SemiRelease = 8f / 60f, ShoulderSwap = 1.5f, Stuck = 4f, HiddenStuck = 4f * Stuck;
+    const float StartDelay = 1f, SemiRelease = 8f / 60f, ShoulderSwap = 1.5f, Stuck = 4f, HiddenStuck = 4f * Stuck, Stranded = 6f;
     const float Sixtieth = 1f / 60f;
     double startPanelSince = -1, lastClick = double.MinValue;
     bool registered, reloadHeldLastFrame, fireHeldLastFrame;
-    float heldFor, searchFor, blockedFor, idleFor, hiddenFor;
+    float heldFor, searchFor, blockedFor, idleFor, hiddenFor, outOfCoverFor;
     int coverId = -1, lastShots;
     readonly List<SceneObject> unreachable = new();
     InGameGUI? hud;
@@ -111,6 +111,7 @@ public class autoplay_shooter : Component, IInputSource
         if (survival && !inCover && Target is null) WalkToCover();
 
         if (!survival && inCover && canFight && shooter is not null) HandleStuckCover(searching, dt);
+        if (!survival) TakeCoverWhenStranded(inCover, dt);
 
         var weapon = shooter?.WeaponInHand;
         if (weapon is not null && weapon.mag <= 0 && weapon.totalBullets > 0 && !(shooter!.isReloading))
@@ -189,6 +190,16 @@ public class autoplay_shooter : Component, IInputSource
         }
         else if ((idleFor += dt) < Stuck) return;
         idleFor = hiddenFor = 0f;
+        PressCover();
+    }
+
+    // A new wave's call to cover can find him already at the route's last cover, and takes him out of
+    // it with nowhere left to run: out of cover that long with enemies about, he takes cover again.
+    void TakeCoverWhenStranded(bool inCover, float dt)
+    {
+        if (inCover || shooter is not { totalEnemiesInEnvironment: > 0 }) { outOfCoverFor = 0f; return; }
+        if ((outOfCoverFor += dt) < Stranded) return;
+        outOfCoverFor = 0f;
         PressCover();
     }
 
