@@ -83,6 +83,7 @@ public static class PlayerPrefab
         }
         var orbit = AddOrbitCamera(cameraObject);
         orbit.player = soldier;
+        if (cameraObject.GetComponent<DeathView>() is null) cameraObject.AddComponent<DeathView>();
         return orbit;
     }
 }
