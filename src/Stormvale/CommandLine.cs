@@ -32,8 +32,9 @@ internal static class CommandLine
     public const string Usage = """
         usage: stormvale [options]                      the game in a window, from the preloading scene
           --headless                             no window and no audio device; 1/60 s frames as fast as possible
-          --fps N                                with --headless, frames of 1/N s instead (10 to 240), to play
-                                                 as a slow or fast machine would
+          --fps N                                frames of exactly 1/N s of game time (10 to 240): headless, to play
+                                                 as a slow or fast machine would; in the window, however long
+                                                 a frame takes to draw, so a run repeats the headless one
           --frames N                             quit after N frames
           --scene NAME                           start in scene NAME ("main_menu", "1", ...)
           --level N                              the level to play, 0 to 40; with --scene 1 that mission starts
@@ -112,8 +113,6 @@ internal static class CommandLine
         }
         if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
             throw new UsageException("--screenshot-frame needs --screenshot FILE");
-        if (options.Fps is not null && !options.Headless)
-            throw new UsageException("--fps needs --headless; the window runs at the machine's own pace");
         if (options.ScreenshotPath is not null && options.Headless)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
         if (options.LevelFile is not null && options.Scene != GameScenes.Mission)

@@ -83,7 +83,6 @@ public class HeadlessRunTests : IDisposable
     [InlineData("--headless", "--fps", "9")]
     [InlineData("--headless", "--fps", "241")]
     [InlineData("--headless", "--fps", "fast")]
-    [InlineData("--fps", "30")]
     [InlineData("--scene", "main_menu", "--level-file", "my-level.json")]
     public void Bad_options_are_usage_errors(params string[] args) =>
         Assert.Throws<CommandLine.UsageException>(() => CommandLine.Parse(args));
