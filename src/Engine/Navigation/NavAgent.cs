@@ -266,7 +266,7 @@ public sealed class NavAgent : Component
         var obstacles = this.obstacles!;
         for (int i = 0; i < obstacles.Count; i++)
         {
-            var d = Flat(nextPosition - obstacles[i].Position);
+            var d = Flat(nextPosition - obstacles[i].Owner.Position);
             float reach = radius + obstacles[i].Radius;
             float dist2 = d.LengthSquared();
             if (dist2 >= reach * reach * 1.1025f) continue;
@@ -366,7 +366,7 @@ public sealed class NavAgent : Component
         // An obstacle is no crowd to squeeze into: its whole reach is kept.
         var obstacles = this.obstacles!;
         for (int i = 0; i < obstacles.Count; i++)
-            Clear(ref v, ref separation, obstacles[i].Position, radius + obstacles[i].Radius, 1f, !walking, -1);
+            Clear(ref v, ref separation, obstacles[i].Owner.Position, radius + obstacles[i].Radius, 1f, !walking, -1);
         return v;
     }
 
