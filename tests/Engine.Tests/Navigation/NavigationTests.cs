@@ -303,6 +303,8 @@ public class NavigationTests : PhysicsTest
             agents.Add(o.AddComponent<NavAgent>());
         }
         for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(0, 0, 6 + (i & 1)));
+        // A body in the crowd's way, as the player's soldier is: steering round it allocates nothing either.
+        new SceneObject("player") { Position = new Vector3(0, 0, 5) }.AddComponent<NavObstacle>();
         Frames(10);
         void Replan()
         {
