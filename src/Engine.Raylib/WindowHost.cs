@@ -77,15 +77,18 @@ public sealed class WindowHost : IDisposable
         RL.Raylib.UnloadImage(image);
     }
 
-    /// <summary>One frame of <paramref name="world"/>; saves it as a PNG at <paramref name="screenshotPath"/> when given.</summary>
-    public void Frame(World world, string? screenshotPath = null)
+    /// <summary>
+    /// One frame of <paramref name="world"/>; saves it as a PNG at <paramref name="screenshotPath"/> when given.
+    /// With <paramref name="frameTime"/> the frame advances the world by that much, however long it took.
+    /// </summary>
+    public void Frame(World world, string? screenshotPath = null, float? frameTime = null)
     {
         if (!open) throw new InvalidOperationException("the window is not open");
         frameNumber++;
         HandleFullScreen();
         UpdateScreen();
         // The first frame's time would count the window's creation.
-        float delta = firstFrame ? 1f / 60f : RL.Raylib.GetFrameTime();
+        float delta = frameTime ?? (firstFrame ? 1f / 60f : RL.Raylib.GetFrameTime());
         firstFrame = false;
 
         layers.BeforeFrame();

@@ -9,6 +9,8 @@ namespace Stormvale;
 internal sealed record RunOptions
 {
     public bool Headless { get; init; }
+    /// <summary>Frames per second of the headless host (each frame 1/Fps s of game time); null for 60.</summary>
+    public int? Fps { get; init; }
     public long? Frames { get; init; }
     public string? Scene { get; init; }
     public int? Level { get; init; }
@@ -31,6 +33,9 @@ internal static class CommandLine
     public const string Usage = """
         usage: stormvale [options]                      the game in a window, from the preloading scene
           --headless                             no window and no audio device; 1/60 s frames as fast as possible
+          --fps N                                frames of exactly 1/N s of game time (10 to 240): headless, to play
+                                                 as a slow or fast machine would; in the window, however long
+                                                 a frame takes to draw, so a run repeats the headless one
           --frames N                             quit after N frames
           --scene NAME                           start in scene NAME ("main_menu", "1", ...)
           --level N                              the level to play, 0 to 40; with --scene 1 that mission starts
@@ -53,6 +58,9 @@ internal static class CommandLine
         stormvale bench [--level N] [--frames N] [--headless] [--render]   frame-time figures as JSON
         """;
 
+    // Below 10 a frame would pass the engine's cap on one frame's time (1/3 s) soon after a slow-down.
+    const int MinFps = 10, MaxFps = 240;
+
     public sealed class UsageException(string message) : Exception(message);
 
     public static RunOptions Parse(IReadOnlyList<string> args)
@@ -71,6 +79,12 @@ internal static class CommandLine
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--fps":
+                    string fps = Value();
+                    if (!int.TryParse(fps, NumberStyles.Integer, CultureInfo.InvariantCulture, out int rate) || rate < MinFps || rate > MaxFps)
+                        throw new UsageException($"--fps needs a whole number from {MinFps} to {MaxFps}, not '{fps}'");
+                    options = options with { Fps = rate };
+                    break;
                 case "--frames": options = options with { Frames = ParseCount(arg, Value()) }; break;
                 case "--scene": options = options with { Scene = SceneName(Value()) }; break;
                 case "--level": options = options with { Level = LevelNumber(Value()) }; break;

@@ -94,14 +94,15 @@ internal sealed class GameSession : IDisposable
 
     public bool ShouldStop => Application.QuitRequested || (Options.Frames is { } limit && FramesRun >= limit);
 
-    /// <summary>Frames of exactly 1/60 s, as fast as the machine allows.</summary>
+    /// <summary>Frames of exactly 1/60 s (or 1/--fps s), as fast as the machine allows.</summary>
     public void RunHeadless()
     {
+        float frameTime = 1f / (Options.Fps ?? 60);
         Stats.Begin();
         while (!ShouldStop)
         {
             Stats.FrameStarted();
-            World.Frame(1f / 60f);
+            World.Frame(frameTime);
             Stats.FrameEnded();
             FramesRun++;
         }

@@ -22,12 +22,15 @@ internal static class WindowRun
         if (options.ScreenshotPath is not null && options.Frames is { } limit && screenshotFrame >= limit)
             Log.Warning($"--screenshot-frame {screenshotFrame} is past the last frame ({limit - 1}); no screenshot will be taken");
 
+        // --fps: every frame the same game time, so a window run plays as the headless one and a
+        // screenshot frame catches the same moment.
+        float? frameTime = options.Fps is { } fps ? 1f / fps : null;
         session.Stats.Begin();
         while (!session.ShouldStop && !host.CloseRequested)
         {
             string? shot = options.ScreenshotPath is { } path && session.FramesRun == screenshotFrame ? path : null;
             session.Stats.FrameStarted();
-            host.Frame(session.World, shot);
+            host.Frame(session.World, shot, frameTime);
             session.Stats.FrameEnded();
             session.CountFrame();
         }

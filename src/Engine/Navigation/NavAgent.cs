@@ -197,7 +197,10 @@ public sealed class NavAgent : Component
     // The enabled agents of each world: walking agents keep apart from them; those standing hold their ground.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, List<NavAgent>> agentsOfWorld = new();
     [NotCopied] List<NavAgent>? walkers;
-    [NotCopied] int walkerIndex = -1;
+    [NotCopied] List<NavObstacle>? obstacles;
+    // Place in the list, plus one: 0 while not listed, which is also what a copy of a listed agent starts with.
+    [NotCopied] int walkerSlot;
+    int walkerIndex => walkerSlot - 1;
 
     /// <summary>Whether this agent steers clear of the other agents while it walks.</summary>
     public bool AvoidOthers { get; set; } = true;
@@ -206,23 +209,23 @@ public sealed class NavAgent : Component
     {
         positionKnown = false;
         velocity = Vector3.Zero;
-        if (walkerIndex >= 0) return;
+        if (walkerSlot > 0) return;
         walkers = agentsOfWorld.GetOrCreateValue(Owner.World);
-        walkerIndex = walkers.Count;
         walkers.Add(this);
+        walkerSlot = walkers.Count;
     }
 
     protected internal override void OnDisable()
     {
-        if (walkerIndex < 0 || walkers is null) return;
-        int last = walkers.Count - 1;
-        if (walkerIndex <= last && ReferenceEquals(walkers[walkerIndex], this))
+        if (walkerSlot <= 0 || walkers is null) return;
+        int last = walkers.Count - 1, index = walkerIndex;
+        if (index <= last && ReferenceEquals(walkers[index], this))
         {
-            walkers[walkerIndex] = walkers[last];
-            walkers[walkerIndex].walkerIndex = walkerIndex;
+            walkers[index] = walkers[last];
+            walkers[index].walkerSlot = index + 1;
             walkers.RemoveAt(last);
         }
-        walkerIndex = -1;
+        walkerSlot = 0;
     }
 
     /// <summary>Arrived at its destination (or as near as the crowd there lets it).</summary>
@@ -257,11 +260,33 @@ public sealed class NavAgent : Component
             }
             // Exactly on top of each other: part along a fixed side.
             var away = dist > 1e-4f ? d / dist : (walkerIndex < other.walkerIndex ? MathX.Right : MathX.Left);
-            float into = Vector3.Dot(desired, away);
-            if (into < 0f) desired -= away * into;
+            desired = NotInto(desired, away);
+            if (dist < reach) push += away * ((reach - dist) / MathF.Max(reach, 1e-3f));
+        }
+        var obstacles = this.obstacles!;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var d = Flat(nextPosition - obstacles[i].Owner.Position);
+            float reach = radius + obstacles[i].Radius;
+            float dist2 = d.LengthSquared();
+            if (dist2 >= reach * reach * 1.1025f) continue;
+            float dist = MathF.Sqrt(dist2);
+            var away = dist > 1e-4f ? d / dist : MathX.Right;
+            desired = NotInto(desired, away);
             if (dist < reach) push += away * ((reach - dist) / MathF.Max(reach, 1e-3f));
         }
         return MathX.ClampMagnitude(desired + push * speed, MathF.Max(speed, 0.01f));
+    }
+
+    // Takes out the part of the velocity that heads into a body; one heading straight at it steps to
+    // the side instead (each to its own right, so two meeting head-on pass each other).
+    static Vector3 NotInto(Vector3 desired, Vector3 away)
+    {
+        float into = Vector3.Dot(desired, away);
+        if (into >= 0f) return desired;
+        var along = desired - away * into;
+        if (along.LengthSquared() < 0.0625f * into * into) along += new Vector3(away.Z, 0f, -away.X) * (-0.5f * into);
+        return along;
     }
 
     protected internal override void OnUpdate()
@@ -273,12 +298,18 @@ public sealed class NavAgent : Component
         var desired = Vector3.Zero;
         bool walking = !IsStopped && cornerIndex < corners.Count;
         if (walking) desired = Steer();
-        if (walking && AvoidOthers && walkers is { Count: > 1 }) desired = AvoidNeighbours(desired);
+        obstacles ??= NavObstacle.Of(Owner.World);
+        bool crowded = AvoidOthers && walkers is not null && (walkers.Count > 1 || obstacles.Count > 0);
+        if (walking && crowded) desired = AvoidNeighbours(desired);
         DesiredVelocity = desired;
         velocity = MathX.MoveTowards(velocity, desired, acceleration * dt);
-        if (velocity == Vector3.Zero) return;
+        // Speed carried over from a moment ago must not take it into a body either, and one standing
+        // inside another (both stopped where they were sent) steps aside.
+        var separation = Vector3.Zero;
+        if (crowded) velocity = KeepClear(velocity, walking, out separation);
+        if (velocity == Vector3.Zero && separation == Vector3.Zero) return;
 
-        var step = velocity * dt;
+        var step = (velocity + separation) * dt;
         // Never step past the corner being walked to.
         if (cornerIndex < corners.Count)
         {
@@ -290,11 +321,15 @@ public sealed class NavAgent : Component
             }
         }
         // Never be pushed off the walkable ground by a neighbour.
-        if (grid is not null && !grid.IsWalkable(nextPosition + step) && grid.IsWalkable(nextPosition) && cornerIndex < corners.Count)
+        if (grid is not null && !grid.IsWalkable(nextPosition + step) && grid.IsWalkable(nextPosition))
         {
-            var toCorner = Flat(corners[cornerIndex] - nextPosition);
-            float along = toCorner.Length();
-            step = along > 1e-6f ? toCorner / along * MathF.Min(along, step.Length()) : Vector3.Zero;
+            if (cornerIndex < corners.Count)
+            {
+                var toCorner = Flat(corners[cornerIndex] - nextPosition);
+                float along = toCorner.Length();
+                step = along > 1e-6f ? toCorner / along * MathF.Min(along, step.Length()) : Vector3.Zero;
+            }
+            else step = Vector3.Zero;
         }
         nextPosition += step;
         AdvanceCorners();
@@ -304,6 +339,50 @@ public sealed class NavAgent : Component
             var look = MathX.LookRotation(Flat(step), MathX.Up);
             Owner.Rotation = MathX.RotateTowards(Owner.Rotation, look, angularSpeed * dt);
         }
+    }
+
+    /// <summary>How fast two bodies standing inside each other part, at full overlap (m/s).</summary>
+    const float PartingSpeed = 1.5f;
+    /// <summary>Share of the reach that the bodies themselves fill.</summary>
+    const float BodyShare = 0.8f;
+
+    /// <summary>
+    /// Takes out of <paramref name="v"/> whatever would carry the agent further into another agent or an
+    /// obstacle, and, for an agent standing, gives the separation that moves it out of any it stands in
+    /// (a walker already steers out). A walker makes way for those standing; two standing agents share
+    /// the parting; obstacles never give way.
+    /// </summary>
+    Vector3 KeepClear(Vector3 v, bool walking, out Vector3 separation)
+    {
+        separation = Vector3.Zero;
+        var walkers = this.walkers!;
+        for (int i = 0; i < walkers.Count; i++)
+        {
+            var other = walkers[i];
+            if (ReferenceEquals(other, this)) continue;
+            bool otherWalks = !other.IsStopped && other.cornerIndex < other.corners.Count;
+            Clear(ref v, ref separation, other.NextPosition, radius + other.radius, BodyShare, !walking && !otherWalks, other.walkerIndex);
+        }
+        // An obstacle is no crowd to squeeze into: its whole reach is kept.
+        var obstacles = this.obstacles!;
+        for (int i = 0; i < obstacles.Count; i++)
+            Clear(ref v, ref separation, obstacles[i].Owner.Position, radius + obstacles[i].Radius, 1f, !walking, -1);
+        return v;
+    }
+
+    // The reach holds a little room round the bodies, which a crowd may squeeze into as it gathers;
+    // only inside the bodies' own share of it is the speed taken out and are standing agents parted.
+    void Clear(ref Vector3 v, ref Vector3 separation, Vector3 at, float reach, float share, bool parts, int otherIndex)
+    {
+        float room = reach * share;
+        var d = Flat(nextPosition - at);
+        float dist2 = d.LengthSquared();
+        if (dist2 >= room * room) return;
+        float dist = MathF.Sqrt(dist2);
+        var away = dist > 1e-4f ? d / dist : (walkerIndex < otherIndex ? MathX.Right : MathX.Left);
+        float into = Vector3.Dot(v, away);
+        if (into < 0f) v -= away * into;
+        if (parts) separation += away * (PartingSpeed * (room - dist) / MathF.Max(room, 1e-3f));
     }
 
     Vector3 Steer()

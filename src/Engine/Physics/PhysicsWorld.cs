@@ -29,7 +29,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     PhysicsWorld(World world)
     {
         this.world = world;
-        jitter = new JWorld { BroadPhaseFilter = new PairFilter(this), Gravity = gravity.ToJ() };
+        // The regular solver takes contacts in an order that follows hash codes the runtime randomises
+        // per process: two runs of one seed would part in the last bits and then in what happens.
+        jitter = new JWorld { BroadPhaseFilter = new PairFilter(this), Gravity = gravity.ToJ(), SolveMode = Jitter2.SolveMode.Deterministic };
         pairFilter = (PairFilter)jitter.BroadPhaseFilter;
         world.Systems.Add(this);
     }

@@ -120,8 +120,8 @@ public static class EnemySoldierPrefab
     sealed class LevelShare
     {
         public SceneObject? Bullet;
-        public attacking_pos_distributor? Attack;
-        public SceneObject? AttackHolder;
+        // One table of attack points per wave, so an alarmed soldier moves between the points of his own fight.
+        public readonly Dictionary<SceneObject, attacking_pos_distributor> Attack = new();
         public int Beats;
         public readonly Dictionary<string, wandering_pos_distributor> Routes = new(StringComparer.Ordinal);
     }
@@ -139,7 +139,7 @@ public static class EnemySoldierPrefab
         Fill(o, s.Kind, share.Bullet!);
         var behaviour = o.GetComponent<AIBehaviour>()!;
         behaviour.wandering_pos_distributor = Patrol(p, s.Route, b, share, 3);
-        behaviour.attackin_pos_distributor = AttackPoints(p, b, share, 1);
+        behaviour.attackin_pos_distributor = AttackPoints(p, b, share, 2);
         return o;
     }
 
@@ -157,7 +157,7 @@ public static class EnemySoldierPrefab
         original.SetActive(false);
         Fill(original, 0, share.Bullet!);
         var patrol = Patrol(p, s.Route, b, share, Math.Max(3, count + 1));
-        var attack = AttackPoints(p, b, share, (count + 1) / 2);
+        var attack = AttackPoints(p, b, share, 2 * ((count + 1) / 2));
         holder.AddComponent<AISpawnManager>(m =>
         {
             m._AI = original;
@@ -215,26 +215,44 @@ public static class EnemySoldierPrefab
         return holder.AddComponent<wandering_pos_distributor>(w => w.positions_to_wandering = posts);
     }
 
-    static attacking_pos_distributor AttackPoints(PlacedThing p, LevelBuild b, LevelShare share, int pairs)
+    /// <summary>
+    /// Adds up to <paramref name="count"/> attack points for a soldier posted at <paramref name="p"/> to his
+    /// wave's table: behind the cover near his post when there is any; a wave with no cover at all gets
+    /// points in the open beside the post towards the player's start.
+    /// </summary>
+    static attacking_pos_distributor AttackPoints(PlacedThing p, LevelBuild b, LevelShare share, int count)
     {
-        share.AttackHolder ??= new SceneObject("attack_points", b.Root);
-        Vector3 start = b.Data.Environment.PlayerStart.Position;
-        Vector3 at = p.Position;
-        Vector3 towards = start - at;
-        towards.Y = 0f;
-        towards = towards.LengthSquared() > 1e-6f ? Vector3.Normalize(towards) : MathX.Back;
-        Vector3 side = Vector3.Cross(MathX.Up, towards);
-        for (int pair = 0; pair < pairs; pair++)
+        if (!share.Attack.TryGetValue(b.Parent, out var table))
         {
-            int first = share.AttackHolder.ChildCount;
-            float spread = 2f + 2.5f * pair;
-            new SceneObject("attack_" + first, share.AttackHolder) { LocalPosition = at + towards * 4f + side * spread };
-            new SceneObject("attack_" + (first + 1), share.AttackHolder) { LocalPosition = at + towards * 4f - side * spread };
+            var made = new SceneObject("attack_points_" + share.Attack.Count, b.Root);
+            table = made.AddComponent<attacking_pos_distributor>();
+            share.Attack[b.Parent] = table;
         }
-        var points = new SceneObject[share.AttackHolder.ChildCount];
-        for (int i = 0; i < points.Length; i++) points[i] = share.AttackHolder.GetChild(i);
-        if (share.Attack is null) share.Attack = share.AttackHolder.AddComponent<attacking_pos_distributor>();
-        share.Attack.positions_to_attacking = points;
-        return share.Attack;
+        var holder = table.Owner;
+        var taken = new List<Vector3>(holder.ChildCount);
+        for (int i = 0; i < holder.ChildCount; i++) taken.Add(holder.GetChild(i).LocalPosition);
+        var spots = CoverAttackPoints.For(b.Data, p.Position, count, taken, CoverAttackPoints.Reach);
+        // A soldier with none of his own shares the cover of his wave farther off before standing in the open.
+        if (spots.Count == 0 && taken.Count == 0) spots = CoverAttackPoints.For(b.Data, p.Position, count, taken, 2f * CoverAttackPoints.Reach);
+        if (spots.Count == 0 && taken.Count == 0)
+        {
+            Vector3 start = b.Data.Environment.PlayerStart.Position;
+            Vector3 at = p.Position;
+            Vector3 towards = start - at;
+            towards.Y = 0f;
+            towards = towards.LengthSquared() > 1e-6f ? Vector3.Normalize(towards) : MathX.Back;
+            Vector3 side = Vector3.Cross(MathX.Up, towards);
+            for (int pair = 0; pair < (count + 1) / 2; pair++)
+            {
+                float spread = 2f + 2.5f * pair;
+                spots.Add(at + towards * 4f + side * spread);
+                spots.Add(at + towards * 4f - side * spread);
+            }
+        }
+        foreach (var spot in spots) new SceneObject("attack_" + holder.ChildCount, holder) { LocalPosition = spot };
+        var points = new SceneObject[holder.ChildCount];
+        for (int i = 0; i < points.Length; i++) points[i] = holder.GetChild(i);
+        table.positions_to_attacking = points;
+        return table;
     }
 }

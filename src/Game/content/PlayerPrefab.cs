@@ -36,6 +36,8 @@ public static class PlayerPrefab
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;
         capsule.Center = new Vector3(0f, CapsuleHeight / 2f - 0.01f, 0f);
+        // The enemy soldiers' agents walk round him, never through him.
+        soldier.AddComponent<NavObstacle>(o => o.Radius = CapsuleRadius + 0.05f);
         var body = soldier.AddComponent<Rigidbody>();
         body.Mass = 70f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -81,6 +83,7 @@ public static class PlayerPrefab
         }
         var orbit = AddOrbitCamera(cameraObject);
         orbit.player = soldier;
+        if (cameraObject.GetComponent<DeathView>() is null) cameraObject.AddComponent<DeathView>();
         return orbit;
     }
 }

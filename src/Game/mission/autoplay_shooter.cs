@@ -16,7 +16,8 @@ namespace Stormvale.Game.Mission;
 /// </summary>
 public class autoplay_shooter : Component, IInputSource
 {
-    /// <summary>Share of the aiming error taken out each frame, and the most the view turns in one frame (degrees).</summary>
+    /// <summary>Share of the aiming error taken out in each sixtieth of a second, and the most the view turns
+    /// in one (degrees); a frame of another length takes out what that many sixtieths would.</summary>
     public float look_gain = 0.35f, look_max_step = 12f;
     /// <summary>Angular error (degrees) under which the cross-hair counts as on the target.</summary>
     public float fire_tolerance = 1.2f;
@@ -27,12 +28,14 @@ public class autoplay_shooter : Component, IInputSource
     static readonly string[] EnemyTags = { "AI", "enemy_soldier", "Enemy" };
     const string StartButton = "start_the_game";
 
-    const int StartDelayFrames = 60;
-    long startPanelSince = -1, lastClick = -StartDelayFrames;
+    // Every wait is in seconds, so a slow machine plays as a fast one does.
+    const float StartDelay = 1f, SemiRelease = 8f / 60f, ShoulderSwap = 1.5f, Stuck = 4f, HiddenStuck = 4f * Stuck, Stranded = 6f;
+    const float Sixtieth = 1f / 60f;
+    double startPanelSince = -1, lastClick = double.MinValue;
     bool registered, reloadHeldLastFrame, fireHeldLastFrame;
-    int semiPace, searchFrames, blockedFrames, idleFrames, hiddenFrames, coverId = -1, lastShots;
+    float heldFor, searchFor, blockedFor, idleFor, hiddenFor, outOfCoverFor;
+    int coverId = -1, lastShots;
     readonly List<SceneObject> unreachable = new();
-    const int StuckFrames = 240;
     InGameGUI? hud;
     ShootBehaviour? shooter;
     BasicBehaviour? basics;
@@ -76,14 +79,14 @@ public class autoplay_shooter : Component, IInputSource
         Play();
     }
 
-    // The start panel freezes game time, so the wait is counted in frames (the same on every machine,
-    // so a seeded run plays the same); a click that did not take is tried again a second later.
+    // The start panel freezes game time, so the wait is in real seconds; a click that did not take is
+    // tried again a second later.
     void PressStart(World world)
     {
-        long frame = Time.FrameCount;
-        if (startPanelSince < 0) startPanelSince = frame;
-        if (frame - startPanelSince < StartDelayFrames || frame - lastClick < StartDelayFrames) return;
-        lastClick = frame;
+        double now = world.Time.RealSeconds;
+        if (startPanelSince < 0) startPanelSince = now;
+        if (now - startPanelSince < StartDelay || now - lastClick < StartDelay) return;
+        lastClick = now;
         InputScript.Click(world, StartButton);
     }
 
@@ -95,7 +98,8 @@ public class autoplay_shooter : Component, IInputSource
         // Only in cover (or playing freely) does the view turn and the gun fire; on the route, once the
         // counter shows this stretch cleared, holding the aim would only keep him in cover.
         bool canFight = survival || (inCover && (shooter is null || shooter.totalEnemiesInEnvironment > 0));
-        if (!inCover || cover!.currentCoverID != coverId) { unreachable.Clear(); idleFrames = hiddenFrames = 0; coverId = inCover ? cover!.currentCoverID : -1; }
+        if (!inCover || cover!.currentCoverID != coverId) { unreachable.Clear(); idleFor = hiddenFor = 0f; coverId = inCover ? cover!.currentCoverID : -1; }
+        float dt = Time.DeltaTime;
 
         Vector3 eye = cam?.Owner.Position ?? Position + MathX.Up * 1.6f;
         Target = canFight ? NearestVisibleEnemy(eye) : null;
@@ -106,7 +110,8 @@ public class autoplay_shooter : Component, IInputSource
 
         if (survival && !inCover && Target is null) WalkToCover();
 
-        if (!survival && inCover && canFight && shooter is not null) HandleStuckCover(searching);
+        if (!survival && inCover && canFight && shooter is not null) HandleStuckCover(searching, dt);
+        if (!survival) TakeCoverWhenStranded(inCover, dt);
 
         var weapon = shooter?.WeaponInHand;
         if (weapon is not null && weapon.mag <= 0 && weapon.totalBullets > 0 && !(shooter!.isReloading))
@@ -125,8 +130,11 @@ public class autoplay_shooter : Component, IInputSource
         float yawError = MathX.DeltaAngle(cam.angleH, wantYaw);
         float pitchError = wantPitch - cam.angleV;
         // The camera turns by the axis times its aiming speed, so the wanted turn is divided by it.
-        float turnX = Math.Clamp(yawError * look_gain, -look_max_step, look_max_step);
-        float turnY = Math.Clamp(pitchError * look_gain, -look_max_step, look_max_step);
+        float sixtieths = dt / Sixtieth;
+        float gain = 1f - MathF.Pow(1f - Math.Clamp(look_gain, 0f, 1f), sixtieths);
+        float maxStep = look_max_step * sixtieths;
+        float turnX = Math.Clamp(yawError * gain, -maxStep, maxStep);
+        float turnY = Math.Clamp(pitchError * gain, -maxStep, maxStep);
         if (cam.horizontalAimingSpeed > 0f) Input.FeedAxis("Mouse X", turnX / cam.horizontalAimingSpeed);
         if (cam.verticalAimingSpeed > 0f) Input.FeedAxis("Mouse Y", turnY / cam.verticalAimingSpeed);
 
@@ -134,20 +142,22 @@ public class autoplay_shooter : Component, IInputSource
         if (searching)
         {
             // Still hidden after a while: look past the other shoulder of the cover.
-            searchFrames++;
-            if (searchFrames % 90 == 0) Input.HoldButton("Aim Shoulder");
+            searchFor += dt;
+            if (searchFor >= ShoulderSwap) { searchFor -= ShoulderSwap; Input.HoldButton("Aim Shoulder"); }
             fireHeldLastFrame = false;
             return;
         }
-        searchFrames = 0;
+        searchFor = 0f;
         // Far off, a body is a smaller angle: the tolerance shrinks to about a shoulder's width.
         float tolerance = MathF.Min(fire_tolerance, MathF.Atan2(0.25f, to.Length()) * MathX.Rad2Deg * 2f);
         bool onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 2f;
-        if (!onTarget || weapon is null || weapon.mag <= 0) { fireHeldLastFrame = false; return; }
+        if (!onTarget || weapon is null || weapon.mag <= 0) { fireHeldLastFrame = false; heldFor = 0f; return; }
         // Single-shot weapons fire on each press: let go now and then.
-        if (weapon.mode != InteractiveWeapon.WeaponMode.AUTO && fireHeldLastFrame && ++semiPace % 8 == 0)
+        if (fireHeldLastFrame) heldFor += dt;
+        if (weapon.mode != InteractiveWeapon.WeaponMode.AUTO && fireHeldLastFrame && heldFor >= SemiRelease)
         {
             fireHeldLastFrame = false;
+            heldFor = 0f;
             return;
         }
         Input.HoldButton("Fire");
@@ -158,28 +168,38 @@ public class autoplay_shooter : Component, IInputSource
     // route with the cover button. An enemy he has not fired at for a while from here is out of the
     // view's reach (the cover limits how far it turns): he is left for later; when none is left to
     // try, the cover button takes him on too.
-    void HandleStuckCover(bool searching)
+    void HandleStuckCover(bool searching, float dt)
     {
         var gun = shooter!;
         if (!cover!.isCrouching && !cover.corner && (gun.isAimBlocked || !gun.isAiming))
         {
-            if (++blockedFrames >= StuckFrames) { PressCover(); blockedFrames = 0; }
+            if ((blockedFor += dt) >= Stuck) { PressCover(); blockedFor = 0f; }
         }
-        else blockedFrames = 0;
+        else blockedFor = 0f;
 
-        if (gun.shots_fired != lastShots || gun.isReloading) { lastShots = gun.shots_fired; idleFrames = hiddenFrames = 0; return; }
+        if (gun.shots_fired != lastShots || gun.isReloading) { lastShots = gun.shots_fired; idleFor = hiddenFor = 0f; return; }
         // One hiding is given time to step out; one in sight but never under the cross-hair is not.
         if (searching)
         {
-            if (++hiddenFrames < StuckFrames * 4) return;
+            if ((hiddenFor += dt) < HiddenStuck) return;
         }
         else if (Target is not null)
         {
-            if (++idleFrames < StuckFrames) return;
-            if (unreachable.Count < 16) { unreachable.Add(Target); idleFrames = 0; return; }
+            if ((idleFor += dt) < Stuck) return;
+            if (unreachable.Count < 16) { unreachable.Add(Target); idleFor = 0f; return; }
         }
-        else if (++idleFrames < StuckFrames) return;
-        idleFrames = hiddenFrames = 0;
+        else if ((idleFor += dt) < Stuck) return;
+        idleFor = hiddenFor = 0f;
+        PressCover();
+    }
+
+    // A new wave's call to cover can find him already at the route's last cover, and takes him out of
+    // it with nowhere left to run: out of cover that long with enemies about, he takes cover again.
+    void TakeCoverWhenStranded(bool inCover, float dt)
+    {
+        if (inCover || shooter is not { totalEnemiesInEnvironment: > 0 }) { outOfCoverFor = 0f; return; }
+        if ((outOfCoverFor += dt) < Stranded) return;
+        outOfCoverFor = 0f;
         PressCover();
     }
 

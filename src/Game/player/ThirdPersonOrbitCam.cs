@@ -32,6 +32,8 @@ public class ThirdPersonOrbitCam : Component
     public float deltaH;
     public Vector3 firstDirection, directionToLock;
     public float recoilAngle;
+    /// <summary>How fast the climb of a burst gives itself back once the gun is quiet (share per second, as a rate).</summary>
+    public float recoilSettleRate = 6f;
 
     public CoverBehaviour? coverBehaviorScript;
     public BasicBehaviour? basicBehaviorScript;
@@ -42,6 +44,13 @@ public class ThirdPersonOrbitCam : Component
     Rigidbody? playerBody;
     SceneObject? playerStart;
     bool placed;
+    // The pitch recoil has added and not yet given back, and how long the gun has been quiet: the view
+    // returns to where it was aimed before the burst, keeping whatever the player turned himself.
+    float recoilClimb, quietFor;
+    const float QuietBeforeSettle = 0.12f;
+
+    /// <summary>Degrees of pitch the recoil still holds above (or below) the player's own aim.</summary>
+    public float RecoilClimb => recoilClimb;
 
     public float GetH => angleH;
 
@@ -108,12 +117,17 @@ public class ThirdPersonOrbitCam : Component
             Quaternion current = Owner.Rotation, reference = ref_position.Rotation;
             float a = MathX.Angle(current, reference);
             Quaternion r = MathX.Slerp(current, reference, a * aimTurnSmoothing * dt);
-            if (playerStart is not null) angleV = playerStart.EulerAngles.X;
+            if (playerStart is not null) { angleV = playerStart.EulerAngles.X; recoilClimb = 0f; }
             angleH = MathX.ToEuler(r).Y;
         }
 
+        float unclamped = angleV;
         angleV = Math.Clamp(angleV, minVerticalAngle, targetMaxVerticalAngle);
+        ForgetClimbCutByLimits(angleV - unclamped);
+        float beforeRecoil = angleV;
         angleV = MathX.LerpAngle(angleV, angleV + recoilAngle, MathF.Min(1f, 10f * dt));
+        recoilClimb += angleV - beforeRecoil;
+        SettleRecoil(dt);
 
         if (firstDirection.LengthSquared() >= 1e-10f)
         {
@@ -141,6 +155,28 @@ public class ThirdPersonOrbitCam : Component
 
         if (recoilAngle > 0f) recoilAngle -= 5f * dt;
         else if (recoilAngle < 0f) recoilAngle += 5f * dt;
+    }
+
+    // A limit that pulls the pitch back has already given back that much of the climb.
+    void ForgetClimbCutByLimits(float cut)
+    {
+        if (cut < 0f && recoilClimb > 0f) recoilClimb = MathF.Max(0f, recoilClimb + cut);
+        else if (cut > 0f && recoilClimb < 0f) recoilClimb = MathF.Min(0f, recoilClimb + cut);
+    }
+
+    // Between the shots of a burst the kick is pending; once only the last swing through zero is left
+    // for a moment, the climb eases out at the same pace whatever the frame rate.
+    void SettleRecoil(float dt)
+    {
+        if (MathF.Abs(recoilAngle) > 5f * dt + 1e-4f) { quietFor = 0f; return; }
+        quietFor += dt;
+        if (quietFor < QuietBeforeSettle || recoilClimb == 0f) return;
+        // Eases out, but never slower than a degree a second, so the last of it is given back too.
+        float size = MathF.Abs(recoilClimb);
+        float step = MathF.Min(size, MathF.Max(size * (1f - MathF.Exp(-recoilSettleRate * dt)), dt));
+        float back = MathF.CopySign(step, recoilClimb);
+        angleV -= back;
+        recoilClimb -= back;
     }
 
     /// <summary>

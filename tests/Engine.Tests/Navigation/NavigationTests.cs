@@ -190,6 +190,51 @@ public class NavigationTests : PhysicsTest
         AssertNoErrors();
     }
 
+    // Copies of a template (every soldier a level places) must keep apart as much as agents made
+    // directly; two sent to the same spot, or stopped where they stand, part; a walker goes round an
+    // obstacle that is no agent (the player's soldier) and round one standing still.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Agents_keep_their_bodies_apart_from_each_other_and_from_obstacles(bool copied)
+    {
+        Ground();
+        var template = SceneObject.Template("soldier");
+        template.AddComponent<NavAgent>(a => { a.Radius = 0.4f; a.Speed = 3f; });
+        NavAgent Agent(Vector3 at)
+        {
+            var o = copied ? Objects.Instantiate(template, at, Quaternion.Identity) : new SceneObject("soldier") { Position = at };
+            if (!o.ActiveSelf) o.SetActive(true);
+            return o.GetComponent<NavAgent>() ?? o.AddComponent<NavAgent>(a => { a.Radius = 0.4f; a.Speed = 3f; });
+        }
+        var obstacle = new SceneObject("player") { Position = new Vector3(0, 0, 4) };
+        obstacle.AddComponent<NavObstacle>(o => o.Radius = 0.35f);
+        var gathered = new[] { Agent(new Vector3(5, 0, 0)), Agent(new Vector3(5.05f, 0, 0)) };
+        var stopped = new[] { Agent(new Vector3(-5, 0, 0)), Agent(new Vector3(-5, 0, 0.1f)) };
+        var walker = Agent(new Vector3(0, 0, -2));
+        var stander = Agent(new Vector3(0.1f, 0, 9));
+        Frames(1);
+        foreach (var a in gathered) a.SetDestination(new Vector3(5, 0, 3));
+        foreach (var a in stopped) a.IsStopped = true;
+        walker.SetDestination(new Vector3(0, 0, 12));
+        float closestToObstacle = float.MaxValue, closestToStander = float.MaxValue;
+        for (int f = 0; f < 60 * 8; f++)
+        {
+            Frames(1);
+            closestToObstacle = MathF.Min(closestToObstacle, Flat(walker.Owner.Position - obstacle.Position));
+            closestToStander = MathF.Min(closestToStander, Flat(walker.Owner.Position - stander.Owner.Position));
+        }
+        const float bodies = 0.6f;
+        Assert.True(Flat(gathered[0].Owner.Position - gathered[1].Owner.Position) >= bodies, "two sent to one spot");
+        Assert.True(Flat(stopped[0].Owner.Position - stopped[1].Owner.Position) >= bodies, "two stopped inside each other");
+        Assert.True(closestToObstacle >= bodies, $"the walker came {closestToObstacle} m from the obstacle");
+        Assert.True(closestToStander >= bodies, $"the walker came {closestToStander} m from the one standing");
+        Assert.True(walker.Owner.Position.Z > 11f, $"the walker stopped at {walker.Owner.Position}");
+        AssertNoErrors();
+    }
+
+    static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
     [Fact]
     public void On_a_level_without_geometry_an_agent_walks_straight_anywhere()
     {
@@ -258,6 +303,8 @@ public class NavigationTests : PhysicsTest
             agents.Add(o.AddComponent<NavAgent>());
         }
         for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(0, 0, 6 + (i & 1)));
+        // A body in the crowd's way, as the player's soldier is: steering round it allocates nothing either.
+        new SceneObject("player") { Position = new Vector3(0, 0, 5) }.AddComponent<NavObstacle>();
         Frames(10);
         void Replan()
         {

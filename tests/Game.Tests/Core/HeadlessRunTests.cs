@@ -80,6 +80,9 @@ public class HeadlessRunTests : IDisposable
     [InlineData("--data-dir", "")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--level-file", "my-level.json")]
+    [InlineData("--headless", "--fps", "9")]
+    [InlineData("--headless", "--fps", "241")]
+    [InlineData("--headless", "--fps", "fast")]
     [InlineData("--scene", "main_menu", "--level-file", "my-level.json")]
     public void Bad_options_are_usage_errors(params string[] args) =>
         Assert.Throws<CommandLine.UsageException>(() => CommandLine.Parse(args));

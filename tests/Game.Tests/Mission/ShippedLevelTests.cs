@@ -45,19 +45,24 @@ public class ShippedLevelTests : HeadlessRunFixture
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
-                runs.Add(Unended(level, seed, limit));
+            {
+                runs.Add(Unended(level, seed, limit, god: true));
+                // Without the god switch the soldier may fall, but the mission must still end, one way or the other.
+                runs.Add(Unended(level, seed, limit, god: false));
+            }
         var unended = (await Task.WhenAll(runs)).OfType<string>().ToList();
         Assert.True(unended.Count == 0, string.Join("\n", unended));
     }
 
-    async Task<string?> Unended(int level, int seed, int frames)
+    async Task<string?> Unended(int level, int seed, int frames, bool god)
     {
-        var report = await RunChildForReport($"level{level}-seed{seed}", new[] { "--headless", "--scene", "1", "--level", level.ToString(),
-            "--autoplay", "--god", "--frames", frames.ToString(), "--seed", seed.ToString() });
+        var args = new List<string> { "--headless", "--scene", "1", "--level", level.ToString(), "--autoplay", "--frames", frames.ToString(), "--seed", seed.ToString() };
+        if (god) args.Add("--god");
+        var report = await RunChildForReport($"level{level}-seed{seed}{(god ? "-god" : "")}", args);
         int errors = report.GetProperty("errors").GetArrayLength(), exceptions = report.GetProperty("exceptions").GetInt32();
         if (report.GetProperty("outcome").ValueKind == JsonValueKind.Null)
-            return $"level {level}, seed {seed}: no outcome after {frames} frames ({report.GetProperty("soldier_killed").GetInt32()} soldiers killed)";
-        return errors + exceptions > 0 ? $"level {level}, seed {seed}: {errors} errors, {exceptions} exceptions logged" : null;
+            return $"level {level}, seed {seed}{(god ? ", god" : "")}: no outcome after {frames} frames ({report.GetProperty("soldier_killed").GetInt32()} soldiers killed)";
+        return errors + exceptions > 0 ? $"level {level}, seed {seed}{(god ? ", god" : "")}: {errors} errors, {exceptions} exceptions logged" : null;
     }
 
     // The helicopter of the canyon flies its route to the end while nobody shoots at it: the mission is lost there.

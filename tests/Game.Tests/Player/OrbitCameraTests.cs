@@ -46,6 +46,38 @@ public class OrbitCameraTests : FullSoldierTestBase
         Assert.InRange(cam.angleV, -60f, 30f);
     }
 
+    // A burst as the gun paces it: each shot kicks, counter-kicks a little and the last one ends at 0.
+    // The player's own turn during the burst stays; the climb the kicks added does not.
+    [Theory]
+    [InlineData(1, 2f, 0f)]
+    [InlineData(8, 2f, 0f)]
+    [InlineData(12, 3f, -4f)]
+    [InlineData(20, 1.5f, 6f)]
+    public void A_burst_climbs_and_settles_back_to_the_aim_plus_the_players_own_turn(int shots, float kick, float ownTurn)
+    {
+        input.Axes["Mouse Y"] = -10f / cam.verticalAimingSpeed;
+        Frames(1);
+        input.Axes.Clear();
+        float aimed = cam.angleV;
+        for (int shot = 0; shot < shots; shot++)
+        {
+            cam.recoilAngle = kick;
+            Frames(6);
+            cam.recoilAngle = -0.1f * kick;
+            if (shot == shots / 2 && ownTurn != 0f) input.Axes["Mouse Y"] = ownTurn / cam.verticalAimingSpeed;
+            Frames(1);
+            input.Axes.Clear();
+            Frames(1);
+        }
+        cam.recoilAngle = 0f;
+        Frames(1);
+        Assert.True(cam.angleV - (aimed + ownTurn) > 0.3f, $"the burst should have climbed: {cam.angleV} from {aimed + ownTurn}");
+        Frames(90);
+        Assert.Equal(aimed + ownTurn, cam.angleV, 1);
+        Assert.Equal(0f, cam.RecoilClimb, 2);
+        AssertNoErrors();
+    }
+
     [Fact]
     public void The_heading_lock_adds_the_turn_of_the_locked_direction()
     {
