@@ -16,8 +16,9 @@ namespace Stormvale.Game.Tests;
 /// </summary>
 public class FightWatchTests : HeadlessRunFixture
 {
-    // Bodies may brush while a crowd gathers; this far inside each other they plainly overlap.
-    const float Overlap = 0.15f;
+    // Bodies may brush while a crowd gathers, or as one squeezes past another who stands in a narrow
+    // gap (shoulders touch there); a third of a body's width inside each other they plainly overlap.
+    const float Overlap = 0.2f;
     // Closer than this to the player while he is in cover is across the sandbags from him, or beside him.
     const float InCoverReach = 2f;
 
@@ -66,9 +67,16 @@ public class FightWatchTests : HeadlessRunFixture
             }
             if (faults.Count > 2000) break;
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults.DistinctBy(f => f[(f.IndexOf(':') + 1)..f.IndexOf(", the")]).Take(30)));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.DistinctBy(Gist).Take(30)));
         Assert.Empty(Log.Errors);
         Assert.Equal(0, Log.ExceptionCount);
+    }
+
+    // One line per kind of fault and soldier: what follows the frame number, up to where it happened.
+    static string Gist(string fault)
+    {
+        int from = fault.IndexOf(':') + 1, to = fault.IndexOf(" at ", from);
+        return to < 0 ? fault[from..] : fault[from..to];
     }
 
     // Standing and firing at the attack point he was given (one the table had no point for fires from where he is).

@@ -101,7 +101,8 @@ public sealed class SoldierRagdoll : Component
             bone.SetParent(root, keepWorldPose: true);
             SetLayer(bone, GameLayers.Ragdoll);
             var (_, _, size, centre, mass, _) = parts[i];
-            bodies[i] = bone.AddComponent<Rigidbody>(r => r.Mass = mass);
+            // Limbs lose their spin as a body's would, so a joint's small corrections never keep one turning.
+            bodies[i] = bone.AddComponent<Rigidbody>(r => { r.Mass = mass; r.AngularDrag = 2f; });
             bone.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = centre; c.Friction = 0.8f; });
         }
         for (int i = 0; i < parts.Length; i++)
