@@ -72,4 +72,10 @@ internal sealed class TextLayout
         }
         Lines.Add((start, length - start, width));
     }
+
+    /// <summary>Turns each line's codepoints round in place (right-to-left lines broken in reading order).</summary>
+    public void ReverseEachLine()
+    {
+        foreach (var (start, count, _) in Lines) Array.Reverse(Codepoints, start, count);
+    }
 }

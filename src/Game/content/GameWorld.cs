@@ -17,6 +17,7 @@ public static class GameWorld
         game_data.ForgetInstance();
         WordTableInstances.ForgetAll();
         RenderSettings.Reset();
+        Stormvale.Engine.Interface.InterfaceDirection.RightToLeft = false;
         return world;
     }
 }
