@@ -56,6 +56,9 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
     public void Feed(World world)
     {
         device.BeginFeed();
+        // A finger on a touch screen arrives as the mouse; it is the touch device the player uses then.
+        bool finger = RL.GetTouchPointCount() > 0;
+        if (finger) InputDevices.ReportFinger();
         Array.Clear(keyDown);
         var keys = KeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
@@ -92,7 +95,7 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
                 fireArmed = captured || (hit is null ? !Gui.IsOverButton(RL.GetMousePosition()) : hit.GetComponent<TouchLookArea>() is not null);
             }
             if (fireArmed) HoldMouse(MouseButton.Left);
-            device.MarkUsed();
+            if (!finger) device.MarkUsed();
         }
         else fireArmed = false;
         if (right) HoldMouse(MouseButton.Right);
@@ -102,7 +105,7 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         var mouse = RL.GetMousePosition();
         var delta = lastMouse == Vector2.Zero ? Vector2.Zero : mouse - lastMouse;
         lastMouse = mouse;
-        if (delta != Vector2.Zero) device.MarkUsed();
+        if (delta != Vector2.Zero && !finger) device.MarkUsed();
         if ((right || captured) && delta != Vector2.Zero)
         {
             var look = new Vector2(delta.X, -delta.Y) * MouseAxisPerPixel;
@@ -125,7 +128,6 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         var bound = InputBindings.Mouse;
         for (int i = 0; i < bound.Count; i++)
             if (bound[i].Mouse == button) device.HoldButton(bound[i].Button);
-        device.MarkUsed();
     }
 
     static bool Down(RK key) => RL.IsKeyDown(key);

@@ -235,6 +235,9 @@ public sealed class MissionHud
             g.game_end_enimies_killed_count = kills.Owner;
             g.double_coins_text = doubledCoins.Owner;
         });
+        var keyHints = ControlHints.Build(controls, "key_hints", pad: false);
+        var padHints = ControlHints.Build(controls, "pad_hints", pad: true);
+        root.AddComponent<ControlSchemes>(c => { c.keyHints = keyHints; c.padHints = padHints; });
         root.AddComponent<GameManager>();
         root.AddComponent<mission_keys>(k => k.gui = Gui);
         // The success panel asks for the rate prompt once it is up.

@@ -62,7 +62,7 @@ public class MenuSceneTests : FrontendFixture
 
         Click("setting_btn_pressed");
         var sensitivity = world.Find("sensitivity_row")!.Find("label")!.GetComponent<Text>()!;
-        Assert.Equal(TextAlignment.MiddleRight, sensitivity.Alignment); // right to left reads from the right
+        Assert.Equal(1f, sensitivity.HorizontalAnchor); // right to left reads from the right
     }
 
     [Theory]
