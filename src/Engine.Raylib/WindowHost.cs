@@ -85,7 +85,7 @@ public sealed class WindowHost : IDisposable
         HandleFullScreen();
         UpdateScreen();
         // The first frame's time would count the window's creation.
-        float delta = firstFrame ? 1f / 60f : RL.Raylib.GetFrameTime();
+        float delta = options.FixedFrameTime ?? (firstFrame ? 1f / 60f : RL.Raylib.GetFrameTime());
         firstFrame = false;
 
         layers.BeforeFrame();
