@@ -87,7 +87,12 @@ internal sealed class GameSession : IDisposable
         }
         var session = new GameSession(options, store, world);
         // The services object belongs to the preloading scene; a run started further on gets it all the same.
-        if (scene != GameScenes.Preloading) ServicesObject.Ensure();
+        if (scene != GameScenes.Preloading)
+        {
+            ServicesObject.Ensure();
+            // The preloading scene writes the first-run values; a run that starts further on must not play without them.
+            FirstRunValues.Write(Application.IsDevelopmentBuild ? 999999 : FirstRunValues.StartingCoins, can_show_direct_rate_us: true);
+        }
         world.Scenes.LoadNow(scene);
         // The mission builds its level as its scene is built.
         if (scene == GameScenes.Mission) session.LevelProblem = RunSummary.LevelProblem;

@@ -231,6 +231,18 @@ public static class MenuKit
         return slider;
     }
 
+    /// <summary>The small red line that says how many coins a purchase still lacks (hidden while it does not).</summary>
+    public static PhraseLabel Shortfall(SceneObject parent, float x, float y, float w, float h)
+    {
+        var label = Label(parent, "coins_short", x, y, w, h, "", 18, Color.FromHex("#FF8A7A"), TextAlignment.MiddleCenter, bold: true, phrase: Phrase.CoinsShort);
+        label.Owner.SetActive(false);
+        return label.GetComponent<PhraseLabel>()!;
+    }
+
+    /// <summary>Makes <paramref name="button"/> usable only while the player can pay <paramref name="price"/>.</summary>
+    public static void AffordableOnly(Button button, PhraseLabel shortfall, Func<int> price) =>
+        button.Owner.Parent!.AddComponent<Affordable>(a => { a.button = button; a.shortfall = shortfall; a.price = price; });
+
     /// <summary>A coin icon followed by a count read-out.</summary>
     public static Text CountReadout(SceneObject parent, string name, float x, float y, float w, float h, string icon, show_values.value_type type, float size = 28)
     {
