@@ -82,6 +82,8 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
 
         // The pointer: the mouse in canvas units (a captured cursor stays where it was).
         bool left = RL.IsMouseButtonDown(RM.Left), right = RL.IsMouseButtonDown(RM.Right);
+        if (left) ControlPresses.HoldMouse(MouseButton.Left);
+        if (right) ControlPresses.HoldMouse(MouseButton.Right);
         var canvasPoint = Canvas.PixelsToCanvas(RL.GetMousePosition());
         // A replayed script owns the pointer: the mouse resting in the window must not move it.
         if (!captured && !ScriptReplaying()) Stormvale.Engine.Input.FeedPointer(canvasPoint, left);

@@ -18,6 +18,7 @@ public static class GameWorld
         WordTableInstances.ForgetAll();
         RenderSettings.Reset();
         Stormvale.Engine.Interface.InterfaceDirection.RightToLeft = false;
+        StoredSettings.Apply();
         return world;
     }
 }

@@ -174,6 +174,7 @@ public static class MainMenuScene
         slider.Owner.AddComponent<sensitivity_value>(s => s.sen_slider = slider);
 
         MenuKit.AddButton(frame, "back_of_setting_pressed", 40, 480, 220, 58, menu, "back_of_setting_pressed", null, word: back, style: MenuKit.Style.Dark, icon: "back");
+        SettingsScreens.Build(canvas, panel, frame);
         return panel;
     }
 

@@ -235,6 +235,10 @@ public sealed class MissionHud
             g.game_end_enimies_killed_count = kills.Owner;
             g.double_coins_text = doubledCoins.Owner;
         });
+        var subtitle = Ui.Text(root, "subtitle", "", 24, Color.White, bold: true);
+        subtitle.Outline = true;
+        subtitle.Place(Anchor.Bottom, 0, 70, 900, 40);
+        root.AddComponent<Subtitles>(s => s.line = subtitle);
         var keyHints = ControlHints.Build(controls, "key_hints", pad: false);
         var padHints = ControlHints.Build(controls, "pad_hints", pad: true);
         root.AddComponent<ControlSchemes>(c => { c.keyHints = keyHints; c.padHints = padHints; });
