@@ -39,7 +39,12 @@ public sealed class loading_text : Component
             if (load.Failed) yield break;
             string text = readout.Step(load.Progress, out bool release);
             counter = readout.counter;
-            if (percentage_loaded is not null) percentage_loaded.Value = text;
+            if (percentage_loaded is not null)
+            {
+                if (release) Localisation.Phrases.Write(percentage_loaded, Localisation.Phrases.CurrentLanguage, Localisation.Phrases.Get(Localisation.Phrases.CurrentLanguage, Localisation.Phrase.Done));
+                else percentage_loaded.Value = text;
+            }
+            if (loading_bar is not null) loading_bar.FillAmount = readout.Shown;
             if (release)
             {
                 loaded = true;

@@ -62,6 +62,7 @@ public enum Phrase
     RewardIn,
     PlayFree,
     LinkCopied,
+    Done,
 
     // The voice lines, named after their clips.
     vo_under_attack_1,

@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "المكافأة بعد"),
         (P.PlayFree,                   "العب مجانًا — انقر للفتح"),
         (P.LinkCopied,                 "رابط اللعبة في الحافظة — الصقه لمشاركته"),
+        (P.Done,                       "تم"),
         // Subtitles.
         (P.vo_under_attack_1,          "أُصبت! أحتاج إلى مسعف!"),
         (P.vo_under_attack_2,          "أتلقى إصابات! غطّوني!"),

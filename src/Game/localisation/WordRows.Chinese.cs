@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "奖励倒计时"),
         (P.PlayFree,                   "免费畅玩——点击打开"),
         (P.LinkCopied,                 "游戏链接已复制到剪贴板——粘贴即可分享"),
+        (P.Done,                       "完成"),
         // Subtitles.
         (P.vo_under_attack_1,          "我中弹了！需要医疗兵！"),
         (P.vo_under_attack_2,          "正在受到攻击！掩护我！"),

@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "Reward in"),
         (P.PlayFree,                   "Play free — tap to open"),
         (P.LinkCopied,                 "The game's link is on the clipboard — paste it to share"),
+        (P.Done,                       "Done"),
         // Subtitles.
         (P.vo_under_attack_1,          "I'm hit! I need a medic!"),
         (P.vo_under_attack_2,          "Taking damage! Cover me!"),

@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "Hadiah dalam"),
         (P.PlayFree,                   "Main gratis — ketuk untuk membuka"),
         (P.LinkCopied,                 "Tautan game ada di papan klip — tempel untuk membagikan"),
+        (P.Done,                       "Selesai"),
         // Subtitles.
         (P.vo_under_attack_1,          "Aku tertembak! Butuh medis!"),
         (P.vo_under_attack_2,          "Aku terkena! Lindungi aku!"),

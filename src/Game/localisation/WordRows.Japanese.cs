@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "報酬まで"),
         (P.PlayFree,                   "無料でプレイ — タップして開く"),
         (P.LinkCopied,                 "ゲームのリンクをコピーしました。貼り付けてシェアしよう"),
+        (P.Done,                       "完了"),
         // Subtitles.
         (P.vo_under_attack_1,          "被弾した！衛生兵を頼む！"),
         (P.vo_under_attack_2,          "ダメージを受けている！援護してくれ！"),

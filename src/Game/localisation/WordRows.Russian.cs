@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "Награда через"),
         (P.PlayFree,                   "Играйте бесплатно — нажмите, чтобы открыть"),
         (P.LinkCopied,                 "Ссылка на игру скопирована — вставьте её, чтобы поделиться"),
+        (P.Done,                       "Готово"),
         // Subtitles.
         (P.vo_under_attack_1,          "Я ранен! Нужен медик!"),
         (P.vo_under_attack_2,          "Меня задели! Прикройте!"),

@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "Premio en"),
         (P.PlayFree,                   "Juega gratis: toca para abrir"),
         (P.LinkCopied,                 "El enlace del juego está en el portapapeles: pégalo para compartir"),
+        (P.Done,                       "Listo"),
         // Subtitles.
         (P.vo_under_attack_1,          "¡Me han dado! ¡Necesito un médico!"),
         (P.vo_under_attack_2,          "¡Recibo daño! ¡Cubridme!"),

@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "Ödül için"),
         (P.PlayFree,                   "Ücretsiz oyna — açmak için dokun"),
         (P.LinkCopied,                 "Oyunun bağlantısı panoya kopyalandı — paylaşmak için yapıştır"),
+        (P.Done,                       "Tamam"),
         // Subtitles.
         (P.vo_under_attack_1,          "Vuruldum! Sıhhiyeci lazım!"),
         (P.vo_under_attack_2,          "Hasar alıyorum! Beni koruyun!"),

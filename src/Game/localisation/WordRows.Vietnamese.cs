@@ -146,6 +146,7 @@ internal static partial class WordRows
         (P.RewardIn,                   "Phần thưởng sau"),
         (P.PlayFree,                   "Chơi miễn phí — chạm để mở"),
         (P.LinkCopied,                 "Đường dẫn trò chơi đã được sao chép — dán để chia sẻ"),
+        (P.Done,                       "Xong"),
         // Subtitles.
         (P.vo_under_attack_1,          "Tôi trúng đạn! Cần quân y!"),
         (P.vo_under_attack_2,          "Đang bị thương! Yểm trợ tôi!"),
