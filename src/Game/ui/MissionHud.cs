@@ -124,7 +124,7 @@ public sealed class MissionHud
         StartPanel = Screen(root, "start_panel");
         StartPanel.AddComponent<Stormvale.Game.Services.level_Start_analytics>();
         var startWindow = MenuKit.Frame(MenuKit.Stage(StartPanel), "start_window", 250, 170, 780, 460, titleWord: Word_is.Level);
-        LevelPicture = MenuKit.Box(startWindow, "level_picture", 40, 60, 300, 300, Color.White, "white");
+        LevelPicture = MenuKit.Box(startWindow, "level_picture", 40, 60, 300, 300, MenuKit.OliveDark, "white");
         MenuKit.Box(startWindow, "level_picture_edge", 40, 60, 300, 300, MenuKit.Khaki.WithAlpha(0.6f), "outline");
         var number = MenuKit.Label(startWindow, "level_show_text", 370, 50, 370, 110, "", 96, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
         levelNumber = number.Owner;
@@ -293,6 +293,12 @@ public sealed class MissionHud
     {
         startButton.OnClick.Bind(s, nameof(game_starter.start_the_game));
         var config = s.environment?.GetComponent<array_start_pos>();
+        if (s.environment is { } environment && UI.LevelPicture.Of(environment) is { } picture)
+        {
+            LevelPicture.Sprite = picture;
+            LevelPicture.Color = Color.White;
+            LevelPicture.PreserveAspect = true;
+        }
         int language = Phrases.CurrentLanguage;
         if (Caption.GetComponent<Text>() is { } caption) Phrases.Write(caption, language, Phrases.Translate(language, config?.level_text ?? ""));
     }
