@@ -1,6 +1,7 @@
 using System.Collections;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Localisation;
 
 namespace Stormvale.Game.Core;
 
@@ -41,7 +42,7 @@ public sealed class loading_text : Component
             counter = readout.counter;
             if (percentage_loaded is not null)
             {
-                if (release) Localisation.Phrases.Write(percentage_loaded, Localisation.Phrases.CurrentLanguage, Localisation.Phrases.Get(Localisation.Phrases.CurrentLanguage, Localisation.Phrase.Done));
+                if (release) Phrases.Write(percentage_loaded, Phrases.CurrentLanguage, Phrases.Get(Phrases.CurrentLanguage, Phrase.Done));
                 else percentage_loaded.Value = text;
             }
             if (loading_bar is not null) loading_bar.FillAmount = readout.Shown;
