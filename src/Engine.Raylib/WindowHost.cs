@@ -86,9 +86,10 @@ public sealed class WindowHost : IDisposable
         if (!open) throw new InvalidOperationException("the window is not open");
         frameNumber++;
         HandleFullScreen();
+        ApplyDisplaySettings();
         UpdateScreen();
         // The first frame's time would count the window's creation.
-        float delta = frameTime ?? (firstFrame ? 1f / 60f : RL.Raylib.GetFrameTime());
+        float delta = frameTime ?? options.FixedFrameTime ?? (firstFrame ? 1f / 60f : RL.Raylib.GetFrameTime());
         firstFrame = false;
 
         layers.BeforeFrame();
@@ -133,7 +134,29 @@ public sealed class WindowHost : IDisposable
         else
         {
             RL.Raylib.ToggleFullscreen();
-            RL.Raylib.SetWindowSize(options.Width, options.Height);
+            RL.Raylib.SetWindowSize(DisplaySettings.WindowSize.Width, DisplaySettings.WindowSize.Height);
+            windowSize = DisplaySettings.WindowSize;
+        }
+    }
+
+    (int Width, int Height)? windowSize;
+    bool? vsync;
+
+    // The player's window size and refresh wait, applied when they change.
+    void ApplyDisplaySettings()
+    {
+        windowSize ??= (options.Width, options.Height);
+        vsync ??= options.VSync;
+        if (DisplaySettings.WindowSize != windowSize && !Screen.FullScreen)
+        {
+            windowSize = DisplaySettings.WindowSize;
+            RL.Raylib.SetWindowSize(windowSize.Value.Width, windowSize.Value.Height);
+        }
+        if (DisplaySettings.VSync != vsync)
+        {
+            vsync = DisplaySettings.VSync;
+            if (vsync.Value) RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint);
+            else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
         }
     }
 

@@ -15,4 +15,9 @@ public sealed record WindowOptions
     public bool Antialiasing { get; init; } = true;
     /// <summary>Load the window layers found in this assembly (input, interface, audio).</summary>
     public bool Layers { get; init; } = true;
+    /// <summary>
+    /// Every frame counts this many seconds, whatever the clock says, as the headless host does (a run being
+    /// recorded, so that its replay meets the same frames); null takes the real frame time.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
 }

@@ -25,6 +25,7 @@ internal sealed record RunOptions
     public bool God { get; init; }
     public string? LevelFile { get; init; }
     public string? ServicesUrl { get; init; }
+    public string? RecordPath { get; init; }
 }
 
 /// <summary>Reads the command line; a problem is a usage error with a message saying what was wrong.</summary>
@@ -52,6 +53,8 @@ internal static class CommandLine
           --services URL                         base URL of the services server (cross-promotion, remote setting,
                                                  analytics); https, or http to this machine; without it the
                                                  services run offline (the stored "services_url" does the same)
+          --record FILE                          write what the player does as an input script (window host);
+                                                 --input FILE with the same --seed replays it
           --help                                 print this usage and exit
         stormvale prefs list | get KEY | set KEY TYPE VALUE | delete KEY   [--data-dir DIR]
         stormvale levels check [FILE...]                                    check level and data files; exit 1 on a problem
@@ -106,6 +109,7 @@ internal static class CommandLine
                     settings.Add((key, type, value));
                     break;
                 case "--input": options = options with { InputScript = Value() }; break;
+                case "--record": options = options with { RecordPath = Value() }; break;
                 case "--report": options = options with { ReportPath = Value() }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--screenshot-frame": options = options with { ScreenshotFrame = ParseCount(arg, Value(), allowZero: true) }; break;
@@ -125,6 +129,8 @@ internal static class CommandLine
             throw new UsageException("--screenshot-frame needs --screenshot FILE");
         if (options.ScreenshotPath is not null && options.Headless)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
+        if (options.RecordPath is not null && options.Headless)
+            throw new UsageException("--record needs the window; it cannot be used with --headless");
         if (options.LevelFile is not null && options.Scene != GameScenes.Mission)
             throw new UsageException($"--level-file needs --scene {GameScenes.Mission}");
         return options with { Settings = settings };

@@ -42,6 +42,8 @@ internal sealed class GameSession : IDisposable
             catch (FormatException e) { throw new StartException(e.Message); }
         }
 
+        if (options.RecordPath is { } recordPath && RunReport.ProblemWriting(recordPath) is { } recordProblem)
+            throw new StartException($"cannot write the recording {recordPath}: {recordProblem}");
         if (options.ReportPath is { } reportPath && RunReport.ProblemWriting(reportPath) is { } reportProblem)
             throw new StartException($"cannot write the report {reportPath}: {reportProblem}");
         string scene = options.Scene ?? GameScenes.Preloading;
@@ -85,11 +87,28 @@ internal sealed class GameSession : IDisposable
         }
         var session = new GameSession(options, store, world);
         // The services object belongs to the preloading scene; a run started further on gets it all the same.
-        if (scene != GameScenes.Preloading) ServicesObject.Ensure();
+        if (scene != GameScenes.Preloading)
+        {
+            ServicesObject.Ensure();
+            // The preloading scene writes the first-run values; a run that starts further on must not play without them.
+            FirstRunValues.Write(Application.IsDevelopmentBuild ? 999999 : FirstRunValues.StartingCoins, can_show_direct_rate_us: true);
+        }
         world.Scenes.LoadNow(scene);
         // The mission builds its level as its scene is built.
         if (scene == GameScenes.Mission) session.LevelProblem = RunSummary.LevelProblem;
         return session;
+    }
+
+    /// <summary>The recorder of --record, writing its file from now on; null without it.</summary>
+    public InputRecorder? OpenRecorder()
+    {
+        if (Options.RecordPath is not { } path) return null;
+        try { return new InputRecorder(path, [.. InputNames.Buttons, "Cancel"], InputNames.Axes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot write the recording {path}: {e.Message}");
+            return null;
+        }
     }
 
     public bool ShouldStop => Application.QuitRequested || (Options.Frames is { } limit && FramesRun >= limit);

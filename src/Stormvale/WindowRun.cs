@@ -8,7 +8,13 @@ internal static class WindowRun
 {
     public static bool Run(GameSession session)
     {
-        using var host = new WindowHost(new WindowOptions { IconPath = AssetFolder.PathOf("pictures/icon/stormvale-64.png") });
+        var options = session.Options;
+        // A recorded run counts frames as the headless host does, so its replay meets the same moments.
+        using var host = new WindowHost(new WindowOptions
+        {
+            IconPath = AssetFolder.PathOf("pictures/icon/stormvale-64.png"),
+            FixedFrameTime = options.RecordPath is null ? null : 1f / 60f,
+        });
         if (!host.Open(out var error))
         {
             Console.Error.WriteLine($"stormvale: {error}");
@@ -17,7 +23,7 @@ internal static class WindowRun
         // Links and copied text reach the desktop only from a window the player sees.
         Application.UrlOpener = new BrowserUrlOpener();
         Clipboard.Current = new RaylibClipboard();
-        var options = session.Options;
+        using var recorder = session.OpenRecorder();
         long screenshotFrame = options.ScreenshotFrame ?? 0;
         if (options.ScreenshotPath is not null && options.Frames is { } limit && screenshotFrame >= limit)
             Log.Warning($"--screenshot-frame {screenshotFrame} is past the last frame ({limit - 1}); no screenshot will be taken");
@@ -31,6 +37,7 @@ internal static class WindowRun
             string? shot = options.ScreenshotPath is { } path && session.FramesRun == screenshotFrame ? path : null;
             session.Stats.FrameStarted();
             host.Frame(session.World, shot, frameTime);
+            recorder?.Capture(session.FramesRun);
             session.Stats.FrameEnded();
             session.CountFrame();
         }

@@ -80,11 +80,15 @@ public sealed class GamepadInput : IWindowLayer, IInputSource
 
         for (int i = 0; i < menuButtons.Length; i++)
             if (RL.IsGamepadButtonDown(Pad, menuButtons[i].Button)) device.HoldButton(menuButtons[i].Name);
+        for (int c = 0; c < padControls.Length; c++)
+            if (IsDown(padControls[c])) ControlPresses.HoldPad(padControls[c]);
         var bound = InputBindings.Pad;
         for (int i = 0; i < bound.Count; i++)
             if (IsDown(bound[i].Control)) device.HoldButton(bound[i].Button);
         if (RL.IsGamepadButtonDown(Pad, GB.MiddleRight)) Stormvale.Engine.Input.HoldKey(Key.Escape);
     }
+
+    static readonly PadControl[] padControls = Enum.GetValues<PadControl>();
 
     static bool IsDown(PadControl control) => control switch
     {

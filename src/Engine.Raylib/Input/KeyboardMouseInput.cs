@@ -56,6 +56,9 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
     public void Feed(World world)
     {
         device.BeginFeed();
+        // A finger on a touch screen arrives as the mouse; it is the touch device the player uses then.
+        bool finger = RL.GetTouchPointCount() > 0;
+        if (finger) InputDevices.ReportFinger();
         Array.Clear(keyDown);
         var keys = KeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
@@ -79,6 +82,8 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
 
         // The pointer: the mouse in canvas units (a captured cursor stays where it was).
         bool left = RL.IsMouseButtonDown(RM.Left), right = RL.IsMouseButtonDown(RM.Right);
+        if (left) ControlPresses.HoldMouse(MouseButton.Left);
+        if (right) ControlPresses.HoldMouse(MouseButton.Right);
         var canvasPoint = Canvas.PixelsToCanvas(RL.GetMousePosition());
         // A replayed script owns the pointer: the mouse resting in the window must not move it.
         if (!captured && !ScriptReplaying()) Stormvale.Engine.Input.FeedPointer(canvasPoint, left);
@@ -92,7 +97,7 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
                 fireArmed = captured || (hit is null ? !Gui.IsOverButton(RL.GetMousePosition()) : hit.GetComponent<TouchLookArea>() is not null);
             }
             if (fireArmed) HoldMouse(MouseButton.Left);
-            device.MarkUsed();
+            if (!finger) device.MarkUsed();
         }
         else fireArmed = false;
         if (right) HoldMouse(MouseButton.Right);
@@ -102,7 +107,7 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         var mouse = RL.GetMousePosition();
         var delta = lastMouse == Vector2.Zero ? Vector2.Zero : mouse - lastMouse;
         lastMouse = mouse;
-        if (delta != Vector2.Zero) device.MarkUsed();
+        if (delta != Vector2.Zero && !finger) device.MarkUsed();
         if ((right || captured) && delta != Vector2.Zero)
         {
             var look = new Vector2(delta.X, -delta.Y) * MouseAxisPerPixel;
@@ -125,7 +130,6 @@ public sealed class KeyboardMouseInput : IWindowLayer, IInputSource
         var bound = InputBindings.Mouse;
         for (int i = 0; i < bound.Count; i++)
             if (bound[i].Mouse == button) device.HoldButton(bound[i].Button);
-        device.MarkUsed();
     }
 
     static bool Down(RK key) => RL.IsKeyDown(key);

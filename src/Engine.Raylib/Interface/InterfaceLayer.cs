@@ -223,6 +223,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
         }
 
         var source = new RRect(region.X + region.Width * uv.X, region.Y + region.Height * uv.Y, region.Width * (uv.Z - uv.X), region.Height * (uv.W - uv.Y));
+        if (image.DrawFlipped) source.Width = -source.Width;
         float rotation = image.DrawRotation;
         if (rotation != 0f)
         {
@@ -293,6 +294,8 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
         layout.Bold = text.Bold;
         layout.Wrap = text.Wrap;
         layout.Count = fonts.Codepoints(text.Value, ref layout.Codepoints);
+        // A right-to-left text in visual order is broken in reading order, each line then turned back.
+        if (text.RightToLeft) Array.Reverse(layout.Codepoints, 0, layout.Count);
         var font = fonts.Get(text.Bold);
         float s = size;
         layout.Break(fonts, font, s, r.Width, text.Wrap);
@@ -304,6 +307,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
                 layout.Break(fonts, font, s, r.Width, text.Wrap);
             }
         }
+        if (text.RightToLeft) layout.ReverseEachLine();
         layout.FittedSize = s;
         return layout;
     }

@@ -19,7 +19,11 @@ internal sealed class TextLayout
         version == Version && MathF.Abs(width - Width) < 0.5f && MathF.Abs(size - Size) < 0.01f && bold == Bold && wrap == Wrap;
 
     /// <summary>Breaks the codepoints into lines no wider than <paramref name="maxWidth"/> (at spaces, or anywhere in texts without them).</summary>
-    public void Break(InterfaceFonts fonts, Font font, float size, float maxWidth, bool wrap)
+    public void Break(InterfaceFonts fonts, Font font, float size, float maxWidth, bool wrap) =>
+        Break(c => fonts.Advance(font, c, size), maxWidth, wrap);
+
+    /// <summary>Breaks the codepoints into lines by the advances <paramref name="advance"/> gives.</summary>
+    public void Break(Func<int, float> advance, float maxWidth, bool wrap)
     {
         Lines.Clear();
         var cps = Codepoints;
@@ -38,7 +42,7 @@ internal sealed class TextLayout
                 lastSpace = -1;
                 continue;
             }
-            float adv = fonts.Advance(font, c, size);
+            float adv = advance(c);
             if (wrap && width + adv > maxWidth && i > start)
             {
                 if (c == ' ')
@@ -52,7 +56,7 @@ internal sealed class TextLayout
                 if (lastSpace > start)
                 {
                     Lines.Add((start, lastSpace - start, widthAtSpace));
-                    width -= widthAtSpace + fonts.Advance(font, ' ', size);
+                    width -= widthAtSpace + advance(' ');
                     start = lastSpace + 1;
                     lastSpace = -1;
                 }
@@ -71,5 +75,11 @@ internal sealed class TextLayout
             width += adv;
         }
         Lines.Add((start, length - start, width));
+    }
+
+    /// <summary>Turns each line's codepoints round in place (right-to-left lines broken in reading order).</summary>
+    public void ReverseEachLine()
+    {
+        foreach (var (start, count, _) in Lines) Array.Reverse(Codepoints, start, count);
     }
 }

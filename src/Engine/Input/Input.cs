@@ -93,6 +93,7 @@ public static class Input
         pointerNow = false;
         pointerLast = pointerPosition;
         scrollFeed = 0f;
+        ControlPresses.BeginFrame();
 
         for (int i = 0; i < Sources.Count; i++)
         {
@@ -134,6 +135,7 @@ public static class Input
         scroll = scrollFeed = 0f;
         PointerOverInterface = false;
         Sources.Clear();
+        ControlPresses.Reset();
         Interface.InputDevices.Reset();
     }
 

@@ -27,6 +27,16 @@ public static class InputBindings
     public static void Bind(MouseButton button, string name) => Add(mouse, new MouseBinding(button, name));
     public static void Bind(PadControl control, string button) => Add(pad, new PadBinding(control, button));
 
+    /// <summary>Takes every key and mouse button off <paramref name="button"/> (before the player gives it another).</summary>
+    public static void UnbindKeyboardAndMouse(string button)
+    {
+        keys.RemoveAll(b => b.Button == button);
+        mouse.RemoveAll(b => b.Button == button);
+    }
+
+    /// <summary>Takes every pad control off <paramref name="button"/>.</summary>
+    public static void UnbindPad(string button) => pad.RemoveAll(b => b.Button == button);
+
     /// <summary>Forgets every binding (before a game lays its controls out again).</summary>
     public static void Clear()
     {

@@ -202,6 +202,9 @@ public sealed class InputScript : IInputSource
         }
     }
 
+    /// <summary>Raised for each interface button a script clicked (a recording keeps the clicks).</summary>
+    public static event Action<string>? Clicked;
+
     /// <summary>Presses the interface button found by name or path; an unknown one is logged as an error.</summary>
     public static bool Click(World world, string nameOrPath, int line = 0)
     {
@@ -218,6 +221,7 @@ public sealed class InputScript : IInputSource
             return false;
         }
         clickable.Click();
+        Clicked?.Invoke(nameOrPath);
         return true;
     }
 }

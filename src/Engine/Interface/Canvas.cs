@@ -31,7 +31,7 @@ public sealed class Canvas : Component
         get
         {
             if (Screen.Width <= 0 || Screen.Height <= 0) return 1f;
-            return MathF.Min(Screen.Width / Screen.CanvasWidth, Screen.Height / Screen.CanvasHeight);
+            return MathF.Min(Screen.Width / Screen.CanvasWidth, Screen.Height / Screen.CanvasHeight) * DisplaySettings.InterfaceScale;
         }
     }
 

@@ -24,6 +24,11 @@ public sealed class Image : Graphic
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
     public bool PreserveAspect { get; set; }
+    /// <summary>The picture points somewhere (an arrow, a play sign) and turns round in a right-to-left interface.</summary>
+    public bool FlipsWithDirection { get; set; }
+
+    /// <summary>Whether the picture is drawn turned round (it points, and its layout is mirrored).</summary>
+    public bool DrawFlipped => FlipsWithDirection && OwnerOrNull is not null && RectTransform.IsMirrored;
     public FillMethod FillMethod { get; set; }
 
     /// <summary>
@@ -71,15 +76,17 @@ public sealed class Image : Graphic
     public Rect FilledRect(in Rect rect, out Vector4 uv)
     {
         float f = fillAmount;
+        // A mirrored bar fills from the other side, as its reader expects.
+        int origin = FillMethod == FillMethod.Horizontal && OwnerOrNull is not null && RectTransform.IsMirrored ? 1 - FillOrigin : FillOrigin;
         switch (FillMethod)
         {
-            case FillMethod.Horizontal when FillOrigin == 1:
+            case FillMethod.Horizontal when origin == 1:
                 uv = new Vector4(1 - f, 0, 1, 1);
                 return new Rect(rect.Right - rect.Width * f, rect.Y, rect.Width * f, rect.Height);
             case FillMethod.Horizontal:
                 uv = new Vector4(0, 0, f, 1);
                 return new Rect(rect.X, rect.Y, rect.Width * f, rect.Height);
-            case FillMethod.Vertical when FillOrigin == 1:
+            case FillMethod.Vertical when origin == 1:
                 uv = new Vector4(0, 0, 1, f);
                 return new Rect(rect.X, rect.Y, rect.Width, rect.Height * f);
             case FillMethod.Vertical:

@@ -61,12 +61,26 @@ public static class InputDevices
         devices.Clear();
         active = null;
         touchEnabled = true;
+        fingerOnScreen = false;
         CursorCaptured = false;
         TouchControlsChanged = null;
         Touch.BeginFeed();
     }
 
-    internal static void BeginRoute() => Touch.BeginFeed();
+    static bool fingerOnScreen;
+
+    /// <summary>
+    /// A finger touches the screen this frame (the window reports the first one as the mouse): touch is the
+    /// device in use even while the on-screen controls are hidden, so that touching brings them back.
+    /// </summary>
+    public static void ReportFinger() => fingerOnScreen = true;
+
+    internal static void BeginRoute()
+    {
+        Touch.BeginFeed();
+        if (fingerOnScreen) Touch.MarkUsed();
+        fingerOnScreen = false;
+    }
 
     internal static void EndRoute()
     {

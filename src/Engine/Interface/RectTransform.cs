@@ -17,6 +17,21 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>This element and everything under it keep their sides when the interface reads right to left.</summary>
+    public bool KeepsLeftToRight { get; set; }
+
+    /// <summary>Whether this element is laid out mirrored (a right-to-left interface, no keeping subtree above).</summary>
+    public bool IsMirrored
+    {
+        get
+        {
+            if (!InterfaceDirection.RightToLeft) return false;
+            for (var o = OwnerOrNull; o is not null; o = o.Parent)
+                if (o.GetComponent<RectTransform>() is { KeepsLeftToRight: true }) return false;
+            return true;
+        }
+    }
+
     /// <summary>Sets both anchors to one point.</summary>
     public Vector2 Anchor { set { AnchorMin = value; AnchorMax = value; } }
 
@@ -89,9 +104,11 @@ public sealed class RectTransform : Component
     {
         var r = Layout(out var scale);
         if (scale.X == 0 || scale.Y == 0) { local = default; return false; }
-        float pivotX = r.X + r.Width * Pivot.X;
+        bool mirrored = IsMirrored;
+        float pivotX = r.X + r.Width * (mirrored ? 1 - Pivot.X : Pivot.X);
         float pivotY = r.Bottom - r.Height * Pivot.Y;
-        local = new Vector2((canvasPoint.X - pivotX) / scale.X, (pivotY - canvasPoint.Y) / scale.Y);
+        float x = (canvasPoint.X - pivotX) / scale.X;
+        local = new Vector2(mirrored ? -x : x, (pivotY - canvasPoint.Y) / scale.Y);
         return true;
     }
 
@@ -99,6 +116,7 @@ public sealed class RectTransform : Component
     public Vector2 LocalToCanvas(Vector2 local)
     {
         var r = Layout(out var scale);
+        if (IsMirrored) return new Vector2(r.X + r.Width * (1 - Pivot.X) - local.X * scale.X, r.Bottom - r.Height * Pivot.Y - local.Y * scale.Y);
         return new Vector2(r.X + r.Width * Pivot.X + local.X * scale.X, r.Bottom - r.Height * Pivot.Y - local.Y * scale.Y);
     }
 
@@ -128,7 +146,14 @@ public sealed class RectTransform : Component
         float bottom = AnchorMin.Y * ph + offsetMin.Y;
         float top = AnchorMax.Y * ph + offsetMax.Y;
 
-        float px = left + (right - left) * Pivot.X, py = bottom + (top - bottom) * Pivot.Y;
+        float pivotX = Pivot.X;
+        if (IsMirrored)
+        {
+            // Reflected about the parent's centre; done at every level, that reflects the whole canvas.
+            (left, right) = (pw - right, pw - left);
+            pivotX = 1 - pivotX;
+        }
+        float px = left + (right - left) * pivotX, py = bottom + (top - bottom) * Pivot.Y;
         left = px + (left - px) * local.X;
         right = px + (right - px) * local.X;
         bottom = py + (bottom - py) * local.Y;

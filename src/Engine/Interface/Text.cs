@@ -10,11 +10,13 @@ public enum TextAlignment
 
 /// <summary>
 /// A label. Strings are drawn left to right as given (right-to-left texts arrive already shaped and in
-/// visual order). The font covers the game's nine languages; a character outside it draws as a box.
+/// visual order, and say so with <see cref="RightToLeft"/>). The font covers the game's nine languages; a
+/// character outside it draws as a box.
 /// </summary>
 public sealed class Text : Graphic
 {
     string value = "";
+    bool rightToLeft;
 
     public Text() => RaycastTarget = false;
 
@@ -26,6 +28,21 @@ public sealed class Text : Graphic
             value ??= "";
             if (ReferenceEquals(value, this.value) || value == this.value) return;
             this.value = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// The value is a right-to-left text in visual order: its reading starts at its end, so lines are broken
+    /// from there and the first line read is the top one.
+    /// </summary>
+    public bool RightToLeft
+    {
+        get => rightToLeft;
+        set
+        {
+            if (rightToLeft == value) return;
+            rightToLeft = value;
             Version++;
         }
     }
@@ -47,7 +64,16 @@ public sealed class Text : Graphic
     /// <summary>Changes whenever <see cref="Value"/> does, so drawers can keep their line breaks.</summary>
     public int Version { get; private set; }
 
-    public float HorizontalAnchor => (int)Alignment % 3 * 0.5f;
+    /// <summary>0 left, 0.5 centre, 1 right, as drawn: a mirrored layout aligns from the other edge.</summary>
+    public float HorizontalAnchor
+    {
+        get
+        {
+            float a = (int)Alignment % 3 * 0.5f;
+            return a != 0.5f && OwnerOrNull is not null && RectTransform.IsMirrored ? 1 - a : a;
+        }
+    }
+
     public float VerticalAnchor => (int)Alignment / 3 * 0.5f;
 
     public override string ToString() => $"{base.ToString()} \"{value}\"";

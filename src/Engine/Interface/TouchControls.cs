@@ -1,8 +1,9 @@
 namespace Stormvale.Engine.Interface;
 
 /// <summary>
-/// Marks the object holding the on-screen controls: its children are shown while
-/// <see cref="InputDevices.TouchControlsEnabled"/> is on and hidden while a physical controller took over.
+/// Marks the object holding the on-screen controls: it is shown while <see cref="InputDevices.TouchControlsEnabled"/>
+/// is on and hidden while a physical controller took over. The controls under it keep their own states (the
+/// game swaps the aim and cover buttons), so showing them again brings back what the game left.
 /// </summary>
 public sealed class TouchControls : Component
 {
@@ -23,7 +24,6 @@ public sealed class TouchControls : Component
     void Apply(bool on)
     {
         if (destroyed) return;
-        var children = Owner.Children;
-        for (int i = 0; i < children.Count; i++) children[i].SetActive(on);
+        Owner.SetActive(on);
     }
 }

@@ -296,5 +296,6 @@ public class interactive_sound_player : Component
     {
         if (clip is null || audio_player is null || !audio_player.IsActiveAndEnabled) return;
         audio_player.PlayOneShot(clip, loudness);
+        Stormvale.Game.UI.Subtitles.Say(clip);
     }
 }

@@ -17,6 +17,8 @@ public static class GameWorld
         game_data.ForgetInstance();
         WordTableInstances.ForgetAll();
         RenderSettings.Reset();
+        Stormvale.Engine.Interface.InterfaceDirection.RightToLeft = false;
+        StoredSettings.Apply();
         return world;
     }
 }

@@ -22,9 +22,6 @@ public static class LoadingScreen
         end.SetActive(false);
         var bar = MenuKit.Bar(stage, "loading_bar", 390, 520, 500, 26);
         bar.FillAmount = 0f;
-        var sweep = MenuKit.Box(start, "sweep", 392, 522, 90, 22, MenuKit.Amber.WithAlpha(0.75f), "rounded_small").Owner;
-        sweep.AddComponent<loading_sweep>(s => s.Width = 496f);
-        start.SetSiblingIndex(stage.ChildCount); // the sweep runs over the bar
         var percent = MenuKit.Label(stage, "percentage_loaded", 690, 470, 200, 44, "0%", 30, MenuKit.Ink, TextAlignment.MiddleRight, bold: true);
         panel.AddComponent<loading_text>(l =>
         {

@@ -129,7 +129,7 @@ public static class MainMenuScene
         decorations = [art];
 
         MenuKit.Label(stage, "title", 650, 150, 600, 110, "STORMVALE", 96, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
-        MenuKit.Label(stage, "tagline", 650, 250, 600, 40, "— SPECIAL OPERATIONS —", 24, MenuKit.Khaki, TextAlignment.MiddleCenter, bold: true);
+        MenuKit.Label(stage, "tagline", 650, 250, 600, 40, "", 24, MenuKit.Khaki, TextAlignment.MiddleCenter, bold: true, phrase: Phrase.Tagline, phraseFrame: "— {0} —");
 
         MenuKit.AddButton(stage, "play_btn_presssed", 760, 330, 380, 96, menu, "play_btn_presssed", null, word: Play, style: MenuKit.Style.Primary, icon: "play", fontSize: 44);
         MenuKit.AddButton(stage, "store_open_2", 760, 446, 185, 70, menu, "store_open", 2, word: Store, icon: "coins", fontSize: 24);
@@ -174,6 +174,7 @@ public static class MainMenuScene
         slider.Owner.AddComponent<sensitivity_value>(s => s.sen_slider = slider);
 
         MenuKit.AddButton(frame, "back_of_setting_pressed", 40, 480, 220, 58, menu, "back_of_setting_pressed", null, word: back, style: MenuKit.Style.Dark, icon: "back");
+        SettingsScreens.Build(canvas, panel, frame);
         return panel;
     }
 

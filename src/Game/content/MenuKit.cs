@@ -96,27 +96,29 @@ public static class MenuKit
         => AddImage(Node(parent, name, x, y, w, h), color, sprite);
 
     /// <summary>A framed panel: a dark body with an amber rule along its top.</summary>
-    public static SceneObject Frame(SceneObject parent, string name, float x, float y, float w, float h, string? title = null, Language_Changer.Word_is? titleWord = null)
+    public static SceneObject Frame(SceneObject parent, string name, float x, float y, float w, float h, string? title = null, Language_Changer.Word_is? titleWord = null,
+        Phrase? titlePhrase = null)
     {
         var frame = Node(parent, name, x, y, w, h);
         AddImage(frame, PanelFill, "rounded", raycast: true);
         Box(frame, "edge", 0, 0, w, h, Khaki.WithAlpha(0.35f), "outline");
         Box(frame, "rule", 18, 0, w - 36, 4, Amber, "white");
-        if (title is not null || titleWord is not null)
+        if (title is not null || titleWord is not null || titlePhrase is not null)
         {
             var banner = Box(frame, "banner", w / 2 - 210, -26, 420, 52, OliveDark, "rounded").Owner;
             Box(banner, "edge", 0, 0, 420, 52, Amber.WithAlpha(0.8f), "outline");
-            Label(banner, "title", 0, 0, 420, 52, title ?? "", 30, Ink, TextAlignment.MiddleCenter, titleWord, bold: true);
+            Label(banner, "title", 0, 0, 420, 52, title ?? "", 30, Ink, TextAlignment.MiddleCenter, titleWord, bold: true, phrase: titlePhrase);
         }
         return frame;
     }
 
     public static Text Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, Color color,
-        TextAlignment alignment = TextAlignment.MiddleLeft, Language_Changer.Word_is? word = null, bool bold = false, bool outline = true)
+        TextAlignment alignment = TextAlignment.MiddleLeft, Language_Changer.Word_is? word = null, bool bold = false, bool outline = true,
+        Phrase? phrase = null, string phraseFrame = "{0}")
     {
         var o = Node(parent, name, x, y, w, h);
         var label = o.AddComponent<Text>();
-        label.Value = word is { } w0 ? WordTables.Get(Languages.English, w0) : text;
+        label.Value = word is { } w0 ? WordTables.Get(Languages.English, w0) : phrase is { } p0 ? Phrases.Get(Languages.English, p0) : text;
         label.FontSize = size;
         label.Color = color;
         label.Alignment = alignment;
@@ -124,6 +126,7 @@ public static class MenuKit
         label.Outline = outline;
         label.ShrinkToFit = true;
         if (word is { } wd) o.AddComponent<Language_Changer>(c => c.word_text_is = wd);
+        else if (phrase is { } ph) o.AddComponent<PhraseLabel>(c => { c.phrase = ph; c.frame = phraseFrame; });
         return label;
     }
 
@@ -149,9 +152,13 @@ public static class MenuKit
     // Icons painted in their own colours are drawn untinted; the plain white ones take the text colour.
     static bool Coloured(string icon) => icon is "coins" or "medic" or "airstrike" or "grenade" or "rocket" || icon.StartsWith("weapon_");
 
-    /// <summary>A button bound to <paramref name="method"/> of <paramref name="target"/>, named after it.</summary>
-    public static Button AddButton(SceneObject parent, string name, float x, float y, float w, float h, Component target, string method, object? argument,
-        string text = "", Language_Changer.Word_is? word = null, Style style = Style.Secondary, string? icon = null, float fontSize = 26)
+    // Pictures that point the way the text reads.
+    static bool Points(string icon) => icon is "back" or "play";
+
+    /// <summary>A button bound to <paramref name="method"/> of <paramref name="target"/> (when given), named after it.</summary>
+    public static Button AddButton(SceneObject parent, string name, float x, float y, float w, float h, Component? target, string? method, object? argument,
+        string text = "", Language_Changer.Word_is? word = null, Style style = Style.Secondary, string? icon = null, float fontSize = 26,
+        Phrase? phrase = null, string phraseFrame = "{0}")
     {
         var o = Node(parent, name, x, y, w, h);
         var body = AddImage(o, Body(style), "rounded", raycast: true);
@@ -159,29 +166,33 @@ public static class MenuKit
         button.TargetGraphic = body;
         button.HighlightedColor = new Color(1.08f, 1.08f, 1.05f);
         button.PressedColor = new Color(0.7f, 0.7f, 0.66f);
-        button.OnClick.Bind(target, method, argument);
+        if (target is not null && method is not null) button.OnClick.Bind(target, method, argument);
         Box(o, "shade", 4, h - 7, w - 8, 5, new Color(0, 0, 0, 0.28f), "rounded_small");
         Box(o, "edge", 0, 0, w, h, (style == Style.Primary ? AmberDark : Khaki).WithAlpha(0.55f), "outline");
         float textX = 10;
         if (icon is not null)
         {
             float s = MathF.Min(h - 14, 46);
-            Box(o, "icon", 14, (h - s) / 2, s, s, Coloured(icon) ? Color.White : TextOn(style), icon).PreserveAspect = true;
+            var picture = Box(o, "icon", 14, (h - s) / 2, s, s, Coloured(icon) ? Color.White : TextOn(style), icon);
+            picture.PreserveAspect = true;
+            picture.FlipsWithDirection = Points(icon);
             textX = 14 + s + 6;
         }
-        if (text.Length > 0 || word is not null)
+        if (text.Length > 0 || word is not null || phrase is not null)
             Label(o, "label", textX, 0, w - textX - 10, h, text, fontSize, TextOn(style),
-                icon is null ? TextAlignment.MiddleCenter : TextAlignment.MiddleLeft, word, bold: true, outline: style != Style.Primary);
+                icon is null ? TextAlignment.MiddleCenter : TextAlignment.MiddleLeft, word, bold: true, outline: style != Style.Primary, phrase: phrase);
         return button;
     }
 
     /// <summary>A square icon button (back, close, arrows).</summary>
-    public static Button IconButton(SceneObject parent, string name, float x, float y, float size, Component target, string method, object? argument,
+    public static Button IconButton(SceneObject parent, string name, float x, float y, float size, Component? target, string? method, object? argument,
         string icon, Style style = Style.Dark)
     {
         var button = AddButton(parent, name, x, y, size, size, target, method, argument, style: style);
         // Centred so that turning the icon (a back arrow made a forward one) keeps it in place.
-        AddImage(Centered(button.Owner, "icon", 0, 0, size * 0.6f, size * 0.6f), TextOn(style), icon).PreserveAspect = true;
+        var picture = AddImage(Centered(button.Owner, "icon", 0, 0, size * 0.6f, size * 0.6f), TextOn(style), icon);
+        picture.PreserveAspect = true;
+        picture.FlipsWithDirection = Points(icon);
         return button;
     }
 
@@ -219,6 +230,18 @@ public static class MenuKit
         slider.TargetGraphic = handle.GetComponent<Image>();
         return slider;
     }
+
+    /// <summary>The small red line that says how many coins a purchase still lacks (hidden while it does not).</summary>
+    public static PhraseLabel Shortfall(SceneObject parent, float x, float y, float w, float h)
+    {
+        var label = Label(parent, "coins_short", x, y, w, h, "", 18, Color.FromHex("#FF8A7A"), TextAlignment.MiddleCenter, bold: true, phrase: Phrase.CoinsShort);
+        label.Owner.SetActive(false);
+        return label.GetComponent<PhraseLabel>()!;
+    }
+
+    /// <summary>Makes <paramref name="button"/> usable only while the player can pay <paramref name="price"/>.</summary>
+    public static void AffordableOnly(Button button, PhraseLabel shortfall, Func<int> price) =>
+        button.Owner.Parent!.AddComponent<Affordable>(a => { a.button = button; a.shortfall = shortfall; a.price = price; });
 
     /// <summary>A coin icon followed by a count read-out.</summary>
     public static Text CountReadout(SceneObject parent, string name, float x, float y, float w, float h, string icon, show_values.value_type type, float size = 28)

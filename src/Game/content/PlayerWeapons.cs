@@ -83,7 +83,6 @@ public static class PlayerWeapons
 
     // Models: a few boxes and cylinders each, told apart by shape and colour at a glance.
 
-    static readonly Color Gunmetal = new(0.16f, 0.17f, 0.18f), Black = new(0.07f, 0.07f, 0.08f);
 
     static void Box(MeshBuilder b, Vector3 at, Vector3 size, Color c) =>
         b.Append(Primitives.Box(size), Matrix4x4.CreateTranslation(at), c);
@@ -92,33 +91,15 @@ public static class PlayerWeapons
     static void Tube(MeshBuilder b, Vector3 at, float radius, float length, Color c) =>
         b.Append(Primitives.Cylinder(radius, length, 10), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(at), c);
 
+    static readonly Color Gunmetal = new(0.16f, 0.17f, 0.18f), Black = new(0.07f, 0.07f, 0.08f);
+
     public static Mesh RifleMesh(int w)
     {
         var b = new MeshBuilder();
-        switch (w)
+        foreach (var part in RifleShapes.Of(w))
         {
-            case 1: // compact carbine, orange furniture
-                Box(b, new Vector3(0, 0, 0.05f), new Vector3(0.06f, 0.09f, 0.42f), Gunmetal);
-                Tube(b, new Vector3(0, 0.015f, 0.38f), 0.015f, 0.26f, Black);
-                Box(b, new Vector3(0, -0.09f, 0.08f), new Vector3(0.04f, 0.12f, 0.06f), Black);
-                Box(b, new Vector3(0, -0.06f, -0.05f), new Vector3(0.04f, 0.1f, 0.05f), new Color(0.85f, 0.42f, 0.1f));
-                Box(b, new Vector3(0, -0.01f, -0.24f), new Vector3(0.05f, 0.08f, 0.16f), new Color(0.85f, 0.42f, 0.1f));
-                break;
-            case 2: // assault rifle, olive, drum magazine and carry handle
-                Box(b, new Vector3(0, 0, 0.08f), new Vector3(0.07f, 0.1f, 0.56f), new Color(0.3f, 0.33f, 0.2f));
-                Tube(b, new Vector3(0, 0.02f, 0.5f), 0.018f, 0.3f, Black);
-                Tube(b, new Vector3(0, -0.1f, 0.12f), 0.07f, 0.07f, Black);
-                Box(b, new Vector3(0, 0.08f, 0.05f), new Vector3(0.03f, 0.04f, 0.22f), Gunmetal);
-                Box(b, new Vector3(0, -0.07f, -0.06f), new Vector3(0.04f, 0.1f, 0.05f), Black);
-                Box(b, new Vector3(0, -0.02f, -0.3f), new Vector3(0.06f, 0.1f, 0.2f), new Color(0.3f, 0.33f, 0.2f));
-                break;
-            default: // marksman rifle, long barrel, scope, sand finish
-                Box(b, new Vector3(0, 0, 0.05f), new Vector3(0.06f, 0.09f, 0.6f), new Color(0.62f, 0.55f, 0.4f));
-                Tube(b, new Vector3(0, 0.015f, 0.62f), 0.014f, 0.5f, Black);
-                Tube(b, new Vector3(0, 0.1f, 0.08f), 0.028f, 0.3f, Black);
-                Box(b, new Vector3(0, -0.09f, 0.12f), new Vector3(0.035f, 0.1f, 0.07f), Black);
-                Box(b, new Vector3(0, -0.02f, -0.36f), new Vector3(0.055f, 0.12f, 0.24f), new Color(0.62f, 0.55f, 0.4f));
-                break;
+            if (part.Tube) Tube(b, part.Centre, part.Size.Y, part.Size.Z, part.Color);
+            else Box(b, part.Centre, part.Size, part.Color);
         }
         return b.Build("rifle_" + w);
     }

@@ -30,7 +30,7 @@ public static class PreloadingScene
         MenuKit.AddImage(MenuKit.Fill(canvas, "backdrop"), Color.White).Sprite = MenuArt.Camouflage;
         var stage = MenuKit.Stage(MenuKit.Fill(canvas, "screen"));
         MenuKit.Label(stage, "title", 0, 200, 1280, 120, "STORMVALE", 110, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
-        MenuKit.Label(stage, "tagline", 0, 320, 1280, 40, "— SPECIAL OPERATIONS —", 26, MenuKit.Khaki, TextAlignment.MiddleCenter, bold: true);
+        MenuKit.Label(stage, "tagline", 0, 320, 1280, 40, "", 26, MenuKit.Khaki, TextAlignment.MiddleCenter, bold: true, phrase: Phrase.Tagline, phraseFrame: "— {0} —");
 
         var loading = MenuKit.Node(stage, "loading_panel", 340, 520, 600, 120);
         loading.SetActive(false);

@@ -2,6 +2,8 @@ using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using Stormvale.Game.Services;
 
+using Stormvale.Game.Localisation;
+
 namespace Stormvale.Game.Content;
 
 /// <summary>The main menu's row of our other games: the rotating game icon, the rate-or-more-games button and the new-games button.</summary>
@@ -24,7 +26,7 @@ public static class ServicesMenuStrip
         var rateHolder = MenuKit.Node(strip, "rate_us_check", 100, 9, 135, 62);
         var rate = rateHolder.AddComponent<rate_us_check>();
         var rateButton = MenuKit.AddButton(rateHolder, "rate_or_more_games", 0, 0, 135, 62, rate, nameof(rate_us_check.rate_or_more_games), null,
-            "Rate us", style: MenuKit.Style.Dark, icon: "star", fontSize: 18);
+            style: MenuKit.Style.Dark, icon: "star", fontSize: 18, phrase: Phrase.RateUsButton);
         rate.text = rateButton.Owner.Find("label")?.GetComponent<Text>();
         rate.icon = rateButton.Owner.Find("icon")?.GetComponent<Image>();
         rate.rate_us = Sprites.Get("star");
@@ -33,6 +35,6 @@ public static class ServicesMenuStrip
         var newGames = MenuKit.Node(strip, "Top_new_games", 245, 9, 135, 62);
         var top = newGames.AddComponent<Top_new_games>();
         MenuKit.AddButton(newGames, "open_top_new_game", 0, 0, 135, 62, top, nameof(Top_new_games.open_top_new_game), null,
-            "New games", style: MenuKit.Style.Dark, icon: "play", fontSize: 18);
+            style: MenuKit.Style.Dark, icon: "play", fontSize: 18, phrase: Phrase.NewGames);
     }
 }

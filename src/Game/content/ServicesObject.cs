@@ -3,6 +3,8 @@ using Stormvale.Engine.Interface;
 using Stormvale.Game.Content.Data;
 using Stormvale.Game.Services;
 
+using Stormvale.Game.Localisation;
+
 namespace Stormvale.Game.Content;
 
 /// <summary>
@@ -58,7 +60,7 @@ public static class ServicesObject
         open.TargetGraphic = area;
         open.OnClick.Bind(interstitial, nameof(Custom_Interstitial.open_game));
         var tag = MenuKit.Box(stage, "ad_label", 24, 24, 64, 34, MenuKit.Amber);
-        MenuKit.Label(tag.Owner, "text", 0, 0, 64, 34, "AD", 20, MenuKit.Gunmetal, TextAlignment.MiddleCenter, bold: true, outline: false);
+        MenuKit.Label(tag.Owner, "text", 0, 0, 64, 34, "", 20, MenuKit.Gunmetal, TextAlignment.MiddleCenter, bold: true, outline: false, phrase: Phrase.AdTag);
         MenuKit.AddButton(stage, "open_privacy", 24, 736, 160, 44, interstitial, nameof(Custom_Interstitial.open_privacy), null, "Privacy", style: MenuKit.Style.Dark, fontSize: 18);
         MenuKit.IconButton(stage, "UI_Close_btn", 1196, 20, 64, interstitial, nameof(Custom_Interstitial.UI_Close_btn), null, "close");
         var timer = MenuKit.Node(stage, "timer", 1190, 14, 76, 76);
@@ -81,7 +83,7 @@ public static class ServicesObject
         var picture = MenuKit.Box(frame, "picture", 40, 50, 760, 420, Color.White, null);
         var bar = MenuKit.Bar(frame, "progress", 40, 494, 560, 30);
         bar.FillAmount = 0f;
-        MenuKit.Label(frame, "reward_in", 40, 534, 300, 50, "Reward in", 26, MenuKit.InkDim, bold: true);
+        MenuKit.Label(frame, "reward_in", 40, 534, 130, 50, "", 26, MenuKit.InkDim, bold: true, phrase: Phrase.RewardIn);
         var count = MenuKit.Label(frame, "countdown", 170, 534, 80, 50, "5", 30, MenuKit.Amber, bold: true);
         var rewarded = root.AddComponent<rewarded_video_panel>(r =>
         {
@@ -105,9 +107,9 @@ public static class ServicesObject
         var icon = MenuKit.Box(banner, "icon", 10, 9, 70, 70, Color.White, null);
         icon.PreserveAspect = true;
         var name = MenuKit.Label(banner, "game_name", 96, 6, 360, 50, "", 28, MenuKit.Ink, bold: true);
-        MenuKit.Label(banner, "call", 96, 50, 360, 30, "Play free — tap to open", 18, MenuKit.InkDim);
+        MenuKit.Label(banner, "call", 96, 50, 360, 30, "", 18, MenuKit.InkDim, phrase: Phrase.PlayFree);
         var tag = MenuKit.Box(banner, "ad_label", 496, 24, 48, 40, MenuKit.Amber);
-        MenuKit.Label(tag.Owner, "text", 0, 0, 48, 40, "AD", 18, MenuKit.Gunmetal, TextAlignment.MiddleCenter, bold: true, outline: false);
+        MenuKit.Label(tag.Owner, "text", 0, 0, 48, 40, "", 18, MenuKit.Gunmetal, TextAlignment.MiddleCenter, bold: true, outline: false, phrase: Phrase.AdTag);
         var timer = holder.AddComponent<custom_banner_timer>(b => { b.banner_obj = banner; b.icon = icon; b.game_name = name; });
         var button = banner.AddComponent<Button>();
         button.TargetGraphic = body;
@@ -120,7 +122,7 @@ public static class ServicesObject
         holder.Tag = "share_manager";
         var stage = MenuKit.Stage(holder);
         var box = MenuKit.Box(stage, "share_notice", 340, 30, 600, 64, MenuKit.OliveDark);
-        MenuKit.Label(box.Owner, "text", 16, 0, 568, 64, "The game's link is on the clipboard — paste it to share", 22, MenuKit.Ink, TextAlignment.MiddleCenter, bold: true);
+        MenuKit.Label(box.Owner, "text", 16, 0, 568, 64, "", 22, MenuKit.Ink, TextAlignment.MiddleCenter, bold: true, phrase: Phrase.LinkCopied);
         box.Owner.SetActive(false);
         holder.AddComponent<Share>(s => s.notice = box.Owner);
     }

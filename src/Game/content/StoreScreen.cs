@@ -91,11 +91,12 @@ public static class StoreScreen
                     float span = (Math.Min(pack.Items, 5) - 1) * size * 0.45f;
                     MenuKit.Box(card, "icon_" + i, 162 - size / 2 - span / 2 + i * size * 0.45f, 70 + (i % 2) * 14, size, size, Color.White, kind.Icon).PreserveAspect = true;
                 }
-                MenuKit.Label(card, "items", 0, 180, 325, 40, "x" + pack.Items, 34, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
-                var priceRow = MenuKit.Node(card, "price", 92, 222, 140, 40);
+                MenuKit.Label(card, "items", 0, 168, 325, 40, "x" + pack.Items, 34, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
+                var priceRow = MenuKit.Node(card, "price", 92, 206, 140, 40);
                 MenuKit.Box(priceRow, "coin", 0, 4, 32, 32, Color.White, "coins").PreserveAspect = true;
                 var priceText = MenuKit.Label(priceRow, "value", 38, 0, 100, 40, LevelNumbers.Text(pack.Price), 28, MenuKit.Ink, bold: true);
-                var buy = MenuKit.AddButton(card, kind.Method + "_" + pack.Items, 52, 266, 220, 50, selection, kind.Method, null, word: Buy, style: MenuKit.Style.Primary);
+                var buy = MenuKit.AddButton(card, kind.Method + "_" + pack.Items, 52, 272, 220, 48, selection, kind.Method, null, word: Buy, style: MenuKit.Style.Primary);
+                MenuKit.AffordableOnly(buy, MenuKit.Shortfall(card, 0, 246, 325, 24), () => pack.Price);
                 buy.OnClick.RemoveAllListeners();
                 var buyObject = buy.Owner;
                 buy.OnClick.Bind(selection, kind.Method, buyObject);

@@ -81,12 +81,15 @@ public static class WeaponScreens
             MenuKit.Box(lockedView, "lock", 40, 24, 56, 56, MenuKit.Ink, "lock").PreserveAspect = true;
             MenuKit.Box(lockedView, "coin", 110, 32, 40, 40, Color.White, "coins").PreserveAspect = true;
             MenuKit.Label(lockedView, "price", 158, 22, 200, 60, LevelNumbers.Text(FrontendEconomy.WeaponPrice(w)), 40, MenuKit.Ink, bold: true);
-            MenuKit.AddButton(lockedView, "buy_weapon", 560, 20, 290, 70, selection, "buy_weapon", null, word: Buy, style: MenuKit.Style.Primary, icon: "coins", fontSize: 32);
+            var buyWeapon = MenuKit.AddButton(lockedView, "buy_weapon", 560, 14, 290, 66, selection, "buy_weapon", null, word: Buy, style: MenuKit.Style.Primary, icon: "coins", fontSize: 32);
+            int weaponPrice = FrontendEconomy.WeaponPrice(w);
+            MenuKit.AffordableOnly(buyWeapon, MenuKit.Shortfall(lockedView, 560, 82, 290, 24), () => weaponPrice);
 
             var equip = MenuKit.AddButton(boughtView, "btn_equip", 560, 20, 290, 70, selection, "select_btn", w, word: Equip, style: MenuKit.Style.Primary, fontSize: 30);
+            // A state, not a button: no body, no edge, the word in the signal colour with a rule under it.
             var equipped = MenuKit.Node(boughtView, "equipped", 560, 20, 290, 70);
-            MenuKit.AddImage(equipped, MenuKit.Olive, "rounded");
-            MenuKit.Label(equipped, "label", 0, 0, 290, 70, "", 30, MenuKit.Ink, TextAlignment.MiddleCenter, Equiped, bold: true);
+            MenuKit.Label(equipped, "label", 0, 0, 290, 62, "", 30, MenuKit.Amber, TextAlignment.MiddleCenter, Equiped, bold: true);
+            MenuKit.Box(equipped, "rule", 70, 62, 150, 3, MenuKit.Amber.WithAlpha(0.8f), "white");
             var buttons = boughtView.AddComponent<equip_weapon_buttons>(e => { e.equip_btn_obj = equip.Owner; e.equiped_btn_obj = equipped; });
             equip.OnClick.RemoveAllListeners();
             equip.OnClick.Bind(buttons, "btn_equip", null);
@@ -161,12 +164,16 @@ public static class WeaponScreens
                 var top = MenuKit.OwnLabel(row, "top_level", 340, 48, 250, 44, topLevel, 26, MenuKit.Amber, bold: true);
                 var button = MenuKit.AddButton(row, "upgrade_pressed_" + statistic, 340, 48, 250, 48, upgrade, "activate_weapon", null, word: Upgrade, style: MenuKit.Style.Primary, fontSize: 24);
                 int weaponNumber = w;
+                int[] prices = FrontendEconomy.UpgradePrices(weaponNumber, statistic);
+                string stat = statistic;
+                MenuKit.AffordableOnly(button, MenuKit.Shortfall(row, 20, 80, 300, 22),
+                    () => WeaponShop.NextPrice(WeaponShop.Level(weaponNumber, stat, FrontendEconomy.InitialLevel), FrontendEconomy.FinalLevel, prices));
                 var rowLogic = row.AddComponent<inventory>(i =>
                 {
                     i.inventory_name = statistic;
                     i.weapon_number = weaponNumber;
                     i.final_value = FrontendEconomy.FinalLevel;
-                    i.upgrade_prices = FrontendEconomy.UpgradePrices(weaponNumber, statistic);
+                    i.upgrade_prices = prices;
                     i.upgrade_price_text = price;
                     i.upgrade_price_text1 = top.Owner;
                     i.upgrade_btn = button.Owner;

@@ -6,7 +6,7 @@ namespace Stormvale.Game.Core;
 public static class InputNames
 {
     public static readonly IReadOnlyCollection<string> Buttons = new HashSet<string>(
-        [.. InputActions.Names, "Fire2", "Rocket", "Submit", "Navigate Left", "Navigate Right", "Navigate Up", "Navigate Down"],
+        [.. InputActions.Names, "Fire2", "Rocket", "Submit", "Cancel", "Navigate Left", "Navigate Right", "Navigate Up", "Navigate Down"],
         StringComparer.Ordinal);
 
     public static readonly IReadOnlyCollection<string> Axes = new HashSet<string>(

@@ -17,33 +17,45 @@ public sealed class LoadingReadout
     public int counter;
     public bool loaded;
 
+    /// <summary>The share of the bar the last step's text stands for, so the bar and the percentage agree.</summary>
+    public float Shown { get; private set; }
+
     public void Reset()
     {
         counter = 0;
         loaded = false;
+        Shown = 0f;
     }
 
     /// <summary>One frame of the read-out for <paramref name="progress"/>; true in <paramref name="release"/> on the frame that shows "Done".</summary>
     public string Step(float progress, out bool release)
     {
         release = false;
-        if (progress != ReadyProgress) return Percentage(progress);
+        if (progress != ReadyProgress)
+        {
+            Shown = Whole(progress) / 100f;
+            return Percentage(progress);
+        }
         if (counter < HoldFrames)
         {
             counter++;
+            Shown = 0.99f;
             return Holding;
         }
         loaded = true;
         release = true;
+        Shown = 1f;
         return Done;
     }
 
     /// <summary>The integer part of progress / 0.9 as a percentage, clamped to 0–100 ("33%" for 0.3).</summary>
-    public static string Percentage(float progress)
+    public static string Percentage(float progress) => percentTexts[Whole(progress)];
+
+    static int Whole(float progress)
     {
         float fraction = Math.Clamp(progress / ReadyProgress, 0f, 1f);
         if (float.IsNaN(fraction)) fraction = 0f;
-        return percentTexts[(int)(fraction * 100f)];
+        return (int)(fraction * 100f);
     }
 
     static string[] MakePercentTexts()

@@ -49,6 +49,13 @@ public static class ProgressKeyRules
         [ProgressKeys.saved_missiles] = Count,
         [ProgressKeys.PlayerConsent] = Flag,
         [ProgressKeys.services_url] = Text,
+        [ProgressKeys.subtitles] = Flag,
+        [ProgressKeys.display_fullscreen] = Flag,
+        [ProgressKeys.display_width] = Int(640, 7680),
+        [ProgressKeys.display_height] = Int(400, 4320),
+        [ProgressKeys.display_vsync] = Flag,
+        [ProgressKeys.shadow_quality] = Int(0, 2),
+        [ProgressKeys.interface_scale] = Float(0.8f, 1f),
     };
 
     const string WeaponOwnedPrefix = "weapons_unlocked_";
@@ -70,6 +77,11 @@ public static class ProgressKeyRules
     static bool TryGetRule(string key, out Rule rule)
     {
         if (rules.TryGetValue(key, out rule)) return true;
+        if (key.StartsWith("binding_keys_", StringComparison.Ordinal) || key.StartsWith("binding_pad_", StringComparison.Ordinal))
+        {
+            rule = Text;
+            return true;
+        }
         rule = Flag;
         return key.StartsWith(WeaponOwnedPrefix, StringComparison.Ordinal) && int.TryParse(key.AsSpan(WeaponOwnedPrefix.Length), out int n) && n >= 1;
     }

@@ -39,6 +39,23 @@ public static class ProgressKeys
     public const string language_selected = "language_selected";
     public const string Sound = "Sound";
     public const string Music = "Music";
+    /// <summary>1 shows the voice lines' subtitles (the default), 0 hides them.</summary>
+    public const string subtitles = "subtitles";
+    /// <summary>1 plays in fullscreen, 0 in a window (the default).</summary>
+    public const string display_fullscreen = "display_fullscreen";
+    /// <summary>The window's size in pixels when not in fullscreen.</summary>
+    public const string display_width = "display_width";
+    public const string display_height = "display_height";
+    /// <summary>1 waits for the screen's refresh (the default), 0 does not.</summary>
+    public const string display_vsync = "display_vsync";
+    /// <summary>0 no shadows, 1 low, 2 high (the default).</summary>
+    public const string shadow_quality = "shadow_quality";
+    /// <summary>The interface's size as a share of the screen-filling size, 0.8 to 1.</summary>
+    public const string interface_scale = "interface_scale";
+    /// <summary>The key or mouse button an action is bound to ("Key:R", "Mouse:Left"), when the player changed it.</summary>
+    public static string binding_keys(string action) => "binding_keys_" + action.Replace(" ", "");
+    /// <summary>The pad control an action is bound to ("West"), when the player changed it.</summary>
+    public static string binding_pad(string action) => "binding_pad_" + action.Replace(" ", "");
 
     // Tutorial and prompts.
     public const string tut = "tut";

@@ -1,6 +1,7 @@
 using System.Collections;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
+using Stormvale.Game.Localisation;
 
 namespace Stormvale.Game.Core;
 
@@ -39,7 +40,12 @@ public sealed class loading_text : Component
             if (load.Failed) yield break;
             string text = readout.Step(load.Progress, out bool release);
             counter = readout.counter;
-            if (percentage_loaded is not null) percentage_loaded.Value = text;
+            if (percentage_loaded is not null)
+            {
+                if (release) Phrases.Write(percentage_loaded, Phrases.CurrentLanguage, Phrases.Get(Phrases.CurrentLanguage, Phrase.Done));
+                else percentage_loaded.Value = text;
+            }
+            if (loading_bar is not null) loading_bar.FillAmount = readout.Shown;
             if (release)
             {
                 loaded = true;

@@ -41,7 +41,6 @@ public sealed class show_values : Component, IValueDisplay
                 total_str = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 break;
             default:
-                Log.Info("select your type");
                 return;
         }
         if (text is null || (value == shown && text.Value.Length > 0)) return;

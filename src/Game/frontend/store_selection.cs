@@ -102,7 +102,6 @@ public sealed class store_selection : Component, IStorePages
 
     public void button_item_clicked(int no)
     {
-        Log.Info("active" + active_panel_no + "num" + no);
         ShowAll(panels_activations, false);
         ShowAll(store_item_panel, false);
         ShowAll(medic_panel, false);

@@ -13,6 +13,8 @@ public sealed class FixGUITextCS : Component
     protected override void OnStart()
     {
         var label = GetComponent<Text>();
-        if (label is not null) label.Value = ArabicShaper.Shape(text, tashkeel, hinduNumbers);
+        if (label is null) return;
+        label.RightToLeft = true;
+        label.Value = ArabicShaper.Shape(text, tashkeel, hinduNumbers);
     }
 }

@@ -20,9 +20,6 @@ public partial class Language_Changer : Component
     public int selected_text_count_is;
     public Text? my_text;
 
-    // The alignment the scene gave the label; right-to-left text mirrors it.
-    TextAlignment? sceneAlignment;
-
     protected override void OnEnable() => Translate();
 
     /// <summary>Writes the current language's text into the label.</summary>
@@ -30,12 +27,9 @@ public partial class Language_Changer : Component
     {
         language_number = PlayerProgress.GetInt(ProgressKeys.language_selected, Languages.English);
         int language = Languages.IsKnown(language_number) ? language_number : Languages.English;
+        // Every scene has labels, so the interface's reading direction follows the language from here.
+        InterfaceDirection.RightToLeft = language == Languages.Arabic;
         my_text = GetComponent<Text>();
-        if (my_text is not null)
-        {
-            sceneAlignment ??= my_text.Alignment;
-            my_text.Alignment = language == Languages.Arabic ? Mirrored(sceneAlignment.Value) : sceneAlignment.Value;
-        }
 
         if (!is_own_text)
         {
@@ -47,21 +41,17 @@ public partial class Language_Changer : Component
         }
         if (my_text is null) return;
         if (TryOwnLabelText(language, extra_text, out var own) || TryOwnLabelText(Languages.English, extra_text, out own))
+        {
+            my_text.RightToLeft = language == Languages.Arabic && own != extra_text[Languages.English];
             my_text.Value = own;
+        }
     }
-
-    static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
-    {
-        TextAlignment.UpperLeft => TextAlignment.UpperRight,
-        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
-        TextAlignment.LowerLeft => TextAlignment.LowerRight,
-        _ => alignment,
-    };
 
     public void translated_text_is(string text)
     {
         if (my_text is null) return;
         int language = Languages.IsKnown(language_number) ? language_number : Languages.English;
+        my_text.RightToLeft = language == Languages.Arabic;
         my_text.Value = ForLabel(language, text);
     }
 }

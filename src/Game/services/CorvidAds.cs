@@ -58,14 +58,11 @@ public sealed class CorvidAds : Component, IAdListener
 
     public void OnAdLoaded(string placement)
     {
-        Log.Info("Loaded     " + placement);
         SetReady(placement, true);
-        if (placement == BannerString) Log.Info("Making Banner true");
     }
 
     public void OnAdFailedToLoad(string placement, string error, string message)
     {
-        Log.Info("Not  Loaded     " + placement);
         SetReady(placement, false);
     }
 
@@ -79,9 +76,9 @@ public sealed class CorvidAds : Component, IAdListener
     public void OnShowFailure(string placement, string error, string message) =>
         Log.Warning(string.Format("OnCorvidAdsShowFailure: [{0}]: {1}", error, message));
 
-    public void OnShowStart(string placement) => Log.Info("OnCorvidAdsShowStart: " + placement);
+    public void OnShowStart(string placement) { }
 
-    public void OnShowClick(string placement) => Log.Info("OnCorvidAdsShowClick: " + placement);
+    public void OnShowClick(string placement) { }
 
     public void OnShowComplete(string placement, ShowCompletion state)
     {
@@ -93,7 +90,6 @@ public sealed class CorvidAds : Component, IAdListener
             LoadThisAd(placement);
         }
         else if (placement == RewardVideoString && Manager is not null) Manager.DoubleCoinsButtonObj = null;
-        Log.Info(string.Format("OnCorvidAdsShowComplete: [{0}]: {1}", placement, state));
     }
 
     /// <summary>Asks again for every placement that is not ready.</summary>

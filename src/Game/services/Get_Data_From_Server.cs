@@ -173,7 +173,6 @@ public sealed class Get_Data_From_Server : Component
             var (fetched, picture, problem) = result;
             if (picture is null) { Log.Warning($"services: interstitial picture not used: {address}: {problem}"); return; }
             int c = ++inst_counter;
-            Log.Info(" -------------  " + c + "        " + n);
             if (c < Inst_images.Length) Inst_images[c] = picture;
             Offer(c, picture, n);
             ServiceCache.Write(ServiceCache.PictureFile(n), fetched.Body!);

@@ -24,7 +24,6 @@ public sealed class Share : Component
 
     public void CallShare(string handline, string subject, string text)
     {
-        Log.Info("share call start");
         LastShared = handline + " — " + subject + "\n" + text;
         Clipboard.SetText(LastShared);
         if (notice is not null)
@@ -33,7 +32,6 @@ public sealed class Share : Component
             StopRoutine(hiding);
             hiding = StartRoutine(HideLater());
         }
-        Log.Info("share call end");
     }
 
     Routine? hiding;

@@ -1,6 +1,7 @@
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using Stormvale.Game.Core;
+using Stormvale.Game.Localisation;
 
 namespace Stormvale.Game.Services;
 
@@ -20,7 +21,7 @@ public sealed class rate_us_check : Component
     void ShowKind()
     {
         if (icon is not null) icon.Sprite = Rates ? rate_us : more_Games;
-        if (text is not null) text.Value = Rates ? "Rate us" : "More games";
+        if (text is not null) Phrases.Write(text, Phrases.CurrentLanguage, Phrases.Get(Phrases.CurrentLanguage, Rates ? Phrase.RateUsButton : Phrase.MoreGamesButton));
     }
 
     public void rate_or_more_games()

@@ -26,9 +26,11 @@ public static class GameIcons
         Sprites.RegisterIcon("play", p => p.Fill(Polygon(30, 16, 80, 48, 30, 80), Color.White));
         Sprites.RegisterIcon("back", p => p.Fill(Segment(60, 18, 32, 48, 7), Color.White).Fill(Segment(32, 48, 60, 78, 7), Color.White));
         Sprites.RegisterIcon("close", p => p.Fill(Segment(24, 24, 72, 72, 7), Color.White).Fill(Segment(72, 24, 24, 72, 7), Color.White));
-        Sprites.RegisterIcon("weapon_1", Carbine);
-        Sprites.RegisterIcon("weapon_2", Rifle);
-        Sprites.RegisterIcon("weapon_3", SniperRifle);
+        for (int w = 1; w <= 3; w++)
+        {
+            var parts = Stormvale.Game.Content.RifleShapes.Of(w);
+            Sprites.RegisterIcon("weapon_" + w, p => SideView(p, parts));
+        }
         Sprites.RegisterIcon("crosshair", Crosshair);
         Sprites.RegisterIcon("star", Star);
         Sprites.RegisterIcon("lock", Lock);
@@ -101,36 +103,33 @@ public static class GameIcons
     }
 
     // Weapon 1 is the compact carbine: a short receiver and barrel, black grip, orange furniture.
-    static void Carbine(IconPainter p)
+    // A rifle seen from its right side, muzzle to the right, fitted to the icon: the model's own parts.
+    static void SideView(IconPainter p, Stormvale.Game.Content.RifleShapes.Part[] parts)
     {
-        p.Fill(Box(70, 40, 20, 2.5f), Steel);
-        p.Fill(Box(44, 42, 22, 7, 2), Steel);
-        p.Fill(Polygon(10, 40, 26, 38, 26, 52, 12, 58), Color.FromHex("#D96B1A"));
-        p.Fill(Polygon(44, 48, 52, 48, 50, 68, 42, 66), Color.FromHex("#2A2D33"));
-        p.Fill(Polygon(30, 48, 38, 48, 34, 62, 26, 60), Color.FromHex("#D96B1A"));
-        p.Fill(Box(46, 34, 8, 2, 1), SteelLight);
+        float front = float.MinValue, back = float.MaxValue, top = float.MinValue, bottom = float.MaxValue;
+        foreach (var part in parts)
+        {
+            var half = HalfSide(part);
+            front = MathF.Max(front, part.Centre.Z + half.X);
+            back = MathF.Min(back, part.Centre.Z - half.X);
+            top = MathF.Max(top, part.Centre.Y + half.Y);
+            bottom = MathF.Min(bottom, part.Centre.Y - half.Y);
+        }
+        float scale = 88f / MathF.Max(front - back, 0.01f);
+        float middle = (top + bottom) / 2f;
+        foreach (var part in parts)
+        {
+            var half = HalfSide(part) * scale;
+            float x = 4 + (part.Centre.Z - back) * scale, y = 48 - (part.Centre.Y - middle) * scale;
+            // The models' dark finishes lifted a little, so they read on the dark panels.
+            var c = part.Color;
+            p.Fill(Box(x, y, half.X, half.Y, MathF.Min(half.X, half.Y) * 0.3f), new Color(0.18f + c.R * 0.82f, 0.18f + c.G * 0.82f, 0.18f + c.B * 0.82f));
+        }
     }
 
-    static void Rifle(IconPainter p)
-    {
-        p.Fill(Box(64, 40, 28, 3), Steel);
-        p.Fill(Box(40, 42, 18, 8, 2), Steel);
-        p.Fill(Polygon(6, 40, 24, 38, 24, 52, 8, 60), Color.FromHex("#5B3B24"));
-        p.Fill(Polygon(38, 48, 48, 48, 46, 72, 36, 70), Color.FromHex("#2A2D33"));
-        p.Fill(Polygon(26, 48, 34, 48, 30, 64, 22, 62), Color.FromHex("#5B3B24"));
-        p.Fill(Box(44, 32, 8, 2.5f, 1), SteelLight);
-    }
-
-    static void SniperRifle(IconPainter p)
-    {
-        p.Fill(Box(62, 46, 32, 2.5f), Steel);
-        p.Fill(Box(36, 48, 16, 6, 2), Steel);
-        p.Fill(Polygon(4, 44, 22, 44, 22, 56, 6, 64), Color.FromHex("#4B5A2C"));
-        p.Fill(Box(40, 34, 14, 4.5f, 4), Color.FromHex("#2A2D33")).Fill(Circle(54, 34, 5), Color.FromHex("#2A2D33"));
-        p.Fill(Box(36, 40, 2, 3), Steel).Fill(Box(44, 40, 2, 3), Steel);
-        p.Fill(Segment(78, 50, 72, 64, 1.5f), SteelLight).Fill(Segment(80, 50, 86, 64, 1.5f), SteelLight);
-        p.Fill(Polygon(30, 54, 38, 54, 34, 66, 26, 64), Color.FromHex("#4B5A2C"));
-    }
+    // Half the part's length (along z) and height as seen from the side.
+    static Vector2 HalfSide(Stormvale.Game.Content.RifleShapes.Part part) =>
+        part.Tube ? new Vector2(part.Size.Z / 2f, part.Size.Y) : new Vector2(part.Size.Z / 2f, part.Size.Y / 2f);
 
     static void Crosshair(IconPainter p)
     {

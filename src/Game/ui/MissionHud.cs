@@ -3,7 +3,9 @@ using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using Stormvale.Game.Content;
 using Stormvale.Game.Core;
+using Stormvale.Game.Localisation;
 using Stormvale.Game.Mission;
+using Word_is = Stormvale.Game.Localisation.Language_Changer.Word_is;
 
 namespace Stormvale.Game.UI;
 
@@ -29,6 +31,9 @@ public sealed class MissionHud
     // The fire button's centre from the bottom right corner (it is 150 wide, 50 in from both edges).
     static readonly Vector2 FireCentre = new(-125f, 125f);
 
+    static readonly (string Button, Phrase Phrase)[] TouchLabels =
+        [("TouchAim", Phrase.Aim), ("TouchReload", Phrase.Reload), ("TouchCover", Phrase.Cover), ("TouchJump", Phrase.Jump)];
+
     static readonly Color Gold = Color.FromHex("#F2C14E");
     static readonly Color Green = Color.FromHex("#4FA84A");
     static readonly Color Red = Color.FromHex("#C8453A");
@@ -44,6 +49,8 @@ public sealed class MissionHud
     public InGameGUI Gui { get; private set; } = null!;
     public SceneObject StartPanel { get; private set; } = null!;
     public SceneObject Caption { get; private set; } = null!;
+    /// <summary>The start panel's picture of the level.</summary>
+    public Image LevelPicture { get; private set; } = null!;
 
     public static MissionHud Build(World world)
     {
@@ -63,6 +70,10 @@ public sealed class MissionHud
         var zoom = touch.Find("TouchAim")!;
         var leaveCover = touch.Find("TouchCover")!;
         leaveCover.SetActive(false);
+        // The sticks and buttons follow the fingers, not the reading direction.
+        touch.GetComponent<RectTransform>()!.KeepsLeftToRight = true;
+        foreach (var (button, phrase) in TouchLabels)
+            touch.Find(button + "/Label")?.AddComponent<PhraseLabel>(l => l.phrase = phrase);
         // The other buttons on an arc round the fire button, spaced so no two touch, below the weapon
         // panel and right of the rocket pick-up.
         PlaceTouchButton(touch, "TouchAim", 180f);
@@ -103,31 +114,29 @@ public sealed class MissionHud
         rocketButton.Owner.SetActive(false);
         var rocketItem = Ui.Image(controls, "rocket_item_btn", "rocket");
         rocketItem.Place(Anchor.BottomRight, -400, 50, 70, 70);
-        var outOfRockets = Ui.Text(controls, "out_of_rockets", "OUT OF ROCKETS", 30, Red, bold: true);
+        var outOfRockets = Ui.Text(controls, "out_of_rockets", "", 30, Red, bold: true);
+        outOfRockets.Owner.AddComponent<PhraseLabel>(l => l.phrase = Phrase.OutOfRockets);
         outOfRockets.Outline = true;
         outOfRockets.Place(Anchor.Center, 0, 120, 500, 50);
         outOfRockets.Owner.SetActive(false);
 
-        // The start panel.
-        StartPanel = Ui.Panel(root, "start_panel", new Color(0.02f, 0.03f, 0.04f, 0.55f));
+        // The panels, in the menus' frames and colours.
+        StartPanel = Screen(root, "start_panel");
         StartPanel.AddComponent<Stormvale.Game.Services.level_Start_analytics>();
-        var startWindow = Ui.Window(StartPanel, "start_window", new Vector2(620, 420));
-        Title(startWindow, "level_label", "LEVEL", 30, -40);
-        var number = Ui.Text(startWindow, "level_show_text", "", 96, Gold, bold: true);
-        number.Outline = true;
-        number.Place(Anchor.Top, 0, -80, 300, 110);
+        var startWindow = MenuKit.Frame(MenuKit.Stage(StartPanel), "start_window", 250, 170, 780, 460, titleWord: Word_is.Level);
+        LevelPicture = MenuKit.Box(startWindow, "level_picture", 40, 60, 300, 300, MenuKit.OliveDark, "white");
+        MenuKit.Box(startWindow, "level_picture_edge", 40, 60, 300, 300, MenuKit.Khaki.WithAlpha(0.6f), "outline");
+        var number = MenuKit.Label(startWindow, "level_show_text", 370, 50, 370, 110, "", 96, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
         levelNumber = number.Owner;
-        var caption = Ui.Text(startWindow, "level_caption", "", 28, Color.White);
-        caption.Place(Anchor.Top, 0, -200, 560, 44);
+        var caption = MenuKit.Label(startWindow, "level_caption", 370, 170, 370, 90, "", 28, MenuKit.Ink, TextAlignment.MiddleCenter);
+        caption.Wrap = true;
         Caption = caption.Owner;
-        var problemText = Ui.Text(startWindow, "problem_text", "", 22, Color.FromHex("#FF9A8A"));
-        problemText.Place(Anchor.Center, 0, -40, 560, 110);
+        var problemText = MenuKit.Label(startWindow, "problem_text", 370, 170, 370, 150, "", 22, Color.FromHex("#FF9A8A"), TextAlignment.MiddleCenter);
+        problemText.Wrap = true;
         problem = problemText.Owner;
         problem.SetActive(false);
-        startButton = Ui.Button(startWindow, "start_the_game", "START", Green, "play", 32);
-        startButton.Place(Anchor.Bottom, 0, 40, 280, 78);
-        var home = Ui.Button(startWindow, "home_btn_pressed", "HOME", Grey, "back");
-        home.Place(Anchor.Bottom, 0, 40, 240, 70);
+        startButton = MenuKit.AddButton(startWindow, "start_the_game", 400, 290, 310, 80, null, null, null, word: Word_is.Start, style: MenuKit.Style.Primary, icon: "play", fontSize: 32);
+        var home = MenuKit.AddButton(startWindow, "home_btn_pressed", 420, 380, 270, 60, null, null, null, word: Word_is.home, style: MenuKit.Style.Dark, icon: "back");
         guiButtons.Add(home);
         startHome = home.Owner;
         startHome.SetActive(false);
@@ -135,60 +144,51 @@ public sealed class MissionHud
         advPanel.GetComponent<RectTransform>()!.Place(Anchor.Bottom, 0, 0, 10, 10);
 
         // Pause.
-        var pausePanel = Ui.Panel(root, "pause_panel", new Color(0.02f, 0.03f, 0.04f, 0.6f));
-        var pauseWindow = Ui.Window(pausePanel, "pause_window", new Vector2(480, 420));
-        Title(pauseWindow, "pause_title", "PAUSED", 44, -40);
-        Row(pauseWindow, Ui.Button(pauseWindow, "resume_pressed", "RESUME", Green, "play"), -140);
-        Row(pauseWindow, Ui.Button(pauseWindow, "restart_btn_pressed", "RESTART", Ui.ButtonColor), -230);
-        Row(pauseWindow, Ui.Button(pauseWindow, "home_btn_pressed", "HOME", Grey, "back"), -320);
+        var pausePanel = Screen(root, "pause_panel");
+        var pauseWindow = MenuKit.Frame(MenuKit.Stage(pausePanel), "pause_window", 400, 200, 480, 420, titleWord: Word_is.Gamepause);
+        MenuKit.AddButton(pauseWindow, "resume_pressed", 80, 70, 320, 76, null, null, null, word: Word_is.Resume, style: MenuKit.Style.Primary, icon: "play");
+        MenuKit.AddButton(pauseWindow, "restart_btn_pressed", 80, 166, 320, 76, null, null, null, word: Word_is.restart, icon: "settings");
+        MenuKit.AddButton(pauseWindow, "home_btn_pressed", 80, 262, 320, 76, null, null, null, word: Word_is.home, style: MenuKit.Style.Dark, icon: "back");
         pausePanel.AddComponent<Stormvale.Game.Services.BannerHandlerScript>();
         pausePanel.SetActive(false);
 
         // Success.
-        var success = Ui.Panel(root, "level_success_panel", new Color(0.02f, 0.05f, 0.02f, 0.6f));
-        var successWindow = Ui.Window(success, "success_window", new Vector2(700, 500));
-        Title(successWindow, "success_title", "MISSION COMPLETE", 48, -40, Gold);
-        Ui.Image(successWindow, "coins_icon", "coins").Place(Anchor.Top, -120, -160, 64, 64);
-        var coins = Ui.Text(successWindow, "game_end_total_coins", "0", 52, Gold, TextAlignment.MiddleLeft, bold: true);
-        coins.Outline = true;
-        coins.Place(Anchor.Top, 60, -160, 240, 70);
-        Ui.Text(successWindow, "kills_label", "ENEMIES KILLED", 26, Color.White, TextAlignment.MiddleRight).Place(Anchor.Top, -70, -240, 300, 44);
-        var kills = Ui.Text(successWindow, "game_end_enimies_killed_count", "0", 34, Color.White, TextAlignment.MiddleLeft, bold: true);
-        kills.Place(Anchor.Top, 156, -240, 120, 44);
-        var next = Ui.Button(successWindow, "next_button_pressed", "NEXT", Green, "play");
-        next.Place(Anchor.Bottom, 180, 40, 240, 70);
-        Ui.Button(successWindow, "restart_btn_pressed", "RESTART", Ui.ButtonColor).Place(Anchor.Bottom, -80, 40, 200, 70);
-        Ui.IconButton(successWindow, "home_btn_pressed", "back", 70).Place(Anchor.Bottom, -260, 40, 70, 70);
-        Ui.Button(successWindow, "reward_video_add_coins", "DOUBLE COINS", Color.FromHex("#3A7BC8"), "coins", 22).Place(Anchor.Bottom, -130, 130, 260, 64);
-        Ui.Button(successWindow, "share_game", "SHARE +100", Color.FromHex("#3A7BC8"), null, 22).Place(Anchor.Bottom, 150, 130, 220, 64);
-        var rateUs = Ui.Panel(successWindow, "rate_us_panel");
-        rateUs.GetComponent<RectTransform>()!.Place(Anchor.TopRight, -20, -20, 140, 50);
-        Ui.Button(rateUs, "rate_us_pressed", "RATE", Gold, "star", 20).Fill();
+        var success = Screen(root, "level_success_panel");
+        var successWindow = MenuKit.Frame(MenuKit.Stage(success), "success_window", 290, 150, 700, 520, titleWord: Word_is.LevelCompleted);
+        MenuKit.Box(successWindow, "coins_icon", 200, 56, 64, 64, Color.White, "coins").PreserveAspect = true;
+        var coins = MenuKit.Label(successWindow, "game_end_total_coins", 280, 52, 240, 72, "0", 52, MenuKit.Amber, TextAlignment.MiddleLeft, bold: true);
+        MenuKit.Label(successWindow, "kills_label", 60, 140, 400, 44, "", 26, MenuKit.Ink, TextAlignment.MiddleRight, Word_is.EnemiesKilled);
+        var kills = MenuKit.Label(successWindow, "game_end_enimies_killed_count", 480, 140, 160, 44, "0", 34, MenuKit.Ink, TextAlignment.MiddleLeft, bold: true);
+        MenuKit.AddButton(successWindow, "reward_video_add_coins", 60, 220, 280, 64, null, null, null, style: MenuKit.Style.Secondary, icon: "coins", fontSize: 22, phrase: Phrase.DoubleCoins);
+        MenuKit.AddButton(successWindow, "share_game", 360, 220, 280, 64, null, null, null, style: MenuKit.Style.Secondary, fontSize: 22, phrase: Phrase.ShareForCoins);
+        MenuKit.IconButton(successWindow, "home_btn_pressed", 60, 420, 70, null, null, null, "back");
+        MenuKit.AddButton(successWindow, "restart_btn_pressed", 150, 420, 220, 70, null, null, null, word: Word_is.restart);
+        MenuKit.AddButton(successWindow, "next_button_pressed", 390, 420, 250, 70, null, null, null, word: Word_is.next, style: MenuKit.Style.Primary, icon: "play");
+        var rateUs = MenuKit.Node(successWindow, "rate_us_panel", 520, 20, 160, 50);
+        MenuKit.AddButton(rateUs, "rate_us_pressed", 0, 0, 160, 50, null, null, null, word: Word_is.RateUs, icon: "star", fontSize: 20);
         rateUs.SetActive(false);
         success.AddComponent<Stormvale.Game.Services.level_complete_analytics>();
         success.SetActive(false);
 
         // Failure.
-        var fail = Ui.Panel(root, "level_fail_panel", new Color(0.08f, 0.02f, 0.02f, 0.6f));
-        var failWindow = Ui.Window(fail, "fail_window", new Vector2(640, 440));
-        Title(failWindow, "fail_title", "MISSION FAILED", 48, -40, Red);
-        Ui.Text(failWindow, "fail_hint", "Upgrade your weapon or stock up, then try again.", 24, Color.White).Place(Anchor.Top, 0, -140, 560, 60);
-        RewardedButtons.MedicKit(failWindow, 170, 196, 300, 56);
-        Ui.Button(failWindow, "restart_btn_pressed", "RETRY", Green, "play").Place(Anchor.Bottom, 150, 130, 240, 70);
-        Ui.Button(failWindow, "upgrade_button_pressed", "UPGRADE", Ui.ButtonColor, "weapon_2").Place(Anchor.Bottom, -150, 130, 260, 70);
-        Ui.Button(failWindow, "buy_button_pressed", "STORE", Color.FromHex("#3A7BC8"), "coins").Place(Anchor.Bottom, -150, 40, 260, 70);
-        Ui.Button(failWindow, "home_btn_pressed", "HOME", Grey, "back").Place(Anchor.Bottom, 150, 40, 240, 70);
+        var fail = Screen(root, "level_fail_panel");
+        var failWindow = MenuKit.Frame(MenuKit.Stage(fail), "fail_window", 320, 170, 640, 480, titleWord: Word_is.LevelFailed);
+        var hint = MenuKit.Label(failWindow, "fail_hint", 40, 50, 560, 70, "", 24, MenuKit.Ink, TextAlignment.MiddleCenter, phrase: Phrase.FailHint);
+        hint.Wrap = true;
+        RewardedButtons.MedicKit(failWindow, 170, 136, 300, 56);
+        MenuKit.AddButton(failWindow, "upgrade_button_pressed", 40, 220, 270, 70, null, null, null, word: Word_is.Upgrade, icon: "weapon_2");
+        MenuKit.AddButton(failWindow, "restart_btn_pressed", 330, 220, 270, 70, null, null, null, word: Word_is.Retry, style: MenuKit.Style.Primary, icon: "play");
+        MenuKit.AddButton(failWindow, "buy_button_pressed", 40, 310, 270, 70, null, null, null, word: Word_is.Store, icon: "coins");
+        MenuKit.AddButton(failWindow, "home_btn_pressed", 330, 310, 270, 70, null, null, null, word: Word_is.home, style: MenuKit.Style.Dark, icon: "back");
         fail.AddComponent<Stormvale.Game.Services.Level_Fail_Analytics>();
         fail.SetActive(false);
 
         // The consumables store of the menus, opened on the page a consumable button asks for, and the doubled panel.
         var store = StoreScreen.Build(root).Store;
-        var doubled = Ui.Panel(root, "doubled_panel", new Color(0, 0, 0, 0.5f));
-        var doubledWindow = Ui.Window(doubled, "doubled_window", new Vector2(460, 320));
-        Title(doubledWindow, "doubled_title", "COINS DOUBLED", 36, -36, Gold);
-        var doubledCoins = Ui.Text(doubledWindow, "double_coins_text", "0", 56, Gold, bold: true);
-        doubledCoins.Place(Anchor.Center, 0, 0, 300, 80);
-        Ui.Button(doubledWindow, "ok_pressed_doubled", "OK", Green).Place(Anchor.Bottom, 0, 30, 200, 64);
+        var doubled = Screen(root, "doubled_panel");
+        var doubledWindow = MenuKit.Frame(MenuKit.Stage(doubled), "doubled_window", 410, 240, 460, 320, titleWord: Word_is.YourCoinsAreDoubledNow);
+        var doubledCoins = MenuKit.Label(doubledWindow, "double_coins_text", 80, 70, 300, 90, "0", 56, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
+        MenuKit.AddButton(doubledWindow, "ok_pressed_doubled", 130, 210, 200, 64, null, null, null, word: Word_is.Ok, style: MenuKit.Style.Primary);
         doubled.SetActive(false);
         var adv = Ui.Panel(root, "adv_obj");
         adv.GetComponent<RectTransform>()!.Place(Anchor.Bottom, 0, 0, 10, 10);
@@ -235,6 +235,13 @@ public sealed class MissionHud
             g.game_end_enimies_killed_count = kills.Owner;
             g.double_coins_text = doubledCoins.Owner;
         });
+        var subtitle = Ui.Text(root, "subtitle", "", 24, Color.White, bold: true);
+        subtitle.Outline = true;
+        subtitle.Place(Anchor.Bottom, 0, 70, 900, 40);
+        root.AddComponent<Subtitles>(s => s.line = subtitle);
+        var keyHints = ControlHints.Build(controls, "key_hints", pad: false);
+        var padHints = ControlHints.Build(controls, "pad_hints", pad: true);
+        root.AddComponent<ControlSchemes>(c => { c.keyHints = keyHints; c.padHints = padHints; });
         root.AddComponent<GameManager>();
         root.AddComponent<mission_keys>(k => k.gui = Gui);
         // The success panel asks for the rate prompt once it is up.
@@ -262,14 +269,13 @@ public sealed class MissionHud
         return count;
     }
 
-    static void Title(SceneObject window, string name, string text, float size, float y, Color? color = null)
+    // A full-screen panel under a veil, as the menus' panels are.
+    static SceneObject Screen(SceneObject root, string name)
     {
-        var t = Ui.Text(window, name, text, size, color ?? Color.White, bold: true);
-        t.Outline = true;
-        t.Place(Anchor.Top, 0, y, 640, size * 1.5f);
+        var panel = Ui.Panel(root, name, MenuKit.Veil);
+        panel.GetComponent<Image>()!.RaycastTarget = true;
+        return panel;
     }
-
-    static void Row(SceneObject window, Button button, float y) => button.Place(Anchor.Top, 0, y, 300, 72);
 
     /// <summary>Gives the start controller its panel, labels and buttons (before its creation runs).</summary>
     public void WireStarter(game_starter s)
@@ -287,6 +293,13 @@ public sealed class MissionHud
     {
         startButton.OnClick.Bind(s, nameof(game_starter.start_the_game));
         var config = s.environment?.GetComponent<array_start_pos>();
-        HudText.Set(Caption, config?.level_text ?? "");
+        if (s.environment is { } environment && UI.LevelPicture.Of(environment) is { } picture)
+        {
+            LevelPicture.Sprite = picture;
+            LevelPicture.Color = Color.White;
+            LevelPicture.PreserveAspect = true;
+        }
+        int language = Phrases.CurrentLanguage;
+        if (Caption.GetComponent<Text>() is { } caption) Phrases.Write(caption, language, Phrases.Translate(language, config?.level_text ?? ""));
     }
 }

@@ -62,7 +62,7 @@ public class MenuSceneTests : FrontendFixture
 
         Click("setting_btn_pressed");
         var sensitivity = world.Find("sensitivity_row")!.Find("label")!.GetComponent<Text>()!;
-        Assert.Equal(TextAlignment.MiddleRight, sensitivity.Alignment); // right to left reads from the right
+        Assert.Equal(1f, sensitivity.HorizontalAnchor); // right to left reads from the right
     }
 
     [Theory]
@@ -172,7 +172,7 @@ public class MenuSceneTests : FrontendFixture
     }
 
     [Fact]
-    public void The_store_sells_packs_at_their_prices_and_one_short_opens_the_coins_panel()
+    public void The_store_sells_packs_at_their_prices_and_one_it_cannot_pay_for_is_disabled()
     {
         OpenMenu();
         var pack = FrontendEconomy.MedicPacks[1];
@@ -184,10 +184,13 @@ public class MenuSceneTests : FrontendFixture
         Assert.Equal((0, before + 3), (PlayerProgress.GetInt(ProgressKeys.total_coins), PlayerProgress.GetInt(ProgressKeys.medic_pack_count)));
         Assert.Equal(1, Engine.Audio.Silent.CountOf("ui_buy"));
 
+        // One short: the pack's button is disabled, says what is missing and buys nothing.
+        var single = world.Find("buy_medic_pack_1")!;
+        Assert.False(single.GetComponent<Button>()!.Interactable);
+        Assert.Equal($"{FrontendEconomy.MedicPacks[0].Price} more coins needed", single.Parent!.Find("coins_short")!.GetComponent<Text>()!.Value);
         Click("buy_medic_pack_1");
-        Assert.True(Shown("ok_pressed"));
-        Assert.False(Shown("buy_medic_pack_1"));
-        Click("ok_pressed");
+        Assert.False(Shown("ok_pressed"));
+        Assert.Equal(before + 3, PlayerProgress.GetInt(ProgressKeys.medic_pack_count));
         Click("back_pressed");
         Assert.True(Shown("play_btn_presssed"));
     }

@@ -17,7 +17,7 @@ public class RewardedVideoTests : ServicesFixture
         House.Fills = _ => ready;
         Ads.InitializeAds();
         var canvas = MenuKit.AddCanvas("menu");
-        var button = RewardedButtons.Build(canvas, 0, 0, 200, 60, "VIDEO", set);
+        var button = RewardedButtons.Build(canvas, 0, 0, 200, 60, Stormvale.Game.Localisation.Phrase.VideoCoins, set);
         Frames(2);
         return button;
     }
