@@ -42,10 +42,24 @@ internal static class BenchCommand
                     return 2;
             }
         }
+        if (level is { } missing && !File.Exists(LevelLibrary.PathOf(missing)))
+        {
+            stderr.WriteLine($"stormvale bench: there is no level {missing} ({LevelLibrary.PathOf(missing)})");
+            return 3;
+        }
+        if (level is not null)
+        {
+            try { GameDataFiles.LoadAll(); }
+            catch (DataFileException e)
+            {
+                stderr.WriteLine($"stormvale bench: {e.Message}");
+                return 3;
+            }
+        }
         if (render)
         {
             // The window's figures: the engine's renderer next to a bare Raylib loop, in one window.
-            var figures = Stormvale.Engine.Raylib.RenderBench.Run(frames, out var error);
+            var figures = level is { } shown ? MissionDrawn(shown, frames, out var error) : Stormvale.Engine.Raylib.RenderBench.Run(frames, out error);
             if (figures is null)
             {
                 stderr.WriteLine($"stormvale bench: {error}");
@@ -56,17 +70,6 @@ internal static class BenchCommand
         }
         if (level is { } n)
         {
-            if (!File.Exists(LevelLibrary.PathOf(n)))
-            {
-                stderr.WriteLine($"stormvale bench: there is no level {n} ({LevelLibrary.PathOf(n)})");
-                return 3;
-            }
-            try { GameDataFiles.LoadAll(); }
-            catch (DataFileException e)
-            {
-                stderr.WriteLine($"stormvale bench: {e.Message}");
-                return 3;
-            }
             WriteFigures(stdout, MissionLevel(n, frames));
             return 0;
         }
@@ -132,20 +135,7 @@ internal static class BenchCommand
     /// </summary>
     public static FightFigures MissionLevel(int level, int frames)
     {
-        PlayerProgress.Store = PreferenceStore.InMemory();
-        GameScenes.Register();
-        GameManager.level_no = level;
-        LaunchOptions.Autoplay = true;
-        LaunchOptions.God = true;
-        Rng.Seed(1);
-        Input.Reset();
-        var world = GameWorld.Create();
-        world.Scenes.LoadNow(GameScenes.Mission);
-
-        int warmup = 0;
-        while (warmup < MostFramesBeforeTheFight && ShotsFired() == 0) { world.Frame(); warmup++; }
-        for (int i = 0; i < FightWarmupFrames; i++) world.Frame();
-        warmup += FightWarmupFrames;
+        var (world, warmup) = MissionInFight(level);
 
         int components = 0;
         foreach (var root in world.Roots) components += CountComponents(root);
@@ -170,6 +160,40 @@ internal static class BenchCommand
         var (mean, _, p95, _) = stats.Summary();
         return new FightFigures("level " + level, components, warmup, measured, mean, p95, (double)allocated / Math.Max(1, measured), allocating, gen0, gen1, gen2,
             ShotsFired() - shots, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, mission?.is_game_ended() == true);
+    }
+
+    /// <summary>
+    /// A level's fight drawn in a window by the engine and by a bare Raylib loop, step by step, from the
+    /// camera that follows the built-in player. Null with <paramref name="error"/> when no window can be opened.
+    /// </summary>
+    static Stormvale.Engine.Raylib.RenderBench.Figures? MissionDrawn(int level, int frames, out string? error)
+    {
+        var (world, _) = MissionInFight(level);
+        // The world's own frame without its immediate-mode interface, which only a window's frame draws.
+        return Stormvale.Engine.Raylib.RenderBench.Run("level " + level, world, () =>
+        {
+            world.RunFrame(1f / 60f);
+            world.EndFrame();
+        }, frames, out error);
+    }
+
+    /// <summary>A level's mission, started and played by the built-in player until its fight is under way.</summary>
+    static (World World, int WarmupFrames) MissionInFight(int level)
+    {
+        PlayerProgress.Store = PreferenceStore.InMemory();
+        GameScenes.Register();
+        GameManager.level_no = level;
+        LaunchOptions.Autoplay = true;
+        LaunchOptions.God = true;
+        Rng.Seed(1);
+        Input.Reset();
+        var world = GameWorld.Create();
+        world.Scenes.LoadNow(GameScenes.Mission);
+
+        int warmup = 0;
+        while (warmup < MostFramesBeforeTheFight && ShotsFired() == 0) { world.Frame(); warmup++; }
+        for (int i = 0; i < FightWarmupFrames; i++) world.Frame();
+        return (world, warmup + FightWarmupFrames);
     }
 
     static int ShotsFired() => Objects.FindWithTag("Player")?.GetComponent<ShootBehaviour>()?.shots_fired ?? 0;

@@ -18,6 +18,7 @@ internal sealed class SceneRenderer
         public Vector3 Centre;
         public float Radius;
         public int LayerBit;
+        public Caster? Caster;
     }
 
     readonly SceneContents contents = new();
@@ -36,19 +37,26 @@ internal sealed class SceneRenderer
     int[] shadowOrder = new int[256];
     Matrix4x4[] instances = new Matrix4x4[64];
     int itemCount, opaqueCount, blendCount, shadowCount;
-    RL.Material litMaterial, litInstancedMaterial, depthMaterial, depthInstancedMaterial, skyMaterial;
+    RL.Material depthMaterial, depthInstancedMaterial, skyMaterial;
 
-    /// <summary>Frames between redraws of the sun's shadow map.</summary>
+    readonly CasterStillness stillness = new();
+    /// <summary>Frames between redraws of the moving casters' shadows.</summary>
     const int ShadowRefreshFrames = 2;
-    int shadowAge, shadowScene;
-    bool shadowsFresh;
+    /// <summary>Frames at least between redraws of the still layer for casters that have come to rest.</summary>
+    const int SettledRedrawFrames = 60;
+    int liveAge, shadowScene, stillLayer, stillCasters;
+    long stillDrawn, stillChecked;
+    bool stillValid;
     Camera? shadowCamera;
-    Vector3 shadowFocus;
+    Vector3 shadowFocus, shadowSun;
 
     /// <summary>Runs of this many equal mesh-and-material draws or more go to the GPU as one instanced draw.</summary>
     const int InstancingThreshold = 4;
     RL.Mesh skyMesh;
     bool shadersReady;
+    // The lit programs of the material being drawn, plain and instanced.
+    LitProgram plain = null!, instanced = null!;
+    bool frameShadows;
 
     public SceneRenderer() => effects = new EffectRenderer(textures);
 
@@ -56,20 +64,17 @@ internal sealed class SceneRenderer
 
     public unsafe void Load()
     {
-        shadersReady = shaders.Load();
-        litMaterial = RL.Raylib.LoadMaterialDefault();
-        litInstancedMaterial = RL.Raylib.LoadMaterialDefault();
+        // The map first: whether the GPU compares its depths decides how the lit shaders read it.
+        shadows.Load();
+        shadersReady = shaders.Load(shadows.HardwareCompare);
+        if (!shadersReady) shadows.Unload();
         depthMaterial = RL.Raylib.LoadMaterialDefault();
         depthInstancedMaterial = RL.Raylib.LoadMaterialDefault();
         skyMaterial = RL.Raylib.LoadMaterialDefault();
         if (shadersReady)
         {
-            litMaterial.Shader = shaders.Lit.Shader;
-            litInstancedMaterial.Shader = shaders.LitInstanced.Shader;
             depthMaterial.Shader = shaders.Depth;
             depthInstancedMaterial.Shader = shaders.DepthInstanced;
-            skyMaterial.Shader = shaders.Sky;
-            shadows.Load();
         }
         skyMesh = RL.Raylib.GenMeshSphere(1f, 24, 32);
         effects.Load();
@@ -82,8 +87,6 @@ internal sealed class SceneRenderer
         // The materials share the shaders and textures unloaded below; free only their map arrays.
         unsafe
         {
-            RL.Raylib.MemFree(litMaterial.Maps);
-            RL.Raylib.MemFree(litInstancedMaterial.Maps);
             RL.Raylib.MemFree(depthMaterial.Maps);
             RL.Raylib.MemFree(depthInstancedMaterial.Maps);
             RL.Raylib.MemFree(skyMaterial.Maps);
@@ -101,6 +104,7 @@ internal sealed class SceneRenderer
         if (++meshes.Frame % 300 == 0)
         {
             meshes.Evict(idleFrames: 600);
+            stillness.Evict(meshes.Frame, idleFrames: 600);
             materialIds.Clear();
         }
         contents.Gather(world);
@@ -122,22 +126,17 @@ internal sealed class SceneRenderer
         Vector3 sunForward = light is not null ? light.Owner.Forward : Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
         Color sun = light is not null ? light.Color * light.Intensity : new Color(0.6f, 0.6f, 0.6f);
         bool castShadows = shadersReady && shadows.Available && light is not null && light.Shadows;
-        // The sun's map is redrawn every other frame: a shadow a frame late is not seen at 60 frames a
-        // second, and the map's pass costs as much as the scene's. The map keeps the sun's projection
-        // it was drawn with, so the frames between read it consistently.
-        // A new scene, another main camera or a jump of the view redraws it at once.
+        // The map follows where the main camera looks. A new scene, another main camera, a jump of the
+        // view or a turn of the sun draws its still layer again.
         Vector3 focus = main.Owner.Position + main.Owner.Forward * 16f;
-        if (world.Scenes.BuiltCount != shadowScene || !ReferenceEquals(main, shadowCamera) || Vector3.DistanceSquared(focus, shadowFocus) > 16f)
-            shadowsFresh = false;
-        if (castShadows && (!shadowsFresh || ++shadowAge >= ShadowRefreshFrames))
+        bool moved = world.Scenes.BuiltCount != shadowScene || !ReferenceEquals(main, shadowCamera)
+            || Vector3.DistanceSquared(focus, shadowFocus) > 16f || sunForward != shadowSun;
+        if (castShadows)
         {
-            DrawShadowMap(focus, sunForward, main.Owner.Position);
-            shadowAge = 0;
+            DrawShadowMap(moved, focus, sunForward, main.Owner.Position);
             shadowScene = world.Scenes.BuiltCount;
             shadowCamera = main;
-            shadowFocus = focus;
         }
-        shadowsFresh = castShadows;
 
         for (int c = 0; c < cameras.Count; c++)
             DrawCamera(cameras[c], width, height, sunForward, sun, castShadows);
@@ -175,12 +174,14 @@ internal sealed class SceneRenderer
             item.Centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
             item.Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * maxScale;
             item.LayerBit = 1 << o.Layer;
+            item.Caster = null;
             if (material.Blend == BlendMode.Opaque)
             {
                 opaqueKeys[opaqueCount] = ((long)MaterialId(material) << 32) | (uint)item.Gpu.Id;
                 opaqueOrder[opaqueCount++] = itemCount;
                 if (r.CastShadows && !material.Unlit)
                 {
+                    item.Caster = stillness.Track(r, item.Model, meshes.Frame);
                     shadowKeys[shadowCount] = item.Gpu.Id;
                     shadowOrder[shadowCount++] = itemCount;
                 }
@@ -213,9 +214,73 @@ internal sealed class SceneRenderer
         return id;
     }
 
-    void DrawShadowMap(Vector3 focus, Vector3 sunForward, Vector3 viewer)
+    void DrawShadowMap(bool moved, Vector3 focus, Vector3 sunForward, Vector3 viewer)
     {
-        shadows.Begin(focus, sunForward);
+        long frame = meshes.Frame;
+        bool redrawStill = moved || !stillValid || StillLayerOutdated(frame, viewer);
+        stillChecked = frame;
+        if (redrawStill)
+        {
+            stillLayer++;
+            stillValid = true;
+            stillCasters = 0;
+            stillDrawn = frame;
+            shadowFocus = focus;
+            shadowSun = sunForward;
+            shadows.BeginStill(focus, sunForward);
+            DrawCasters(still: true, viewer);
+            shadows.End();
+        }
+        if (!redrawStill && ++liveAge < ShadowRefreshFrames) return;
+        liveAge = 0;
+        // The moving casters go over a copy of the still layer; the map's projection stays the still layer's.
+        if (MovingCasters(viewer) == 0)
+        {
+            shadows.ShowStill();
+            return;
+        }
+        shadows.BeginLive();
+        DrawCasters(still: false, viewer);
+        shadows.End();
+    }
+
+    // A caster of the still layer moved or went since the last look, or casters have come to rest that it lacks.
+    bool StillLayerOutdated(long frame, Vector3 viewer)
+    {
+        int held = 0, settled = 0;
+        for (int k = 0; k < shadowCount; k++)
+        {
+            ref var item = ref items[shadowOrder[k]];
+            var c = item.Caster!;
+            if (c.StillLayer == stillLayer)
+            {
+                if (c.MovedFrame > stillChecked) return true;
+                held++;
+            }
+            else if (CasterStillness.Settled(c, frame) && CastsInMap(ref item, viewer)) settled++;
+        }
+        return held != stillCasters || (settled > 0 && frame - stillDrawn >= SettledRedrawFrames);
+    }
+
+    int MovingCasters(Vector3 viewer)
+    {
+        int n = 0;
+        for (int k = 0; k < shadowCount; k++)
+        {
+            ref var item = ref items[shadowOrder[k]];
+            if (item.Caster!.StillLayer != stillLayer && CastsInMap(ref item, viewer)) n++;
+        }
+        return n;
+    }
+
+    // Casters too small to matter at their distance (a crate beyond 60 m, in fog) are left out.
+    bool CastsInMap(ref DrawItem item, Vector3 viewer) =>
+        shadows.Covers(item.Centre, item.Radius) && item.Radius * 60f >= Vector3.Distance(item.Centre, viewer);
+
+    /// <summary>The still layer's casters (marking them as its own), or the moving ones.</summary>
+    void DrawCasters(bool still, Vector3 viewer)
+    {
+        long frame = meshes.Frame;
         // Depth only: runs of one mesh go as one instanced draw whatever their materials.
         int start = 0;
         while (start < shadowCount)
@@ -228,15 +293,20 @@ internal sealed class SceneRenderer
             for (int k = start; k < end; k++)
             {
                 ref var item = ref items[shadowOrder[k]];
-                // Casters too small to matter at their distance (a crate beyond 60 m, in fog) are left out.
-                if (shadows.Covers(item.Centre, item.Radius) && item.Radius * 60f >= Vector3.Distance(item.Centre, viewer))
-                    instances[n++] = item.Model;
+                var c = item.Caster!;
+                bool wanted = still ? CasterStillness.Settled(c, frame) : c.StillLayer != stillLayer;
+                if (!wanted || !CastsInMap(ref item, viewer)) continue;
+                if (still)
+                {
+                    c.StillLayer = stillLayer;
+                    stillCasters++;
+                }
+                instances[n++] = item.Model;
             }
             if (shaders.Instancing && n >= InstancingThreshold) DrawInstanced(mesh, depthInstancedMaterial, n);
             else for (int k = 0; k < n; k++) RL.Raylib.DrawMesh(mesh, depthMaterial, instances[k]);
             start = end;
         }
-        shadows.End();
     }
 
     void EnsureInstances(int count)
@@ -329,7 +399,7 @@ internal sealed class SceneRenderer
                 RL.Raylib.BeginBlendMode(item.Material.Blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
                 ApplyMaterial(item.Material);
                 if (item.Material.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
-                RL.Raylib.DrawMesh(item.Gpu.Mesh, litMaterial, item.Model);
+                RL.Raylib.DrawMesh(item.Gpu.Mesh, plain.Material, item.Model);
                 if (item.Material.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
                 RL.Raylib.EndBlendMode();
                 DrawnMeshes++;
@@ -346,19 +416,20 @@ internal sealed class SceneRenderer
 
     void DrawSky(Vector3 eye, float far, Vector3 toLight, Color sun)
     {
-        var sky = shaders.Sky;
-        RendererShaders.Set(sky, shaders.SkyTop, RenderSettings.SkyTop);
-        RendererShaders.Set(sky, shaders.SkyHorizon, RenderSettings.SkyHorizon);
-        RendererShaders.Set(sky, shaders.SkyBottom, RenderSettings.SkyBottom);
-        RendererShaders.Set(sky, shaders.SkyToLight, toLight);
-        RendererShaders.Set(sky, shaders.SkySunColor, sun);
-        RendererShaders.Set(sky, shaders.SkyTurn, RenderSettings.SkyRotation * MathX.Deg2Rad);
-        RendererShaders.Set(sky, shaders.SkyFogColor, RenderSettings.FogColor);
-        RendererShaders.Set(sky, shaders.SkyFogAmount, RenderSettings.Fog ? Math.Clamp(RenderSettings.FogDensity * 60f, 0f, 1f) : 0f);
         var skyTexture = RenderSettings.SkyKind == SkyKind.Material ? RenderSettings.SkyMaterial : null;
-        RendererShaders.Set(sky, shaders.SkyUseTexture, skyTexture?.Texture is not null ? 1f : 0f);
+        var program = skyTexture?.Texture is not null ? shaders.SkyTextured : shaders.Sky;
+        var sky = program.Shader;
+        RendererShaders.Set(sky, program.Top, RenderSettings.SkyTop);
+        RendererShaders.Set(sky, program.Horizon, RenderSettings.SkyHorizon);
+        RendererShaders.Set(sky, program.Bottom, RenderSettings.SkyBottom);
+        RendererShaders.Set(sky, program.ToLight, toLight);
+        RendererShaders.Set(sky, program.SunColor, sun);
+        RendererShaders.Set(sky, program.Turn, RenderSettings.SkyRotation * MathX.Deg2Rad);
+        RendererShaders.Set(sky, program.FogColor, RenderSettings.FogColor);
+        RendererShaders.Set(sky, program.FogAmount, RenderSettings.Fog ? Math.Clamp(RenderSettings.FogDensity * 60f, 0f, 1f) : 0f);
         unsafe
         {
+            skyMaterial.Shader = sky;
             skyMaterial.Maps[0].Texture = textures.Get(skyTexture?.Texture);
             skyMaterial.Maps[0].Color = RaylibSpace.Colour(skyTexture is null ? Color.White : skyTexture.Color * skyTexture.Tint);
         }
@@ -376,27 +447,30 @@ internal sealed class SceneRenderer
         DrawnMeshes += count;
         if (shaders.Instancing && count >= InstancingThreshold)
         {
-            DrawInstanced(mesh, litInstancedMaterial, count);
+            DrawInstanced(mesh, instanced.Material, count);
             return;
         }
-        for (int i = 0; i < count; i++) RL.Raylib.DrawMesh(mesh, litMaterial, instances[i]);
+        for (int i = 0; i < count; i++) RL.Raylib.DrawMesh(mesh, plain.Material, instances[i]);
     }
 
+    // The frame uniforms of the programs this frame draws with, once, before the first draw.
     void SetFrameUniforms(Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
     {
-        SetFrameUniforms(shaders.Lit, eye, toLight, sun, castShadows);
-        SetFrameUniforms(shaders.LitInstanced, eye, toLight, sun, castShadows);
-        unsafe
+        frameShadows = castShadows;
+        var shadowTexture = castShadows ? shadows.DepthTexture : textures.White;
+        for (int i = 0; i < shaders.Lit.Length; i++)
         {
-            var shadowTexture = castShadows ? shadows.DepthTexture : textures.White;
-            litMaterial.Maps[1].Texture = shadowTexture;
-            litInstancedMaterial.Maps[1].Texture = shadowTexture;
+            if (RendererShaders.Shadowed(i) != castShadows) continue;
+            SetFrameUniforms(shaders.Lit[i], eye, toLight, sun, castShadows, shadowTexture);
+            SetFrameUniforms(shaders.LitInstanced[i], eye, toLight, sun, castShadows, shadowTexture);
         }
     }
 
-    void SetFrameUniforms(LitProgram p, Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
+    unsafe void SetFrameUniforms(LitProgram p, Vector3 eye, Vector3 toLight, Color sun, bool castShadows, RL.Texture2D shadowTexture)
     {
         var lit = p.Shader;
+        if (lit.Id == 0) return;
+        p.Material.Maps[1].Texture = shadowTexture;
         Color ambient = RenderSettings.AmbientColor * RenderSettings.AmbientIntensity;
         RendererShaders.Set(lit, p.ViewPos, eye);
         RendererShaders.Set(lit, p.ToLight, toLight);
@@ -411,17 +485,23 @@ internal sealed class SceneRenderer
         if (p.LightViewProjection >= 0) RL.Raylib.SetShaderValueMatrix(lit, p.LightViewProjection, shadows.LightViewProjection);
     }
 
+    // The material's programs become the current ones; only their uniforms change.
     unsafe void ApplyMaterial(Material material)
     {
+        plain = shaders.For(material.Surface, instanced: false, frameShadows);
+        instanced = shaders.For(material.Surface, instanced: true, frameShadows);
         var texture = textures.Get(material.Texture);
         var colour = RaylibSpace.Colour(material.Color * material.Tint);
-        litMaterial.Maps[0].Texture = texture;
-        litMaterial.Maps[0].Color = colour;
-        litInstancedMaterial.Maps[0].Texture = texture;
-        litInstancedMaterial.Maps[0].Color = colour;
+        plain.Material.Maps[0].Texture = texture;
+        plain.Material.Maps[0].Color = colour;
+        if (instanced.Material.Maps is not null)
+        {
+            instanced.Material.Maps[0].Texture = texture;
+            instanced.Material.Maps[0].Color = colour;
+        }
         if (!shadersReady) return;
-        ApplyMaterial(shaders.Lit, material);
-        ApplyMaterial(shaders.LitInstanced, material);
+        ApplyMaterial(plain, material);
+        if (shaders.Instancing) ApplyMaterial(instanced, material);
     }
 
     static void ApplyMaterial(LitProgram p, Material material)
@@ -432,5 +512,6 @@ internal sealed class SceneRenderer
         RendererShaders.Set(lit, p.Unlit, material.Unlit ? 1f : 0f);
         RendererShaders.Set(lit, p.UvOffset, material.TextureOffset);
         RendererShaders.Set(lit, p.UvScale, material.TextureScale);
+        RendererShaders.Set(lit, p.DoubleSided, material.DoubleSided ? 1f : 0f);
     }
 }
