@@ -222,9 +222,14 @@ public static class RenderBench
         RL.Camera3D camera;
         RL.Material material;
         readonly RL.Texture2D spot;
+        // The sky the plain way: a sphere round the eye, its gradient in its vertex colours.
+        RL.Mesh sky;
+        bool drawSky;
+        float skyRadius;
 
         public BareLoop()
         {
+            sky = SkySphere();
             material = RL.Raylib.LoadMaterialDefault();
             var image = RL.Raylib.GenImageGradientRadial(64, 64, 0f, RL.Color.White, RL.Color.Blank);
             spot = RL.Raylib.LoadTextureFromImage(image);
@@ -291,6 +296,8 @@ public static class RenderBench
                 main.FieldOfView, RL.CameraProjection.Perspective);
             int mask = main.CullingMask;
             eyePosition = eye.Position;
+            drawSky = main.Clear == CameraClear.Sky;
+            skyRadius = far * 0.5f;
             focus = eye.Position + eye.Forward * 16f;
             sunForward = contents.Light?.Owner.Forward ?? MathX.Down;
             foreach (var r in contents.Renderers)
@@ -336,7 +343,7 @@ public static class RenderBench
                         Array.Resize(ref particles, particleCount * 2);
                         Array.Resize(ref sizes, particleCount * 2);
                     }
-                    sizes[particleCount] = p.Size;
+                    sizes[particleCount] = system.SizeAt(p);
                     particles[particleCount++] = RaylibSpace.Point(p.Position);
                 }
             }
@@ -366,6 +373,15 @@ public static class RenderBench
                 drawing.Maps[0].Color = colours[i];
                 RL.Raylib.DrawMesh(meshes[i], drawing, transforms[i]);
             }
+            if (drawSky)
+            {
+                RL.Rlgl.DisableDepthMask();
+                RL.Rlgl.DisableBackfaceCulling();
+                material.Maps[0].Color = RL.Color.White;
+                RL.Raylib.DrawMesh(sky, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(skyRadius) * Matrix4x4.CreateTranslation(camera.Position)));
+                RL.Rlgl.EnableBackfaceCulling();
+                RL.Rlgl.EnableDepthMask();
+            }
             RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
             for (int i = 0; i < particleCount; i++) RL.Raylib.DrawBillboard(camera, spot, particles[i], sizes[i], RL.Color.White);
             RL.Raylib.EndBlendMode();
@@ -374,8 +390,27 @@ public static class RenderBench
             RL.Raylib.EndDrawing();
         }
 
+        static unsafe RL.Mesh SkySphere()
+        {
+            var mesh = RL.Raylib.GenMeshSphere(1f, 24, 32);
+            mesh.Colors = (byte*)RL.Raylib.MemAlloc((uint)(mesh.VertexCount * 4));
+            var top = RaylibSpace.Colour(RenderSettings.SkyTop);
+            var horizon = RaylibSpace.Colour(RenderSettings.SkyHorizon);
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                float up = Math.Max(0f, mesh.Vertices[i * 3 + 1]);
+                mesh.Colors[i * 4] = (byte)(horizon.R + (top.R - horizon.R) * up);
+                mesh.Colors[i * 4 + 1] = (byte)(horizon.G + (top.G - horizon.G) * up);
+                mesh.Colors[i * 4 + 2] = (byte)(horizon.B + (top.B - horizon.B) * up);
+                mesh.Colors[i * 4 + 3] = 255;
+            }
+            RL.Raylib.UploadMesh(ref mesh, false);
+            return mesh;
+        }
+
         public unsafe void Unload()
         {
+            RL.Raylib.UnloadMesh(sky);
             RL.Raylib.UnloadTexture(spot);
             RL.Raylib.MemFree(material.Maps);
             RL.Raylib.UnloadShader(shadowed.Shader);

@@ -61,6 +61,26 @@ internal sealed class EffectRenderer
         RL.Rlgl.SetTexture(0);
     }
 
+    /// <summary>The sun's disc and its glow, <paramref name="distance"/> away towards it, added over the sky.</summary>
+    public void DrawSun(Vector3 eye, Vector3 toSun, Vector3 cameraRight, Vector3 cameraUp, float distance, Color sun)
+    {
+        float half = distance * 0.09f;
+        Vector3 centre = eye + toSun * distance;
+        Vector3 r = MathX.SafeNormalize(Vector3.Cross(cameraUp, toSun), cameraRight) * half;
+        Vector3 u = Vector3.Cross(toSun, r);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Rlgl.DisableDepthMask();
+        RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
+        Quad(textures.Get(softSpot).Id, (sun * 1.5f).WithAlpha(1f), centre - r - u, centre + r - u, centre + r + u, centre - r + u, 0f, 1f);
+        Quad(textures.Get(softSpot).Id, (sun * 0.3f).WithAlpha(1f), centre - 4f * (r + u), centre + 4f * (r - u), centre + 4f * (r + u), centre - 4f * (r - u), 0f, 1f);
+        RL.Raylib.EndBlendMode();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableDepthMask();
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.SetTexture(0);
+    }
+
     static RL.BlendMode ToRaylib(BlendMode blend) => blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha;
 
     void DrawParticles(SceneContents contents, int mask, BlendMode pass)

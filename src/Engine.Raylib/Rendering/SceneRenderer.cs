@@ -386,7 +386,11 @@ internal sealed class SceneRenderer
         }
         if (current is { DoubleSided: true }) RL.Rlgl.EnableBackfaceCulling();
 
-        if (camera.Clear == CameraClear.Sky && shadersReady) DrawSky(position, far, toLight, sun);
+        if (camera.Clear == CameraClear.Sky && shadersReady)
+        {
+            DrawSky(position, far, toLight, sun);
+            effects.DrawSun(eye.Position, -MathX.SafeNormalize(sunForward, MathX.Down), eye.Right, eye.Up, far * 0.45f, sun);
+        }
 
         // See-through, far to near, without writing depth.
         if (blendCount > 0)

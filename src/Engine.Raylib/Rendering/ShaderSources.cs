@@ -36,7 +36,8 @@ internal static class ShaderSources
     public const string HardwareShadows = "#define HARDWARE_SHADOWS 1\n";
 
     // The meshes are low-poly with flat faces, so the sun, the sky's light and the rim are worked out per
-    // vertex at no loss; a fragment only adds the shadow, the fog and its surface's own detail.
+    // vertex at no loss, folded into the vertex's colour; a fragment only adds the shadow, the fog and its
+    // surface's own detail. Unlit materials take their colour as it is.
     public const string LitVertex = ModelMatrix + """
         ATTRIBUTE vec3 vertexPosition;
         ATTRIBUTE vec2 vertexTexCoord;
@@ -55,12 +56,16 @@ internal static class ShaderSources
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform float doubleSided;
+        uniform float brightness;
+        uniform float emission;
+        uniform float unlit;
         VARYING_OUT vec3 fragToView;
         VARYING_OUT vec2 fragTexCoord;
-        VARYING_OUT vec4 fragColor;
-        VARYING_OUT vec3 fragAmbient;
-        VARYING_OUT vec4 fragSun;
+        // The vertex's colour in the light that reaches it, shadow apart.
+        VARYING_OUT vec4 fragLight;
         #ifdef SUN_SHADOWS
+        // The vertex's colour in the sun alone (what a shadow takes away), and how squarely it faces the sun.
+        VARYING_OUT vec4 fragSun;
         VARYING_OUT vec4 fragLightSpace;
         #endif
         #ifdef SURFACE_METAL
@@ -70,7 +75,6 @@ internal static class ShaderSources
         {
             vec4 world = MODEL * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
-            fragColor = vertexColor;
             #ifndef INSTANCED
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -87,12 +91,14 @@ internal static class ShaderSources
             float ndl = dot(n, toLight);
             float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * step(0.0, ndl + 0.2);
             float edge = 1.0 - max(dot(n, v), 0.0);
-            fragAmbient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + skyAmbient * (edge * edge * edge * 0.22);
-            fragSun = vec4(sunColor * diffuse, ndl);
-            fragToView = toView;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + skyAmbient * (edge * edge * edge * 0.22) + emission;
+            vec3 sun = sunColor * diffuse;
             #ifdef SUN_SHADOWS
+            fragSun = vec4(vertexColor.rgb * sun * (1.0 - unlit) * brightness, ndl);
             fragLightSpace = lightViewProjection * world;
             #endif
+            fragLight = vec4(vertexColor.rgb * mix(ambient + sun, vec3(1.0), unlit) * brightness, vertexColor.a);
+            fragToView = toView;
             #ifdef SURFACE_METAL
             fragNormal = n;
             #endif
@@ -153,14 +159,15 @@ internal static class ShaderSources
         _ => "",
     };
 
-    // Sun shadow with four filtered lookups, emission, exponential fog; ground gets fine grain near the eye,
-    // walls darkened edges, metal a sharp highlight.
+    // Sun shadow with four filtered lookups and exponential fog; ground gets fine grain near the eye, walls
+    // darkened edges, metal a sharp highlight.
     public const string LitFragment = """
         VARYING_IN vec3 fragToView;
         VARYING_IN vec2 fragTexCoord;
-        VARYING_IN vec4 fragColor;
-        VARYING_IN vec3 fragAmbient;
+        VARYING_IN vec4 fragLight;
+        #ifdef SUN_SHADOWS
         VARYING_IN vec4 fragSun;
+        #endif
         #ifdef SURFACE_METAL
         VARYING_IN vec3 fragNormal;
         #endif
@@ -171,8 +178,6 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform float brightness;
-        uniform float emission;
         uniform float unlit;
         FRAGMENT_OUT
         #ifdef SUN_SHADOWS
@@ -180,34 +185,35 @@ internal static class ShaderSources
         #endif
         void main()
         {
-            vec4 base = TEXTURE(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 surface = TEXTURE(texture0, fragTexCoord) * colDiffuse;
             float distance = length(fragToView);
             #ifdef SURFACE_GROUND
             // Grain that fades out before it could shimmer.
             vec2 cell = floor((viewPos.xz - fragToView.xz) * 3.0);
             float grain = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
-            base.rgb *= 1.0 + (grain - 0.5) * 0.16 * clamp(1.0 - distance / 25.0, 0.0, 1.0);
+            surface.rgb *= 1.0 + (grain - 0.5) * 0.16 * clamp(1.0 - distance / 25.0, 0.0, 1.0);
             #endif
             #ifdef SURFACE_WALL
             vec2 border = min(fract(fragTexCoord), 1.0 - fract(fragTexCoord));
-            base.rgb *= mix(0.78, 1.0, smoothstep(0.0, 0.04, min(border.x, border.y)));
+            surface.rgb *= mix(0.78, 1.0, smoothstep(0.0, 0.04, min(border.x, border.y)));
             #endif
-            float ndl = fragSun.w;
-            float lit = 1.0;
+            vec3 colour = surface.rgb * fragLight.rgb;
             #ifdef SUN_SHADOWS
+            float ndl = fragSun.w;
             // Faces turned from the sun get no sunlight to take away: no lookups there.
-            if (ndl > -0.2) lit = 1.0 - shadowFactor(ndl);
+            float shadow = ndl > -0.2 ? shadowFactor(ndl) : 0.0;
+            colour -= surface.rgb * fragSun.rgb * shadow;
             #endif
-            vec3 colour = base.rgb * (fragAmbient + fragSun.rgb * lit + emission);
             #ifdef SURFACE_METAL
             vec3 h = normalize(toLight + fragToView / max(distance, 0.0001));
-            float shine = pow(max(dot(normalize(fragNormal), h), 0.0), 48.0) * 0.55 * lit * step(0.0, ndl);
+            float shine = pow(max(dot(normalize(fragNormal), h), 0.0), 48.0) * 0.55 * (1.0 - unlit);
+            #ifdef SUN_SHADOWS
+            shine *= (1.0 - shadow) * step(0.0, ndl);
+            #endif
             colour += sunColor * shine;
             #endif
-            colour = mix(colour, base.rgb, unlit) * brightness;
-            float fog = exp(-fogDensity * distance);
-            colour = mix(colour, mix(fogColor, colour, fog), 1.0 - unlit);
-            FINAL = vec4(colour, base.a);
+            float fog = mix(exp(-fogDensity * distance), 1.0, unlit);
+            FINAL = vec4(mix(fogColor, colour, fog), surface.a * fragLight.a);
         }
         """;
 
@@ -229,7 +235,7 @@ internal static class ShaderSources
         void main() { FINAL = vec4(1.0); }
         """;
 
-    // The sky's gradient, haze and glow change slowly across it: worked out per vertex; a fragment adds the sun's disc.
+    // The sky's gradient, haze and glow change slowly across it: worked out per vertex. The sun's disc is a sprite of its own.
     /// <summary>The sky shader draws a picture wrapped round the view when this is prepended, else its gradient.</summary>
     public const string SkyTexture = "#define SKY_TEXTURE 1\n";
 
@@ -272,18 +278,16 @@ internal static class ShaderSources
     public const string SkyFragment = """
         VARYING_IN vec3 direction;
         VARYING_IN vec3 skyColour;
-        uniform vec3 toLight;
-        uniform vec3 sunColor;
         uniform float skyTurn;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         FRAGMENT_OUT
         void main()
         {
-            vec3 d = normalize(direction);
             vec3 colour = skyColour;
             #ifdef SKY_TEXTURE
             {
+                vec3 d = normalize(direction);
                 vec3 g = vec3(d.x, d.y, -d.z);
                 float c = cos(skyTurn), s = sin(skyTurn);
                 vec3 r = vec3(c * g.x - s * g.z, g.y, s * g.x + c * g.z);
@@ -291,7 +295,6 @@ internal static class ShaderSources
                 colour = TEXTURE(texture0, uv).rgb * colDiffuse.rgb;
             }
             #endif
-            colour += sunColor * (smoothstep(0.9975, 0.9992, dot(d, toLight)) * 1.5);
             FINAL = vec4(colour, 1.0);
         }
         """;
