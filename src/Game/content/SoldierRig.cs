@@ -257,6 +257,7 @@ public static class SoldierRig
     {
         var socket = WeaponSocket(soldier) ?? throw new ArgumentException($"{soldier.Path} has no {WeaponSocketName}");
         var metal = livery.Material("rifle", new Color(0.13f, 0.13f, 0.14f));
+        metal.Surface = Surface.Metal;
         var furniture = livery.Material("rifle_stock", livery.IsPlayer ? new Color(0.42f, 0.33f, 0.22f) : new Color(0.2f, 0.2f, 0.2f));
         var rifle = new SceneObject("rifle", socket);
         Part(rifle, "receiver", Box(0.05f, 0.09f, 0.34f), metal, new(0, 0.02f, 0.08f));
