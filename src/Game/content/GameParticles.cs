@@ -48,7 +48,7 @@ public static class GameParticles
     /// An explosion on <paramref name="at"/>: a white flash, the fireball (returned), sparks and debris thrown
     /// out and falling, smoke that rises and spreads after the fire, and a scorch on the ground under it.
     /// </summary>
-    public static ParticleSystem Explosion(SceneObject at, bool large)
+    public static ParticleSystem Detonation(SceneObject at, bool large)
     {
         float scale = large ? 2f : 1f;
         var fire = ParticlePresets.Explosion(at);

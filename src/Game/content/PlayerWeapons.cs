@@ -231,7 +231,7 @@ public static class PlayerWeapons
             a.SpatialBlend = 1f;
         });
         var explosion = SceneObject.Template("rocket_explosion");
-        GameParticles.Explosion(explosion, large: false);
+        GameParticles.Detonation(explosion, large: false);
         explosion.AddComponent<AudioSource>(a =>
         {
             a.Clip = AudioClips.Load("explosion_large");

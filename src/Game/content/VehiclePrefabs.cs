@@ -219,7 +219,7 @@ public static class VehiclePrefabs
     public static SceneObject Blast(bool large)
     {
         var t = SceneObject.Template(large ? "big_blast" : "blast");
-        GameParticles.Explosion(t, large);
+        GameParticles.Detonation(t, large);
         t.AddComponent<AudioSource>(s =>
         {
             s.SpatialBlend = 1f;
