@@ -19,14 +19,24 @@ internal sealed class CasterStillness
     /// <summary>Frames a caster must keep its pose to count as still: a soldier pausing mid-stride does not.</summary>
     public const int SettleFrames = 30;
 
-    readonly Dictionary<MeshRenderer, Caster> casters = new();
+    readonly Dictionary<MeshRenderer, Caster> casters = new(1024);
     readonly List<MeshRenderer> gone = new();
+    // Entries of forgotten casters, for the next ones: rounds and shells come and go all fight long.
+    readonly Stack<Caster> spare = new(256);
+
+    public CasterStillness()
+    {
+        for (int i = 0; i < 256; i++) spare.Push(new Caster());
+    }
 
     public Caster Track(MeshRenderer renderer, in Matrix4x4 model, long frame)
     {
         if (!casters.TryGetValue(renderer, out var c))
         {
-            c = new Caster { Model = model, MovedFrame = frame };
+            c = spare.Count > 0 ? spare.Pop() : new Caster();
+            c.Model = model;
+            c.MovedFrame = frame;
+            c.StillLayer = 0;
             casters[renderer] = c;
         }
         else if (c.Model != model)
@@ -40,12 +50,16 @@ internal sealed class CasterStillness
 
     public static bool Settled(Caster c, long frame) => frame - c.MovedFrame >= SettleFrames;
 
-    /// <summary>Forgets casters not drawn for <paramref name="idleFrames"/> (destroyed, or long hidden).</summary>
+    /// <summary>Forgets casters destroyed, or not drawn for <paramref name="idleFrames"/> (long hidden).</summary>
     public void Evict(long frame, int idleFrames)
     {
         foreach (var (renderer, c) in casters)
-            if (frame - c.SeenFrame > idleFrames) gone.Add(renderer);
-        foreach (var renderer in gone) casters.Remove(renderer);
+            if (!renderer.IsAlive || frame - c.SeenFrame > idleFrames) gone.Add(renderer);
+        foreach (var renderer in gone)
+        {
+            spare.Push(casters[renderer]);
+            casters.Remove(renderer);
+        }
         gone.Clear();
     }
 }

@@ -28,13 +28,14 @@ internal sealed class SceneRenderer
     readonly ShadowMap shadows = new();
     readonly EffectRenderer effects;
     readonly Dictionary<Material, int> materialIds = new();
-    DrawItem[] items = new DrawItem[256];
-    long[] opaqueKeys = new long[256];
-    int[] opaqueOrder = new int[256];
+    // Sized for a mission's fight, so its soldiers, rounds and shells do not grow them mid-fight.
+    DrawItem[] items = new DrawItem[1024];
+    long[] opaqueKeys = new long[1024];
+    int[] opaqueOrder = new int[1024];
     float[] blendKeys = new float[64];
     int[] blendOrder = new int[64];
-    int[] shadowKeys = new int[256];
-    int[] shadowOrder = new int[256];
+    int[] shadowKeys = new int[1024];
+    int[] shadowOrder = new int[1024];
     Matrix4x4[] instances = new Matrix4x4[64];
     int itemCount, opaqueCount, blendCount, shadowCount;
     RL.Material depthMaterial, depthInstancedMaterial, skyMaterial;
@@ -104,9 +105,10 @@ internal sealed class SceneRenderer
         if (++meshes.Frame % 300 == 0)
         {
             meshes.Evict(idleFrames: 600);
-            stillness.Evict(meshes.Frame, idleFrames: 600);
             materialIds.Clear();
         }
+        // Casters of rounds and shells already gone give their entries to the next ones.
+        if (meshes.Frame % 30 == 0) stillness.Evict(meshes.Frame, idleFrames: 600);
         contents.Gather(world);
         var cameras = contents.Cameras;
         DrawnMeshes = 0;
@@ -177,7 +179,9 @@ internal sealed class SceneRenderer
             item.Caster = null;
             if (material.Blend == BlendMode.Opaque)
             {
-                opaqueKeys[opaqueCount] = ((long)MaterialId(material) << 32) | (uint)item.Gpu.Id;
+                // Ground last: most of it lies behind what stands on it, and the depth test then skips those pixels.
+                long rank = material.Surface == Surface.Ground ? 1L << 62 : 0L;
+                opaqueKeys[opaqueCount] = rank | ((long)MaterialId(material) << 32) | (uint)item.Gpu.Id;
                 opaqueOrder[opaqueCount++] = itemCount;
                 if (r.CastShadows && !material.Unlit)
                 {
@@ -217,7 +221,7 @@ internal sealed class SceneRenderer
     void DrawShadowMap(bool moved, Vector3 focus, Vector3 sunForward, Vector3 viewer)
     {
         long frame = meshes.Frame;
-        bool redrawStill = moved || !stillValid || StillLayerOutdated(frame, viewer);
+        bool redrawStill = moved || !stillValid || !ShadowMap.CopiesLayers || StillLayerOutdated(frame, viewer);
         stillChecked = frame;
         if (redrawStill)
         {
@@ -294,7 +298,7 @@ internal sealed class SceneRenderer
             {
                 ref var item = ref items[shadowOrder[k]];
                 var c = item.Caster!;
-                bool wanted = still ? CasterStillness.Settled(c, frame) : c.StillLayer != stillLayer;
+                bool wanted = still ? CasterStillness.Settled(c, frame) || !ShadowMap.CopiesLayers : c.StillLayer != stillLayer;
                 if (!wanted || !CastsInMap(ref item, viewer)) continue;
                 if (still)
                 {

@@ -52,6 +52,9 @@ internal sealed class ShadowMap
         return true;
     }
 
+    /// <summary>The live layer can start as a copy of the still one (GL's blit, reached straight); else every caster goes into the still layer each time.</summary>
+    public static bool CopiesLayers => OperatingSystem.IsLinux();
+
     /// <summary>The lit shader may read the map through a shadow sampler: the GPU compares and filters four texels in one lookup.</summary>
     public bool HardwareCompare { get; private set; }
 

@@ -79,6 +79,7 @@ public static class SoldierRig
             LocalPosition = new Vector3(0, -0.07f, 0.02f),
             LocalRotation = MathX.Euler(90, 0, 0),
         };
+        if (soldier.Find(ContactShadow.ObjectName) is null) ContactShadow.Under(soldier);
         if (controller is null) return null;
         var animator = soldier.GetComponent<Animator>() ?? soldier.AddComponent<Animator>();
         animator.Controller = controller;
