@@ -25,8 +25,9 @@ public class CasterStillnessTests
         Assert.False(CasterStillness.Settled(caster, frame));
         Assert.Equal(frame, caster.MovedFrame);
 
-        // Forgotten once long unseen, and tracked afresh if it comes back.
-        stillness.Evict(frame + 1000, idleFrames: 600);
-        Assert.NotSame(caster, stillness.Track(renderer, here, frame + 1000));
+        // Forgotten once long unseen, and tracked afresh if it comes back: it must settle again.
+        frame += 1000;
+        stillness.Evict(frame, idleFrames: 600);
+        Assert.False(CasterStillness.Settled(stillness.Track(renderer, Matrix4x4.CreateTranslation(1, 0, 0.01f), frame), frame));
     }
 }

@@ -186,11 +186,14 @@ internal static class ShaderSources
         void main()
         {
             vec4 surface = TEXTURE(texture0, fragTexCoord) * colDiffuse;
+            // Fog per fragment: a ground's faces are far too large to take it from their corners.
             float distance = length(fragToView);
+            float fog = mix(exp(-fogDensity * distance), 1.0, unlit);
             #ifdef SURFACE_GROUND
-            // Grain that fades out before it could shimmer.
-            vec2 cell = floor((viewPos.xz - fragToView.xz) * 3.0);
-            float grain = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
+            // Grain that fades out before it could shimmer; a hash of the cell without trigonometry.
+            vec2 q = fract(floor((viewPos.xz - fragToView.xz) * 3.0) * vec2(0.1031, 0.1030));
+            q += dot(q, q.yx + 33.33);
+            float grain = fract((q.x + q.y) * q.x);
             surface.rgb *= 1.0 + (grain - 0.5) * 0.16 * clamp(1.0 - distance / 25.0, 0.0, 1.0);
             #endif
             #ifdef SURFACE_WALL
@@ -212,7 +215,6 @@ internal static class ShaderSources
             #endif
             colour += sunColor * shine;
             #endif
-            float fog = mix(exp(-fogDensity * distance), 1.0, unlit);
             FINAL = vec4(mix(fogColor, colour, fog), surface.a * fragLight.a);
         }
         """;

@@ -11,19 +11,19 @@ public static class ContactShadow
 {
     public const string ObjectName = "contact_shadow";
 
-    static Texture? spot;
+    static Material? material;
 
     /// <summary>A patch under <paramref name="soldier"/>'s feet that goes where he goes.</summary>
-    public static Decal Under(SceneObject soldier)
+    public static MeshRenderer Under(SceneObject soldier)
     {
-        var o = new SceneObject(ObjectName, soldier) { LocalPosition = new Vector3(0f, 0.015f, 0f), LocalRotation = MathX.Euler(-90f, 0f, 0f) };
-        return o.AddComponent<Decal>(d =>
+        var o = new SceneObject(ObjectName, soldier) { LocalPosition = new Vector3(0f, 0.015f, 0f) };
+        material ??= new Material("contact shadow", new Color(0f, 0f, 0f, 0.45f))
         {
-            d.Size = 0.95f;
-            d.Color = new Color(0f, 0f, 0f, 0.45f);
-            d.Lifetime = 0f;
-            d.Texture = spot ??= Spot();
-        });
+            Texture = Spot(),
+            Unlit = true,
+            Blend = BlendMode.Transparent,
+        };
+        return o.AddComponent(new MeshRenderer(Primitives.Plane(0.95f, 0.95f), material) { CastShadows = false });
     }
 
     // Dark in the middle, fading to nothing at the rim.
