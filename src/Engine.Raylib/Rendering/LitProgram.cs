@@ -7,6 +7,8 @@ internal sealed class LitProgram
 {
     public RL.Shader Shader;
     public RL.Material Material;
+    /// <summary>The material whose uniforms the shader holds this frame.</summary>
+    public Material? Applied;
     public int ViewPos, ToLight, SunColor, SkyAmbient, GroundAmbient, FogColor, FogDensity, Brightness, Emission, Unlit,
         UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel, DoubleSided;
 

@@ -57,6 +57,7 @@ internal sealed class SceneRenderer
     bool shadersReady;
     // The lit programs of the material being drawn, plain and instanced.
     LitProgram plain = null!, instanced = null!;
+    Material? drawing;
     bool frameShadows;
 
     public SceneRenderer() => effects = new EffectRenderer(textures);
@@ -407,7 +408,7 @@ internal sealed class SceneRenderer
                 RL.Raylib.BeginBlendMode(item.Material.Blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
                 ApplyMaterial(item.Material);
                 if (item.Material.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
-                RL.Raylib.DrawMesh(item.Gpu.Mesh, plain.Material, item.Model);
+                RL.Raylib.DrawMesh(item.Gpu.Mesh, Use(plain).Material, item.Model);
                 if (item.Material.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
                 RL.Raylib.EndBlendMode();
                 DrawnMeshes++;
@@ -455,10 +456,11 @@ internal sealed class SceneRenderer
         DrawnMeshes += count;
         if (shaders.Instancing && count >= InstancingThreshold)
         {
-            DrawInstanced(mesh, instanced.Material, count);
+            DrawInstanced(mesh, Use(instanced).Material, count);
             return;
         }
-        for (int i = 0; i < count; i++) RL.Raylib.DrawMesh(mesh, plain.Material, instances[i]);
+        var material = Use(plain).Material;
+        for (int i = 0; i < count; i++) RL.Raylib.DrawMesh(mesh, material, instances[i]);
     }
 
     // The frame uniforms of the programs this frame draws with, once, before the first draw.
@@ -478,6 +480,8 @@ internal sealed class SceneRenderer
     {
         var lit = p.Shader;
         if (lit.Id == 0) return;
+        // Materials may change between frames (a hit's flash): each frame sets them afresh.
+        p.Applied = null;
         p.Material.Maps[1].Texture = shadowTexture;
         Color ambient = RenderSettings.AmbientColor * RenderSettings.AmbientIntensity;
         RendererShaders.Set(lit, p.ViewPos, eye);
@@ -507,9 +511,19 @@ internal sealed class SceneRenderer
             instanced.Material.Maps[0].Texture = texture;
             instanced.Material.Maps[0].Color = colour;
         }
-        if (!shadersReady) return;
-        ApplyMaterial(plain, material);
-        if (shaders.Instancing) ApplyMaterial(instanced, material);
+        drawing = material;
+    }
+
+    // The material's uniforms go to a program only when it is about to draw with it: a run draws with
+    // the plain program or the instanced one, seldom both.
+    LitProgram Use(LitProgram p)
+    {
+        if (shadersReady && !ReferenceEquals(p.Applied, drawing))
+        {
+            ApplyMaterial(p, drawing!);
+            p.Applied = drawing;
+        }
+        return p;
     }
 
     static void ApplyMaterial(LitProgram p, Material material)
