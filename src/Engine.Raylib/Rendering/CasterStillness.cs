@@ -20,7 +20,7 @@ internal sealed class CasterStillness
     public const int SettleFrames = 30;
 
     readonly Dictionary<MeshRenderer, Caster> casters = new(1024);
-    readonly List<MeshRenderer> gone = new();
+    readonly List<MeshRenderer> gone = new(256);
     // Entries of forgotten casters, for the next ones: rounds and shells come and go all fight long.
     readonly Stack<Caster> spare = new(256);
 

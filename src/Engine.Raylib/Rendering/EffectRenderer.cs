@@ -64,7 +64,7 @@ internal sealed class EffectRenderer
         RL.Rlgl.SetTexture(0);
     }
 
-    /// <summary>The sun's disc and its glow, <paramref name="distance"/> away towards it, added over the sky.</summary>
+    /// <summary>The sun's disc, <paramref name="distance"/> away towards it, added over the sky (whose shader gives the glow round it).</summary>
     public void DrawSun(Vector3 eye, Vector3 toSun, Vector3 cameraRight, Vector3 cameraUp, float distance, Color sun)
     {
         float half = distance * 0.09f;
@@ -76,7 +76,6 @@ internal sealed class EffectRenderer
         RL.Rlgl.DisableDepthMask();
         RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
         Quad(textures.Get(softSpot).Id, (sun * 1.5f).WithAlpha(1f), centre - r - u, centre + r - u, centre + r + u, centre - r + u, 0f, 1f);
-        Quad(textures.Get(softSpot).Id, (sun * 0.3f).WithAlpha(1f), centre - 4f * (r + u), centre + 4f * (r - u), centre + 4f * (r + u), centre - 4f * (r - u), 0f, 1f);
         RL.Raylib.EndBlendMode();
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableDepthMask();

@@ -154,8 +154,10 @@ public static class SoldierRig
     public static string MeshObjectName(HumanBone bone) => HumanBones.NameOf(bone) + "_mesh";
 
     // Cloth and kit with rounded edges: a third of the part's smallest side, so they read as bodies, not crates.
-    static Mesh Soft(float x, float y, float z, float roundness = 0.33f) =>
-        Primitives.RoundedBox(new Vector3(x, y, z), MathF.Min(x, MathF.Min(y, z)) * roundness, 2);
+    // One band to each rounding is enough under smooth shading at a soldier's size on screen; the head, seen
+    // closest, gets two. Features smaller than a few centimetres stay plain boxes: no one sees their edges.
+    static Mesh Soft(float x, float y, float z, float roundness = 0.33f, int steps = 1) =>
+        Primitives.RoundedBox(new Vector3(x, y, z), MathF.Min(x, MathF.Min(y, z)) * roundness, steps);
 
     static void Dress(SceneObject[] b, SoldierLivery l)
     {
@@ -173,7 +175,7 @@ public static class SoldierRig
         // Chest, vest and kit.
         P(Chest, Soft(0.40f, 0.30f, 0.22f, 0.4f), l.Uniform, new(0, 0.13f, 0));
         P(Chest, Soft(0.43f, 0.26f, 0.27f), l.Vest, new(0, 0.1f, 0.005f));
-        for (int i = -1; i <= 1; i++) P(Chest, Soft(0.09f, 0.08f, 0.05f), l.Gear, new(i * 0.11f, 0.03f, 0.15f));
+        for (int i = -1; i <= 1; i++) P(Chest, Box(0.09f, 0.08f, 0.05f), l.Gear, new(i * 0.11f, 0.03f, 0.15f));
         P(Chest, Soft(0.22f, 0.05f, 0.2f, 0.45f), l.Vest, new(0, 0.26f, -0.01f));
         if (l.Backpack) P(Chest, Soft(0.3f, 0.3f, 0.13f), l.Gear, new(0, 0.1f, -0.19f));
         else P(Chest, Soft(0.16f, 0.2f, 0.08f), l.Gear, new(0.06f, 0.1f, -0.17f));
@@ -181,15 +183,15 @@ public static class SoldierRig
         P(Neck, Primitives.Cylinder(0.055f, 0.09f, 10), l.Skin, new(0, 0.03f, 0));
 
         // Head and face: brows, eyes and a nose in front, ears at the sides, under a round helmet with a lip.
-        P(Head, Soft(0.18f, 0.21f, 0.2f, 0.45f), l.Skin, new(0, 0.1f, 0.01f));
+        P(Head, Soft(0.18f, 0.21f, 0.2f, 0.45f, steps: 2), l.Skin, new(0, 0.1f, 0.01f));
         P(Head, Soft(0.16f, 0.11f, 0.03f, 0.4f), l.Face, new(0, 0.065f, 0.1f));
-        P(Head, Soft(0.04f, 0.022f, 0.012f, 0.45f), eyes, new(-0.042f, 0.12f, 0.114f));
-        P(Head, Soft(0.04f, 0.022f, 0.012f, 0.45f), eyes, new(0.042f, 0.12f, 0.114f));
-        P(Head, Soft(0.05f, 0.014f, 0.014f, 0.45f), brows, new(-0.042f, 0.142f, 0.114f));
-        P(Head, Soft(0.05f, 0.014f, 0.014f, 0.45f), brows, new(0.042f, 0.142f, 0.114f));
-        P(Head, Soft(0.032f, 0.05f, 0.035f, 0.45f), l.Skin, new(0, 0.095f, 0.122f));
-        P(Head, Soft(0.025f, 0.05f, 0.04f, 0.45f), l.Skin, new(-0.095f, 0.1f, 0.0f));
-        P(Head, Soft(0.025f, 0.05f, 0.04f, 0.45f), l.Skin, new(0.095f, 0.1f, 0.0f));
+        P(Head, Box(0.04f, 0.022f, 0.012f), eyes, new(-0.042f, 0.12f, 0.114f));
+        P(Head, Box(0.04f, 0.022f, 0.012f), eyes, new(0.042f, 0.12f, 0.114f));
+        P(Head, Box(0.05f, 0.014f, 0.014f), brows, new(-0.042f, 0.142f, 0.114f));
+        P(Head, Box(0.05f, 0.014f, 0.014f), brows, new(0.042f, 0.142f, 0.114f));
+        P(Head, Box(0.032f, 0.05f, 0.035f), l.Skin, new(0, 0.095f, 0.122f));
+        P(Head, Box(0.025f, 0.05f, 0.04f), l.Skin, new(-0.095f, 0.1f, 0.0f));
+        P(Head, Box(0.025f, 0.05f, 0.04f), l.Skin, new(0.095f, 0.1f, 0.0f));
         P(Head, Primitives.Sphere(0.14f, 14), l.Helmet, new(0, 0.17f, 0), new Vector3(1f, 0.78f, 1.08f));
         P(Head, Soft(0.26f, 0.03f, 0.27f, 0.45f), l.Helmet, new(0, 0.14f, 0.005f));
         P(Head, Soft(0.27f, 0.035f, 0.275f, 0.45f), l.Band, new(0, 0.175f, 0));
@@ -203,7 +205,7 @@ public static class SoldierRig
             P(lower, Soft(0.09f, 0.26f, 0.1f, 0.45f), l.Uniform, new(0, -0.13f, 0));
             P(lower, Soft(0.1f, 0.05f, 0.11f, 0.45f), l.Gear, new(0, -0.23f, 0));
             P(hand, Soft(0.08f, 0.1f, 0.09f, 0.45f), l.Gloves, new(0, -0.05f, 0.005f));
-            P(hand, Soft(0.03f, 0.055f, 0.03f, 0.45f), l.Gloves, new(-side * 0.045f, -0.035f, 0.035f));
+            P(hand, Box(0.03f, 0.055f, 0.03f), l.Gloves, new(-side * 0.045f, -0.035f, 0.035f));
         }
 
         // Legs: thigh pockets, knee pads, boots with a darker sole and a rounded toe.
@@ -215,7 +217,7 @@ public static class SoldierRig
             P(lower, Soft(0.12f, 0.38f, 0.13f, 0.45f), l.Trousers, new(0, -0.19f, 0));
             P(lower, Soft(0.135f, 0.13f, 0.145f), l.Boots, new(0, -0.37f, 0));
             P(foot, Soft(0.125f, 0.08f, 0.26f, 0.4f), l.Boots, new(0, -0.03f, 0.05f));
-            P(foot, Soft(0.13f, 0.025f, 0.27f, 0.3f), soles, new(0, -0.07f, 0.05f));
+            P(foot, Box(0.13f, 0.025f, 0.27f), soles, new(0, -0.07f, 0.05f));
         }
 
         var material = l.Material("body", Color.White);
