@@ -123,12 +123,11 @@ internal sealed class SceneRenderer
         var savedProjection = RL.Rlgl.GetMatrixProjection();
         var savedView = RL.Rlgl.GetMatrixModelview();
         var main = Camera.Main ?? cameras[cameras.Count - 1];
-        PrepareItems(main.Owner.Position);
-
         var light = contents.Light;
         Vector3 sunForward = light is not null ? light.Owner.Forward : Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
         Color sun = light is not null ? light.Color * light.Intensity : new Color(0.6f, 0.6f, 0.6f);
         bool castShadows = shadersReady && shadows.Available && light is not null && light.Shadows;
+        PrepareItems(main.Owner.Position, castShadows);
         // The map follows where the main camera looks. A new scene, another main camera, a jump of the
         // view or a turn of the sun draws its still layer again.
         Vector3 focus = main.Owner.Position + main.Owner.Forward * 16f;
@@ -147,7 +146,9 @@ internal sealed class SceneRenderer
         RL.Rlgl.SetMatrixModelView(savedView);
     }
 
-    void PrepareItems(Vector3 viewer)
+    // Without sun shadows nothing casts: the casters are neither listed nor watched for movement (a move
+    // meanwhile still shows, as a pose unlike the one last seen).
+    void PrepareItems(Vector3 viewer, bool casting)
     {
         var renderers = contents.Renderers;
         if (items.Length < renderers.Count)
@@ -184,7 +185,7 @@ internal sealed class SceneRenderer
                 long rank = material.Surface == Surface.Ground ? 1L << 62 : 0L;
                 opaqueKeys[opaqueCount] = rank | ((long)MaterialId(material) << 32) | (uint)item.Gpu.Id;
                 opaqueOrder[opaqueCount++] = itemCount;
-                if (r.CastShadows && !material.Unlit)
+                if (casting && r.CastShadows && !material.Unlit)
                 {
                     item.Caster = stillness.Track(r, item.Model, meshes.Frame);
                     shadowKeys[shadowCount] = item.Gpu.Id;

@@ -76,7 +76,7 @@ internal static class ShaderSources
             vec4 world = MODEL * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             #ifndef INSTANCED
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             #else
             // The cofactors of the model's turn and scale: the normal's transform up to length, without an inverse.
@@ -85,9 +85,9 @@ internal static class ShaderSources
             gl_Position = mvp * world;
             #endif
             vec3 toView = viewPos - world.xyz;
-            vec3 v = normalize(toView);
             // Thin two-faced things (leaves, flags) are lit on the side that faces the viewer.
-            if (doubleSided > 0.5 && dot(n, v) < 0.0) n = -n;
+            if (doubleSided > 0.5 && dot(n, toView) < 0.0) n = -n;
+            vec3 v = normalize(toView);
             float ndl = dot(n, toLight);
             float diffuse = clamp(ndl * 0.85 + 0.15, 0.0, 1.0) * step(0.0, ndl + 0.2);
             float edge = 1.0 - max(dot(n, v), 0.0);
