@@ -121,7 +121,7 @@ public static class GameParticles
         smoke.Looping = false;
         smoke.Duration = 1.2f;
         smoke.EmissionRate = large ? 30f : 20f;
-        smoke.StartColor = new Color(0.2f, 0.19f, 0.18f, 0.8f);
+        smoke.StartColor = new Color(0.2f, 0.19f, 0.18f, 0.6f);
         smoke.EndColor = new Color(0.55f, 0.53f, 0.5f, 0f);
         smoke.StartSize = 1.1f * scale;
         smoke.EndSize = 4.5f;
