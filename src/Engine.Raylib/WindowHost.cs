@@ -106,6 +106,20 @@ public sealed class WindowHost : IDisposable
         world.EndFrame();
     }
 
+    /// <summary>
+    /// Draws <paramref name="world"/> as it stands, without running its frame: for measuring the drawing alone.
+    /// Without <paramref name="overlay"/> only the cameras' pictures are drawn.
+    /// </summary>
+    public void Draw(World world, bool overlay = true)
+    {
+        if (!open) throw new InvalidOperationException("the window is not open");
+        RL.Raylib.BeginDrawing();
+        try { renderer.Draw(world); }
+        catch (Exception e) { ReportDrawFailure(e); }
+        if (overlay) layers.DrawOverlay();
+        RL.Raylib.EndDrawing();
+    }
+
     string? lastFailure;
     long lastFailureFrame = long.MinValue;
     long frameNumber;

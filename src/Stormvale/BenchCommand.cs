@@ -42,10 +42,24 @@ internal static class BenchCommand
                     return 2;
             }
         }
+        if (level is { } missing && !File.Exists(LevelLibrary.PathOf(missing)))
+        {
+            stderr.WriteLine($"stormvale bench: there is no level {missing} ({LevelLibrary.PathOf(missing)})");
+            return 3;
+        }
+        if (level is not null)
+        {
+            try { GameDataFiles.LoadAll(); }
+            catch (DataFileException e)
+            {
+                stderr.WriteLine($"stormvale bench: {e.Message}");
+                return 3;
+            }
+        }
         if (render)
         {
             // The window's figures: the engine's renderer next to a bare Raylib loop, in one window.
-            var figures = Stormvale.Engine.Raylib.RenderBench.Run(frames, out var error);
+            var figures = level is { } shown ? MissionDrawn(shown, frames, out var error) : Stormvale.Engine.Raylib.RenderBench.Run(frames, out error);
             if (figures is null)
             {
                 stderr.WriteLine($"stormvale bench: {error}");
@@ -56,17 +70,6 @@ internal static class BenchCommand
         }
         if (level is { } n)
         {
-            if (!File.Exists(LevelLibrary.PathOf(n)))
-            {
-                stderr.WriteLine($"stormvale bench: there is no level {n} ({LevelLibrary.PathOf(n)})");
-                return 3;
-            }
-            try { GameDataFiles.LoadAll(); }
-            catch (DataFileException e)
-            {
-                stderr.WriteLine($"stormvale bench: {e.Message}");
-                return 3;
-            }
             WriteFigures(stdout, MissionLevel(n, frames));
             return 0;
         }
@@ -134,23 +137,7 @@ internal static class BenchCommand
     /// </summary>
     public static FightFigures MissionLevel(int level, int frames)
     {
-        PlayerProgress.Store = PreferenceStore.InMemory();
-        GameScenes.Register();
-        GameManager.level_no = level;
-        LaunchOptions.Autoplay = true;
-        LaunchOptions.God = true;
-        // The shipped level, whatever an earlier run of this process was given.
-        LaunchOptions.Level = level;
-        LaunchOptions.LevelFile = null;
-        Rng.Seed(1);
-        Input.Reset();
-        var world = GameWorld.Create();
-        world.Scenes.LoadNow(GameScenes.Mission);
-
-        int warmup = 0;
-        while (warmup < MostFramesBeforeTheFight && ShotsFired() == 0) { world.Frame(); warmup++; }
-        for (int i = 0; i < FightWarmupFrames; i++) world.Frame();
-        warmup += FightWarmupFrames;
+        var (world, warmup) = MissionInFight(level);
         var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
         // A level with machines is measured once one of them has opened fire, if that comes before the end.
         bool machines = HasMachines(world);
@@ -191,6 +178,43 @@ internal static class BenchCommand
         || world.FindObjectsOfType<Stormvale.Game.Enemies.enemy_weapon_controller>(includeInactive: true).Count > 0;
 
     static int MachineRounds() => Stormvale.Game.Enemies.enemy_weapon_controller.rounds_fired;
+
+    /// <summary>
+    /// A level's fight drawn in a window by the engine and by a bare Raylib loop, step by step, from the
+    /// camera that follows the built-in player. Null with <paramref name="error"/> when no window can be opened.
+    /// </summary>
+    static Stormvale.Engine.Raylib.RenderBench.Figures? MissionDrawn(int level, int frames, out string? error)
+    {
+        var (world, _) = MissionInFight(level);
+        // The world's own frame without its immediate-mode interface, which only a window's frame draws.
+        return Stormvale.Engine.Raylib.RenderBench.Run("level " + level, world, () =>
+        {
+            world.RunFrame(1f / 60f);
+            world.EndFrame();
+        }, frames, out error);
+    }
+
+    /// <summary>A level's mission, started and played by the built-in player until its fight is under way.</summary>
+    static (World World, int WarmupFrames) MissionInFight(int level)
+    {
+        PlayerProgress.Store = PreferenceStore.InMemory();
+        GameScenes.Register();
+        GameManager.level_no = level;
+        LaunchOptions.Autoplay = true;
+        LaunchOptions.God = true;
+        // The shipped level, whatever an earlier run of this process was given.
+        LaunchOptions.Level = level;
+        LaunchOptions.LevelFile = null;
+        Rng.Seed(1);
+        Input.Reset();
+        var world = GameWorld.Create();
+        world.Scenes.LoadNow(GameScenes.Mission);
+
+        int warmup = 0;
+        while (warmup < MostFramesBeforeTheFight && ShotsFired() == 0) { world.Frame(); warmup++; }
+        for (int i = 0; i < FightWarmupFrames; i++) world.Frame();
+        return (world, warmup + FightWarmupFrames);
+    }
 
     static int ShotsFired() => Objects.FindWithTag("Player")?.GetComponent<ShootBehaviour>()?.shots_fired ?? 0;
 

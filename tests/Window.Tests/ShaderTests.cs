@@ -1,3 +1,4 @@
+using Stormvale.Engine;
 using Stormvale.Engine.Raylib;
 
 namespace Stormvale.Window.Tests;
@@ -8,14 +9,18 @@ public class ShaderTests
     // smoke test reads); the GL ES ones only on such a machine, so they are built here.
     [EmbeddedGlFact]
     [InlineData("lit")]
+    [InlineData("lit ground")]
+    [InlineData("lit wall")]
+    [InlineData("lit metal")]
     [InlineData("depth")]
     [InlineData("sky")]
     public void The_GL_ES_shaders_compile_and_link(string name)
     {
         string header = ShaderSources.Header(embedded: true);
+        if (name.StartsWith("lit ")) header += ShaderSources.SurfaceDefine(Enum.Parse<Surface>(name[4..], ignoreCase: true));
         var (vertex, fragment) = name switch
         {
-            "lit" => (ShaderSources.LitVertex, ShaderSources.LitFragment),
+            _ when name.StartsWith("lit") => (ShaderSources.LitVertex, ShaderSources.LitFragment),
             "depth" => (ShaderSources.DepthVertex, ShaderSources.DepthFragment),
             _ => (ShaderSources.SkyVertex, ShaderSources.SkyFragment),
         };

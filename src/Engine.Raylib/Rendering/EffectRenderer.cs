@@ -14,6 +14,9 @@ internal sealed class EffectRenderer
     float fogDensity;
     Color fogColor;
 
+    /// <summary>Half the angle, in radians, under which light effects are drawn at the least: about three pixels on a desktop screen.</summary>
+    const float MinimumLightAngle = 0.002f;
+
     public EffectRenderer(GpuTextures textures) => this.textures = textures;
 
     public int DrawnParticles { get; private set; }
@@ -61,6 +64,25 @@ internal sealed class EffectRenderer
         RL.Rlgl.SetTexture(0);
     }
 
+    /// <summary>The sun's disc, <paramref name="distance"/> away towards it, added over the sky (whose shader gives the glow round it).</summary>
+    public void DrawSun(Vector3 eye, Vector3 toSun, Vector3 cameraRight, Vector3 cameraUp, float distance, Color sun)
+    {
+        float half = distance * 0.09f;
+        Vector3 centre = eye + toSun * distance;
+        Vector3 r = MathX.SafeNormalize(Vector3.Cross(cameraUp, toSun), cameraRight) * half;
+        Vector3 u = Vector3.Cross(toSun, r);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Rlgl.DisableDepthMask();
+        RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
+        Quad(textures.Get(softSpot).Id, (sun * 1.5f).WithAlpha(1f), centre - r - u, centre + r - u, centre + r + u, centre - r + u, 0f, 1f);
+        RL.Raylib.EndBlendMode();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableDepthMask();
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.SetTexture(0);
+    }
+
     static RL.BlendMode ToRaylib(BlendMode blend) => blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha;
 
     void DrawParticles(SceneContents contents, int mask, BlendMode pass)
@@ -93,9 +115,25 @@ internal sealed class EffectRenderer
                 float life = p.Life01;
                 Color colour = Fogged(system.ColorAt(life), p.Position, additive);
                 float half = system.SizeAt(p) * 0.5f;
-                float turn = p.Rotation * MathX.Deg2Rad;
-                float cos = MathF.Cos(turn) * half, sin = MathF.Sin(turn) * half;
-                Vector3 a = right * cos + up * sin, b = up * cos - right * sin;
+                // Light (flashes, sparks) keeps a few pixels' size however far, so it still reads.
+                if (additive) half = MathF.Max(half, Vector3.Distance(p.Position, eye) * MinimumLightAngle);
+                Vector3 a, b;
+                Vector3 motion = (p.Velocity - forward * Vector3.Dot(p.Velocity, forward)) * system.Stretch;
+                float streak = motion.Length();
+                if (streak > half * 0.05f)
+                {
+                    // A streak along its motion on screen, as wide as the sprite.
+                    Vector3 along = motion / streak;
+                    a = along * (half + streak * 0.5f);
+                    b = Vector3.Cross(forward, along) * half;
+                }
+                else
+                {
+                    float turn = p.Rotation * MathX.Deg2Rad;
+                    float cos = MathF.Cos(turn) * half, sin = MathF.Sin(turn) * half;
+                    a = right * cos + up * sin;
+                    b = up * cos - right * sin;
+                }
                 Quad(texture, colour, p.Position - a - b, p.Position + a - b, p.Position + a + b, p.Position - a + b, 0f, 1f);
                 DrawnParticles++;
             }
@@ -119,8 +157,16 @@ internal sealed class EffectRenderer
                 float t0 = (float)i / (count - 1), t1 = (float)(i + 1) / (count - 1);
                 Vector3 p0 = line.WorldPosition(i), p1 = line.WorldPosition(i + 1);
                 Vector3 along = p1 - p0;
-                Vector3 side0 = Side(along, p0) * (MathX.LerpUnclamped(line.StartWidth, line.EndWidth, t0) * 0.5f);
-                Vector3 side1 = Side(along, p1) * (MathX.LerpUnclamped(line.StartWidth, line.EndWidth, t1) * 0.5f);
+                float w0 = MathX.LerpUnclamped(line.StartWidth, line.EndWidth, t0) * 0.5f;
+                float w1 = MathX.LerpUnclamped(line.StartWidth, line.EndWidth, t1) * 0.5f;
+                // Tracers and other light lines keep a visible width however far they fly.
+                if (additive)
+                {
+                    w0 = MathF.Max(w0, Vector3.Distance(p0, eye) * MinimumLightAngle);
+                    w1 = MathF.Max(w1, Vector3.Distance(p1, eye) * MinimumLightAngle);
+                }
+                Vector3 side0 = Side(along, p0) * w0;
+                Vector3 side1 = Side(along, p1) * w1;
                 Color c0 = Fogged(Color.Lerp(line.StartColor, line.EndColor, t0), p0, additive);
                 Color c1 = Fogged(Color.Lerp(line.StartColor, line.EndColor, t1), p1, additive);
                 QuadAcross(texture, c0, c1, p0 - side0, p0 + side0, p1 + side1, p1 - side1);

@@ -2,16 +2,23 @@ using RL = Raylib_cs;
 
 namespace Stormvale.Engine.Raylib;
 
-/// <summary>One compiled lit shader (plain or instanced) and its uniform slots.</summary>
+/// <summary>One compiled lit shader (one kind of surface, plain or instanced), its uniform slots and the material that draws with it.</summary>
 internal sealed class LitProgram
 {
     public RL.Shader Shader;
+    public RL.Material Material;
+    /// <summary>The material whose uniforms the shader holds this frame.</summary>
+    public Material? Applied;
     public int ViewPos, ToLight, SunColor, SkyAmbient, GroundAmbient, FogColor, FogDensity, Brightness, Emission, Unlit,
-        UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel;
+        UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel, DoubleSided;
 
-    public bool Load(string header, bool instanced)
+    public bool Load(string header, Surface surface, bool instanced, bool shadowed, bool hardwareShadows)
     {
-        string defines = header + (instanced ? ShaderSources.Instanced : "");
+        string defines = header + (instanced ? ShaderSources.Instanced : "") + (shadowed ? ShaderSources.SunShadows : "")
+            + (hardwareShadows ? ShaderSources.HardwareShadows : "")
+            + ShaderSources.SurfaceDefine(surface);
+        // Without its shader the material draws with Raylib's plain one.
+        Material = RL.Raylib.LoadMaterialDefault();
         Shader = RL.Raylib.LoadShaderFromMemory(defines + ShaderSources.LitVertex, defines + ShaderSources.LitFragment);
         if (!RL.Raylib.IsShaderValid(Shader)) return false;
         ViewPos = Loc("viewPos");
@@ -29,12 +36,14 @@ internal sealed class LitProgram
         LightViewProjection = Loc("lightViewProjection");
         ShadowStrength = Loc("shadowStrength");
         ShadowTexel = Loc("shadowTexel");
+        DoubleSided = Loc("doubleSided");
         unsafe
         {
             // Raylib binds material map 1 to this slot when drawing: the shadow map goes there.
             Shader.Locs[(int)RL.ShaderLocationIndex.MapSpecular] = Loc("shadowMap");
             // Instanced draws feed their model matrices to the attribute in this slot.
             if (instanced) Shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            Material.Shader = Shader;
         }
         return true;
     }
@@ -43,6 +52,9 @@ internal sealed class LitProgram
 
     public void Unload()
     {
+        // The material shares the shader and the renderer's textures: only its map array is its own.
+        unsafe { if (Material.Maps is not null) RL.Raylib.MemFree(Material.Maps); }
+        Material = default;
         if (Shader.Id != 0) RL.Raylib.UnloadShader(Shader);
         Shader = default;
     }

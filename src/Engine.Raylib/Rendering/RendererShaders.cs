@@ -3,23 +3,38 @@ using RL = Raylib_cs;
 
 namespace Stormvale.Engine.Raylib;
 
-/// <summary>The renderer's compiled shaders: lit and depth, each plain and instanced, and the sky.</summary>
+/// <summary>The renderer's compiled shaders: lit (one per kind of surface) and depth, each plain and instanced, and the sky.</summary>
 internal sealed class RendererShaders
 {
-    public readonly LitProgram Lit = new(), LitInstanced = new();
-    public RL.Shader Depth, DepthInstanced, Sky;
+    const int SurfaceCount = 4;
+    /// <summary>Per kind of surface, without and with sun shadows.</summary>
+    public readonly LitProgram[] Lit = Programs(), LitInstanced = Programs();
+    public readonly SkyProgram Sky = new(), SkyTextured = new();
+    public RL.Shader Depth, DepthInstanced;
     /// <summary>Instanced drawing needs desktop GL (explicit attribute slots).</summary>
     public bool Instancing { get; private set; }
-    public int SkyTop, SkyHorizon, SkyBottom, SkyToLight, SkySunColor, SkyTurn, SkyUseTexture, SkyFogColor, SkyFogAmount;
 
-    public bool Load()
+    static LitProgram[] Programs()
+    {
+        var programs = new LitProgram[SurfaceCount * 2];
+        for (int i = 0; i < programs.Length; i++) programs[i] = new LitProgram();
+        return programs;
+    }
+
+    public LitProgram For(Surface surface, bool instanced, bool shadowed) => (instanced ? LitInstanced : Lit)[(int)surface * 2 + (shadowed ? 1 : 0)];
+
+    public static bool Shadowed(int program) => program % 2 == 1;
+
+    public bool Load(bool hardwareShadows)
     {
         bool embedded = RL.Rlgl.GetVersion() is RL.GlVersion.OpenGlEs20;
         string header = ShaderSources.Header(embedded);
-        bool lit = Lit.Load(header, instanced: false);
+        hardwareShadows &= !embedded;
+        bool lit = true;
+        for (int i = 0; i < Lit.Length; i++) lit &= Lit[i].Load(header, (Surface)(i / 2), instanced: false, Shadowed(i), hardwareShadows);
         Depth = RL.Raylib.LoadShaderFromMemory(header + ShaderSources.DepthVertex, header + ShaderSources.DepthFragment);
-        Sky = RL.Raylib.LoadShaderFromMemory(header + ShaderSources.SkyVertex, header + ShaderSources.SkyFragment);
-        if (!lit || !RL.Raylib.IsShaderValid(Sky) || !RL.Raylib.IsShaderValid(Depth))
+        bool sky = Sky.Load(header, textured: false) & SkyTextured.Load(header, textured: true);
+        if (!lit || !sky || !RL.Raylib.IsShaderValid(Depth))
         {
             Log.Error("the renderer's shaders did not compile; drawing with Raylib's plain shader");
             return false;
@@ -28,26 +43,16 @@ internal sealed class RendererShaders
         {
             string instancedHeader = header + ShaderSources.Instanced;
             DepthInstanced = RL.Raylib.LoadShaderFromMemory(instancedHeader + ShaderSources.DepthVertex, header + ShaderSources.DepthFragment);
-            Instancing = LitInstanced.Load(header, instanced: true) && RL.Raylib.IsShaderValid(DepthInstanced);
+            Instancing = RL.Raylib.IsShaderValid(DepthInstanced);
+            for (int i = 0; i < LitInstanced.Length; i++) Instancing &= LitInstanced[i].Load(header, (Surface)(i / 2), instanced: true, Shadowed(i), hardwareShadows);
             if (!Instancing) Log.Warning("instanced shaders did not compile; drawing one mesh at a time");
             else unsafe
                 {
                     DepthInstanced.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(DepthInstanced, "instanceTransform");
                 }
         }
-        SkyTop = Loc(Sky, "skyTop");
-        SkyHorizon = Loc(Sky, "skyHorizon");
-        SkyBottom = Loc(Sky, "skyBottom");
-        SkyToLight = Loc(Sky, "toLight");
-        SkySunColor = Loc(Sky, "sunColor");
-        SkyTurn = Loc(Sky, "skyTurn");
-        SkyUseTexture = Loc(Sky, "useTexture");
-        SkyFogColor = Loc(Sky, "fogColor");
-        SkyFogAmount = Loc(Sky, "fogAmount");
         return true;
     }
-
-    static int Loc(RL.Shader shader, string name) => RL.Raylib.GetShaderLocation(shader, name);
 
     public static void Set(RL.Shader shader, int location, float value)
     {
@@ -68,11 +73,12 @@ internal sealed class RendererShaders
 
     public void Unload()
     {
-        Lit.Unload();
-        LitInstanced.Unload();
+        foreach (var p in Lit) p.Unload();
+        foreach (var p in LitInstanced) p.Unload();
         if (Depth.Id != 0) RL.Raylib.UnloadShader(Depth);
         if (DepthInstanced.Id != 0) RL.Raylib.UnloadShader(DepthInstanced);
-        if (Sky.Id != 0) RL.Raylib.UnloadShader(Sky);
-        Depth = DepthInstanced = Sky = default;
+        Sky.Unload();
+        SkyTextured.Unload();
+        Depth = DepthInstanced = default;
     }
 }

@@ -3,9 +3,9 @@ namespace Stormvale.Engine.Raylib;
 /// <summary>What the frame draws, gathered by one walk over the active hierarchy into lists kept between frames.</summary>
 internal sealed class SceneContents
 {
-    public readonly List<MeshRenderer> Renderers = new();
+    public readonly List<MeshRenderer> Renderers = new(1024);
     public readonly List<Camera> Cameras = new();
-    public readonly List<ParticleSystem> Particles = new();
+    public readonly List<ParticleSystem> Particles = new(64);
     public readonly List<LineRenderer> Lines = new();
     public readonly List<Decal> Decals = new();
     public Light? Light;

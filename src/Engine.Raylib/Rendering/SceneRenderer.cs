@@ -18,6 +18,7 @@ internal sealed class SceneRenderer
         public Vector3 Centre;
         public float Radius;
         public int LayerBit;
+        public Caster? Caster;
     }
 
     readonly SceneContents contents = new();
@@ -27,28 +28,37 @@ internal sealed class SceneRenderer
     readonly ShadowMap shadows = new();
     readonly EffectRenderer effects;
     readonly Dictionary<Material, int> materialIds = new();
-    DrawItem[] items = new DrawItem[256];
-    long[] opaqueKeys = new long[256];
-    int[] opaqueOrder = new int[256];
+    // Sized for a mission's fight, so its soldiers, rounds and shells do not grow them mid-fight.
+    DrawItem[] items = new DrawItem[1024];
+    long[] opaqueKeys = new long[1024];
+    int[] opaqueOrder = new int[1024];
     float[] blendKeys = new float[64];
     int[] blendOrder = new int[64];
-    int[] shadowKeys = new int[256];
-    int[] shadowOrder = new int[256];
+    int[] shadowKeys = new int[1024];
+    int[] shadowOrder = new int[1024];
     Matrix4x4[] instances = new Matrix4x4[64];
     int itemCount, opaqueCount, blendCount, shadowCount;
-    RL.Material litMaterial, litInstancedMaterial, depthMaterial, depthInstancedMaterial, skyMaterial;
+    RL.Material depthMaterial, depthInstancedMaterial, skyMaterial;
 
-    /// <summary>Frames between redraws of the sun's shadow map.</summary>
+    readonly CasterStillness stillness = new();
+    /// <summary>Frames between redraws of the moving casters' shadows.</summary>
     const int ShadowRefreshFrames = 2;
-    int shadowAge, shadowScene;
-    bool shadowsFresh;
+    /// <summary>Frames at least between redraws of the still layer for casters that have come to rest.</summary>
+    const int SettledRedrawFrames = 60;
+    int liveAge, shadowScene, stillLayer, stillCasters;
+    long stillDrawn, stillChecked;
+    bool stillValid;
     Camera? shadowCamera;
-    Vector3 shadowFocus;
+    Vector3 shadowFocus, shadowSun;
 
     /// <summary>Runs of this many equal mesh-and-material draws or more go to the GPU as one instanced draw.</summary>
     const int InstancingThreshold = 4;
     RL.Mesh skyMesh;
     bool shadersReady;
+    // The lit programs of the material being drawn, plain and instanced.
+    LitProgram plain = null!, instanced = null!;
+    Material? drawing;
+    bool frameShadows;
 
     public SceneRenderer() => effects = new EffectRenderer(textures);
 
@@ -56,20 +66,17 @@ internal sealed class SceneRenderer
 
     public unsafe void Load()
     {
-        shadersReady = shaders.Load();
-        litMaterial = RL.Raylib.LoadMaterialDefault();
-        litInstancedMaterial = RL.Raylib.LoadMaterialDefault();
+        // The map first: whether the GPU compares its depths decides how the lit shaders read it.
+        shadows.Load();
+        shadersReady = shaders.Load(shadows.HardwareCompare);
+        if (!shadersReady) shadows.Unload();
         depthMaterial = RL.Raylib.LoadMaterialDefault();
         depthInstancedMaterial = RL.Raylib.LoadMaterialDefault();
         skyMaterial = RL.Raylib.LoadMaterialDefault();
         if (shadersReady)
         {
-            litMaterial.Shader = shaders.Lit.Shader;
-            litInstancedMaterial.Shader = shaders.LitInstanced.Shader;
             depthMaterial.Shader = shaders.Depth;
             depthInstancedMaterial.Shader = shaders.DepthInstanced;
-            skyMaterial.Shader = shaders.Sky;
-            shadows.Load();
         }
         skyMesh = RL.Raylib.GenMeshSphere(1f, 24, 32);
         effects.Load();
@@ -82,8 +89,6 @@ internal sealed class SceneRenderer
         // The materials share the shaders and textures unloaded below; free only their map arrays.
         unsafe
         {
-            RL.Raylib.MemFree(litMaterial.Maps);
-            RL.Raylib.MemFree(litInstancedMaterial.Maps);
             RL.Raylib.MemFree(depthMaterial.Maps);
             RL.Raylib.MemFree(depthInstancedMaterial.Maps);
             RL.Raylib.MemFree(skyMaterial.Maps);
@@ -103,6 +108,8 @@ internal sealed class SceneRenderer
             meshes.Evict(idleFrames: 600);
             materialIds.Clear();
         }
+        // Casters of rounds and shells already gone give their entries to the next ones.
+        if (meshes.Frame % 30 == 0) stillness.Evict(meshes.Frame, idleFrames: 600);
         contents.Gather(world);
         var cameras = contents.Cameras;
         DrawnMeshes = 0;
@@ -116,28 +123,23 @@ internal sealed class SceneRenderer
         var savedProjection = RL.Rlgl.GetMatrixProjection();
         var savedView = RL.Rlgl.GetMatrixModelview();
         var main = Camera.Main ?? cameras[cameras.Count - 1];
-        PrepareItems(main.Owner.Position);
-
         var light = contents.Light;
         Vector3 sunForward = light is not null ? light.Owner.Forward : Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
         Color sun = light is not null ? light.Color * light.Intensity : new Color(0.6f, 0.6f, 0.6f);
-        bool castShadows = shadersReady && shadows.Available && light is not null && light.Shadows;
-        // The sun's map is redrawn every other frame: a shadow a frame late is not seen at 60 frames a
-        // second, and the map's pass costs as much as the scene's. The map keeps the sun's projection
-        // it was drawn with, so the frames between read it consistently.
-        // A new scene, another main camera or a jump of the view redraws it at once.
+        // The player's display setting can switch the sun's shadows off.
+        bool castShadows = shadersReady && shadows.Available && light is not null && light.Shadows && DisplaySettings.Shadows != ShadowQuality.Off;
+        PrepareItems(main.Owner.Position, castShadows);
+        // The map follows where the main camera looks. A new scene, another main camera, a jump of the
+        // view or a turn of the sun draws its still layer again.
         Vector3 focus = main.Owner.Position + main.Owner.Forward * 16f;
-        if (world.Scenes.BuiltCount != shadowScene || !ReferenceEquals(main, shadowCamera) || Vector3.DistanceSquared(focus, shadowFocus) > 16f)
-            shadowsFresh = false;
-        if (castShadows && (!shadowsFresh || ++shadowAge >= ShadowRefreshFrames))
+        bool moved = world.Scenes.BuiltCount != shadowScene || !ReferenceEquals(main, shadowCamera)
+            || Vector3.DistanceSquared(focus, shadowFocus) > 16f || sunForward != shadowSun;
+        if (castShadows)
         {
-            DrawShadowMap(focus, sunForward, main.Owner.Position);
-            shadowAge = 0;
+            DrawShadowMap(moved, focus, sunForward, main.Owner.Position);
             shadowScene = world.Scenes.BuiltCount;
             shadowCamera = main;
-            shadowFocus = focus;
         }
-        shadowsFresh = castShadows;
 
         for (int c = 0; c < cameras.Count; c++)
             DrawCamera(cameras[c], width, height, sunForward, sun, castShadows);
@@ -145,7 +147,9 @@ internal sealed class SceneRenderer
         RL.Rlgl.SetMatrixModelView(savedView);
     }
 
-    void PrepareItems(Vector3 viewer)
+    // Without sun shadows nothing casts: the casters are neither listed nor watched for movement (a move
+    // meanwhile still shows, as a pose unlike the one last seen).
+    void PrepareItems(Vector3 viewer, bool casting)
     {
         var renderers = contents.Renderers;
         if (items.Length < renderers.Count)
@@ -175,12 +179,16 @@ internal sealed class SceneRenderer
             item.Centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
             item.Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * maxScale;
             item.LayerBit = 1 << o.Layer;
+            item.Caster = null;
             if (material.Blend == BlendMode.Opaque)
             {
-                opaqueKeys[opaqueCount] = ((long)MaterialId(material) << 32) | (uint)item.Gpu.Id;
+                // Ground last: most of it lies behind what stands on it, and the depth test then skips those pixels.
+                long rank = material.Surface == Surface.Ground ? 1L << 62 : 0L;
+                opaqueKeys[opaqueCount] = rank | ((long)MaterialId(material) << 32) | (uint)item.Gpu.Id;
                 opaqueOrder[opaqueCount++] = itemCount;
-                if (r.CastShadows && !material.Unlit)
+                if (casting && r.CastShadows && !material.Unlit)
                 {
+                    item.Caster = stillness.Track(r, item.Model, meshes.Frame);
                     shadowKeys[shadowCount] = item.Gpu.Id;
                     shadowOrder[shadowCount++] = itemCount;
                 }
@@ -213,9 +221,73 @@ internal sealed class SceneRenderer
         return id;
     }
 
-    void DrawShadowMap(Vector3 focus, Vector3 sunForward, Vector3 viewer)
+    void DrawShadowMap(bool moved, Vector3 focus, Vector3 sunForward, Vector3 viewer)
     {
-        shadows.Begin(focus, sunForward);
+        long frame = meshes.Frame;
+        bool redrawStill = moved || !stillValid || !ShadowMap.CopiesLayers || StillLayerOutdated(frame, viewer);
+        stillChecked = frame;
+        if (redrawStill)
+        {
+            stillLayer++;
+            stillValid = true;
+            stillCasters = 0;
+            stillDrawn = frame;
+            shadowFocus = focus;
+            shadowSun = sunForward;
+            shadows.BeginStill(focus, sunForward);
+            DrawCasters(still: true, viewer);
+            shadows.End();
+        }
+        if (!redrawStill && ++liveAge < ShadowRefreshFrames) return;
+        liveAge = 0;
+        // The moving casters go over a copy of the still layer; the map's projection stays the still layer's.
+        if (MovingCasters(viewer) == 0)
+        {
+            shadows.ShowStill();
+            return;
+        }
+        shadows.BeginLive();
+        DrawCasters(still: false, viewer);
+        shadows.End();
+    }
+
+    // A caster of the still layer moved or went since the last look, or casters have come to rest that it lacks.
+    bool StillLayerOutdated(long frame, Vector3 viewer)
+    {
+        int held = 0, settled = 0;
+        for (int k = 0; k < shadowCount; k++)
+        {
+            ref var item = ref items[shadowOrder[k]];
+            var c = item.Caster!;
+            if (c.StillLayer == stillLayer)
+            {
+                if (c.MovedFrame > stillChecked) return true;
+                held++;
+            }
+            else if (CasterStillness.Settled(c, frame) && CastsInMap(ref item, viewer)) settled++;
+        }
+        return held != stillCasters || (settled > 0 && frame - stillDrawn >= SettledRedrawFrames);
+    }
+
+    int MovingCasters(Vector3 viewer)
+    {
+        int n = 0;
+        for (int k = 0; k < shadowCount; k++)
+        {
+            ref var item = ref items[shadowOrder[k]];
+            if (item.Caster!.StillLayer != stillLayer && CastsInMap(ref item, viewer)) n++;
+        }
+        return n;
+    }
+
+    // Casters too small to matter at their distance (a crate beyond 60 m, in fog) are left out.
+    bool CastsInMap(ref DrawItem item, Vector3 viewer) =>
+        shadows.Covers(item.Centre, item.Radius) && item.Radius * 60f >= Vector3.Distance(item.Centre, viewer);
+
+    /// <summary>The still layer's casters (marking them as its own), or the moving ones.</summary>
+    void DrawCasters(bool still, Vector3 viewer)
+    {
+        long frame = meshes.Frame;
         // Depth only: runs of one mesh go as one instanced draw whatever their materials.
         int start = 0;
         while (start < shadowCount)
@@ -228,15 +300,20 @@ internal sealed class SceneRenderer
             for (int k = start; k < end; k++)
             {
                 ref var item = ref items[shadowOrder[k]];
-                // Casters too small to matter at their distance (a crate beyond 60 m, in fog) are left out.
-                if (shadows.Covers(item.Centre, item.Radius) && item.Radius * 60f >= Vector3.Distance(item.Centre, viewer))
-                    instances[n++] = item.Model;
+                var c = item.Caster!;
+                bool wanted = still ? CasterStillness.Settled(c, frame) || !ShadowMap.CopiesLayers : c.StillLayer != stillLayer;
+                if (!wanted || !CastsInMap(ref item, viewer)) continue;
+                if (still)
+                {
+                    c.StillLayer = stillLayer;
+                    stillCasters++;
+                }
+                instances[n++] = item.Model;
             }
             if (shaders.Instancing && n >= InstancingThreshold) DrawInstanced(mesh, depthInstancedMaterial, n);
             else for (int k = 0; k < n; k++) RL.Raylib.DrawMesh(mesh, depthMaterial, instances[k]);
             start = end;
         }
-        shadows.End();
     }
 
     void EnsureInstances(int count)
@@ -316,7 +393,11 @@ internal sealed class SceneRenderer
         }
         if (current is { DoubleSided: true }) RL.Rlgl.EnableBackfaceCulling();
 
-        if (camera.Clear == CameraClear.Sky && shadersReady) DrawSky(position, far, toLight, sun);
+        if (camera.Clear == CameraClear.Sky && shadersReady)
+        {
+            DrawSky(position, far, toLight, sun);
+            effects.DrawSun(eye.Position, -MathX.SafeNormalize(sunForward, MathX.Down), eye.Right, eye.Up, far * 0.45f, sun);
+        }
 
         // See-through, far to near, without writing depth.
         if (blendCount > 0)
@@ -329,7 +410,7 @@ internal sealed class SceneRenderer
                 RL.Raylib.BeginBlendMode(item.Material.Blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
                 ApplyMaterial(item.Material);
                 if (item.Material.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
-                RL.Raylib.DrawMesh(item.Gpu.Mesh, litMaterial, item.Model);
+                RL.Raylib.DrawMesh(item.Gpu.Mesh, Use(plain).Material, item.Model);
                 if (item.Material.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
                 RL.Raylib.EndBlendMode();
                 DrawnMeshes++;
@@ -346,19 +427,20 @@ internal sealed class SceneRenderer
 
     void DrawSky(Vector3 eye, float far, Vector3 toLight, Color sun)
     {
-        var sky = shaders.Sky;
-        RendererShaders.Set(sky, shaders.SkyTop, RenderSettings.SkyTop);
-        RendererShaders.Set(sky, shaders.SkyHorizon, RenderSettings.SkyHorizon);
-        RendererShaders.Set(sky, shaders.SkyBottom, RenderSettings.SkyBottom);
-        RendererShaders.Set(sky, shaders.SkyToLight, toLight);
-        RendererShaders.Set(sky, shaders.SkySunColor, sun);
-        RendererShaders.Set(sky, shaders.SkyTurn, RenderSettings.SkyRotation * MathX.Deg2Rad);
-        RendererShaders.Set(sky, shaders.SkyFogColor, RenderSettings.FogColor);
-        RendererShaders.Set(sky, shaders.SkyFogAmount, RenderSettings.Fog ? Math.Clamp(RenderSettings.FogDensity * 60f, 0f, 1f) : 0f);
         var skyTexture = RenderSettings.SkyKind == SkyKind.Material ? RenderSettings.SkyMaterial : null;
-        RendererShaders.Set(sky, shaders.SkyUseTexture, skyTexture?.Texture is not null ? 1f : 0f);
+        var program = skyTexture?.Texture is not null ? shaders.SkyTextured : shaders.Sky;
+        var sky = program.Shader;
+        RendererShaders.Set(sky, program.Top, RenderSettings.SkyTop);
+        RendererShaders.Set(sky, program.Horizon, RenderSettings.SkyHorizon);
+        RendererShaders.Set(sky, program.Bottom, RenderSettings.SkyBottom);
+        RendererShaders.Set(sky, program.ToLight, toLight);
+        RendererShaders.Set(sky, program.SunColor, sun);
+        RendererShaders.Set(sky, program.Turn, RenderSettings.SkyRotation * MathX.Deg2Rad);
+        RendererShaders.Set(sky, program.FogColor, RenderSettings.FogColor);
+        RendererShaders.Set(sky, program.FogAmount, RenderSettings.Fog ? Math.Clamp(RenderSettings.FogDensity * 60f, 0f, 1f) : 0f);
         unsafe
         {
+            skyMaterial.Shader = sky;
             skyMaterial.Maps[0].Texture = textures.Get(skyTexture?.Texture);
             skyMaterial.Maps[0].Color = RaylibSpace.Colour(skyTexture is null ? Color.White : skyTexture.Color * skyTexture.Tint);
         }
@@ -376,27 +458,33 @@ internal sealed class SceneRenderer
         DrawnMeshes += count;
         if (shaders.Instancing && count >= InstancingThreshold)
         {
-            DrawInstanced(mesh, litInstancedMaterial, count);
+            DrawInstanced(mesh, Use(instanced).Material, count);
             return;
         }
-        for (int i = 0; i < count; i++) RL.Raylib.DrawMesh(mesh, litMaterial, instances[i]);
+        var material = Use(plain).Material;
+        for (int i = 0; i < count; i++) RL.Raylib.DrawMesh(mesh, material, instances[i]);
     }
 
+    // The frame uniforms of the programs this frame draws with, once, before the first draw.
     void SetFrameUniforms(Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
     {
-        SetFrameUniforms(shaders.Lit, eye, toLight, sun, castShadows);
-        SetFrameUniforms(shaders.LitInstanced, eye, toLight, sun, castShadows);
-        unsafe
+        frameShadows = castShadows;
+        var shadowTexture = castShadows ? shadows.DepthTexture : textures.White;
+        for (int i = 0; i < shaders.Lit.Length; i++)
         {
-            var shadowTexture = castShadows ? shadows.DepthTexture : textures.White;
-            litMaterial.Maps[1].Texture = shadowTexture;
-            litInstancedMaterial.Maps[1].Texture = shadowTexture;
+            if (RendererShaders.Shadowed(i) != castShadows) continue;
+            SetFrameUniforms(shaders.Lit[i], eye, toLight, sun, castShadows, shadowTexture);
+            SetFrameUniforms(shaders.LitInstanced[i], eye, toLight, sun, castShadows, shadowTexture);
         }
     }
 
-    void SetFrameUniforms(LitProgram p, Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
+    unsafe void SetFrameUniforms(LitProgram p, Vector3 eye, Vector3 toLight, Color sun, bool castShadows, RL.Texture2D shadowTexture)
     {
         var lit = p.Shader;
+        if (lit.Id == 0) return;
+        // Materials may change between frames (a hit's flash): each frame sets them afresh.
+        p.Applied = null;
+        p.Material.Maps[1].Texture = shadowTexture;
         Color ambient = RenderSettings.AmbientColor * RenderSettings.AmbientIntensity;
         RendererShaders.Set(lit, p.ViewPos, eye);
         RendererShaders.Set(lit, p.ToLight, toLight);
@@ -411,17 +499,33 @@ internal sealed class SceneRenderer
         if (p.LightViewProjection >= 0) RL.Raylib.SetShaderValueMatrix(lit, p.LightViewProjection, shadows.LightViewProjection);
     }
 
+    // The material's programs become the current ones; only their uniforms change.
     unsafe void ApplyMaterial(Material material)
     {
+        plain = shaders.For(material.Surface, instanced: false, frameShadows);
+        instanced = shaders.For(material.Surface, instanced: true, frameShadows);
         var texture = textures.Get(material.Texture);
         var colour = RaylibSpace.Colour(material.Color * material.Tint);
-        litMaterial.Maps[0].Texture = texture;
-        litMaterial.Maps[0].Color = colour;
-        litInstancedMaterial.Maps[0].Texture = texture;
-        litInstancedMaterial.Maps[0].Color = colour;
-        if (!shadersReady) return;
-        ApplyMaterial(shaders.Lit, material);
-        ApplyMaterial(shaders.LitInstanced, material);
+        plain.Material.Maps[0].Texture = texture;
+        plain.Material.Maps[0].Color = colour;
+        if (instanced.Material.Maps is not null)
+        {
+            instanced.Material.Maps[0].Texture = texture;
+            instanced.Material.Maps[0].Color = colour;
+        }
+        drawing = material;
+    }
+
+    // The material's uniforms go to a program only when it is about to draw with it: a run draws with
+    // the plain program or the instanced one, seldom both.
+    LitProgram Use(LitProgram p)
+    {
+        if (shadersReady && !ReferenceEquals(p.Applied, drawing))
+        {
+            ApplyMaterial(p, drawing!);
+            p.Applied = drawing;
+        }
+        return p;
     }
 
     static void ApplyMaterial(LitProgram p, Material material)
@@ -432,5 +536,6 @@ internal sealed class SceneRenderer
         RendererShaders.Set(lit, p.Unlit, material.Unlit ? 1f : 0f);
         RendererShaders.Set(lit, p.UvOffset, material.TextureOffset);
         RendererShaders.Set(lit, p.UvScale, material.TextureScale);
+        RendererShaders.Set(lit, p.DoubleSided, material.DoubleSided ? 1f : 0f);
     }
 }

@@ -4,6 +4,9 @@ namespace Stormvale.Engine;
 
 public enum BlendMode { Opaque, Transparent, Additive }
 
+/// <summary>What a surface is made of, for the small touches the renderer gives each kind.</summary>
+public enum Surface { Plain, Ground, Wall, Metal }
+
 /// <summary>How a surface looks: colour, optional texture, tint and brightness, scrolling offset.</summary>
 public sealed class Material
 {
@@ -29,6 +32,8 @@ public sealed class Material
     public BlendMode Blend { get; set; } = BlendMode.Opaque;
     /// <summary>Draws both faces (leaves, flags, thin panels).</summary>
     public bool DoubleSided { get; set; }
+    /// <summary>Ground gets fine grain near the eye, walls darker edges, metal a sharp highlight.</summary>
+    public Surface Surface { get; set; }
 
     public Material Clone() => (Material)MemberwiseClone();
 

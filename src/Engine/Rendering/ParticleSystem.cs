@@ -34,6 +34,8 @@ public sealed class ParticleSystem : Component
     public float ShapeRadius;
     /// <summary>Most degrees per second a sprite turns.</summary>
     public float MaxSpin;
+    /// <summary>Seconds of its motion a sprite is drawn along, as a streak (sparks, debris); 0 draws it round.</summary>
+    public float Stretch;
     public bool Looping = true;
     /// <summary>Seconds of emission of one play; a looping system starts again after it.</summary>
     public float Duration = 1f;

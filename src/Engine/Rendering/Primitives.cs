@@ -26,6 +26,65 @@ public static class Primitives
         return b.Build("box");
     });
 
+    /// <summary>
+    /// A box with its edges and corners rounded to <paramref name="radius"/> (at most half its smallest side),
+    /// smooth-shaded, <paramref name="steps"/> bands to each rounding. Each face's texture spans 0 to 1.
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int steps = 2) => Cached($"rbox{size}/{radius}/{steps}", () =>
+    {
+        var b = new MeshBuilder();
+        Vector3 h = size * 0.5f;
+        float r = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        Vector3 inner = h - new Vector3(r);
+        steps = Math.Max(1, steps);
+        AddRoundedFace(b, h, inner, r, steps, MathX.Forward, MathX.Right, MathX.Up);
+        AddRoundedFace(b, h, inner, r, steps, MathX.Back, MathX.Left, MathX.Up);
+        AddRoundedFace(b, h, inner, r, steps, MathX.Right, MathX.Back, MathX.Up);
+        AddRoundedFace(b, h, inner, r, steps, MathX.Left, MathX.Forward, MathX.Up);
+        AddRoundedFace(b, h, inner, r, steps, MathX.Up, MathX.Right, MathX.Back);
+        AddRoundedFace(b, h, inner, r, steps, MathX.Down, MathX.Right, MathX.Forward);
+        return b.Build("rounded box");
+    });
+
+    // One face as a grid whose outer rows bend round the edges: each grid point on the flat face is pulled
+    // onto the rounding about the inner box, half of each edge's curve coming from either face.
+    static void AddRoundedFace(MeshBuilder b, Vector3 h, Vector3 inner, float r, int steps, Vector3 normal, Vector3 across, Vector3 upward)
+    {
+        float Along(Vector3 axis, Vector3 v) => MathF.Abs(Vector3.Dot(axis, v));
+        float halfU = Along(across, h), halfV = Along(upward, h), innerU = Along(across, inner), innerV = Along(upward, inner);
+        int n = 2 * (steps + 1);
+        // Grid coordinates: the edge's curve in even angles (tangents), the flat middle between.
+        float Coord(int i, float half, float innerHalf)
+        {
+            bool low = i <= steps;
+            int k = low ? i : n - 1 - i;
+            float angle = MathF.PI / 4f * (steps - k) / steps;
+            float c = innerHalf + r * MathF.Tan(angle);
+            return low ? -c : c;
+        }
+        int start = b.VertexCount;
+        float depth = Along(normal, h);
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                float u = Coord(i, halfU, innerU), v = Coord(j, halfV, innerV);
+                Vector3 flat = across * u + upward * v + normal * depth;
+                Vector3 core = Vector3.Clamp(flat, -inner, inner);
+                Vector3 d = flat - core;
+                float length = d.Length();
+                Vector3 n0 = length > 1e-6f ? d / length : normal;
+                Vector3 position = length > 1e-6f ? core + n0 * r : flat;
+                b.AddVertex(position, n0, new Vector2((u / MathF.Max(halfU, 1e-6f) + 1f) * 0.5f, (v / MathF.Max(halfV, 1e-6f) + 1f) * 0.5f));
+            }
+        for (int j = 0; j + 1 < n; j++)
+            for (int i = 0; i + 1 < n; i++)
+            {
+                int a = start + j * n + i, c = a + 1, d = a + n + 1, e = a + n;
+                b.AddTriangle(a, c, d, normal);
+                b.AddTriangle(a, d, e, normal);
+            }
+    }
+
     internal static void AddBoxFaces(MeshBuilder b, Vector3 min, Vector3 max)
     {
         Vector3 P(float x, float y, float z) => new(x, y, z);

@@ -104,7 +104,7 @@ public static class PlayerWeapons
         return b.Build("rifle_" + w);
     }
 
-    static Material ModelMaterial(string name) => new(name, Color.White);
+    static Material ModelMaterial(string name) => new(name, Color.White) { Surface = Surface.Metal };
 
     static InteractiveWeapon Rifle(int w, Vector3 at)
     {
@@ -212,7 +212,7 @@ public static class PlayerWeapons
             a.SpatialBlend = 1f;
         });
         var explosion = SceneObject.Template("rocket_explosion");
-        ParticlePresets.Explosion(explosion);
+        GameParticles.Detonation(explosion, large: false);
         explosion.AddComponent<AudioSource>(a =>
         {
             a.Clip = AudioClips.Load("explosion_large");

@@ -79,6 +79,7 @@ public static class SoldierRig
             LocalPosition = new Vector3(0, -0.07f, 0.02f),
             LocalRotation = MathX.Euler(90, 0, 0),
         };
+        if (soldier.Find(ContactShadow.ObjectName) is null) ContactShadow.Under(soldier);
         if (controller is null) return null;
         var animator = soldier.GetComponent<Animator>() ?? soldier.AddComponent<Animator>();
         animator.Controller = controller;
@@ -152,55 +153,71 @@ public static class SoldierRig
     /// <summary>The object under each bone that draws it: "Hips_mesh", "Head_mesh", ...</summary>
     public static string MeshObjectName(HumanBone bone) => HumanBones.NameOf(bone) + "_mesh";
 
+    // Cloth and kit with rounded edges: a third of the part's smallest side, so they read as bodies, not crates.
+    // One band to each rounding is enough under smooth shading at a soldier's size on screen; the head, seen
+    // closest, gets two. Features smaller than a few centimetres stay plain boxes: no one sees their edges.
+    static Mesh Soft(float x, float y, float z, float roundness = 0.33f, int steps = 1) =>
+        Primitives.RoundedBox(new Vector3(x, y, z), MathF.Min(x, MathF.Min(y, z)) * roundness, steps);
+
     static void Dress(SceneObject[] b, SoldierLivery l)
     {
         var outfit = new Outfit();
         void P(HumanBone bone, Mesh mesh, Color color, Vector3 position, Vector3? scale = null) => outfit.Part(b[(int)bone], mesh, color, position, scale);
         var eyes = new Color(0.06f, 0.06f, 0.07f);
+        var brows = new Color(l.Skin.R * 0.45f, l.Skin.G * 0.4f, l.Skin.B * 0.35f);
+        var soles = new Color(l.Boots.R * 0.55f, l.Boots.G * 0.55f, l.Boots.B * 0.55f);
 
         // Pelvis and belt.
-        P(Hips, Box(0.34f, 0.18f, 0.21f), l.Trousers, new(0, -0.01f, 0));
-        P(Hips, Box(0.36f, 0.05f, 0.23f), l.Gear, new(0, 0.075f, 0));
-        P(Spine, Box(0.31f, 0.2f, 0.19f), l.Uniform, new(0, 0.08f, 0));
+        P(Hips, Soft(0.34f, 0.18f, 0.21f), l.Trousers, new(0, -0.01f, 0));
+        P(Hips, Soft(0.36f, 0.05f, 0.23f, 0.45f), l.Gear, new(0, 0.075f, 0));
+        P(Spine, Soft(0.31f, 0.2f, 0.19f), l.Uniform, new(0, 0.08f, 0));
 
         // Chest, vest and kit.
-        P(Chest, Box(0.40f, 0.30f, 0.22f), l.Uniform, new(0, 0.13f, 0));
-        P(Chest, Box(0.43f, 0.26f, 0.27f), l.Vest, new(0, 0.1f, 0.005f));
+        P(Chest, Soft(0.40f, 0.30f, 0.22f, 0.4f), l.Uniform, new(0, 0.13f, 0));
+        P(Chest, Soft(0.43f, 0.26f, 0.27f), l.Vest, new(0, 0.1f, 0.005f));
         for (int i = -1; i <= 1; i++) P(Chest, Box(0.09f, 0.08f, 0.05f), l.Gear, new(i * 0.11f, 0.03f, 0.15f));
-        P(Chest, Box(0.22f, 0.05f, 0.2f), l.Vest, new(0, 0.26f, -0.01f));
-        if (l.Backpack) P(Chest, Box(0.3f, 0.3f, 0.13f), l.Gear, new(0, 0.1f, -0.19f));
-        else P(Chest, Box(0.16f, 0.2f, 0.08f), l.Gear, new(0.06f, 0.1f, -0.17f));
+        P(Chest, Soft(0.22f, 0.05f, 0.2f, 0.45f), l.Vest, new(0, 0.26f, -0.01f));
+        if (l.Backpack) P(Chest, Soft(0.3f, 0.3f, 0.13f), l.Gear, new(0, 0.1f, -0.19f));
+        else P(Chest, Soft(0.16f, 0.2f, 0.08f), l.Gear, new(0.06f, 0.1f, -0.17f));
 
-        P(Neck, Primitives.Cylinder(0.055f, 0.09f, 8), l.Skin, new(0, 0.03f, 0));
+        P(Neck, Primitives.Cylinder(0.055f, 0.09f, 10), l.Skin, new(0, 0.03f, 0));
 
-        // Head, face and helmet.
-        P(Head, Box(0.18f, 0.21f, 0.2f), l.Skin, new(0, 0.1f, 0.01f));
-        P(Head, Box(0.17f, 0.12f, 0.02f), l.Face, new(0, 0.07f, 0.11f));
-        P(Head, Box(0.13f, 0.03f, 0.01f), eyes, new(0, 0.12f, 0.121f));
-        P(Head, Primitives.Sphere(0.14f, 10), l.Helmet, new(0, 0.17f, 0), new Vector3(1f, 0.78f, 1.08f));
-        P(Head, Box(0.26f, 0.03f, 0.27f), l.Helmet, new(0, 0.14f, 0.005f));
-        P(Head, Box(0.27f, 0.035f, 0.275f), l.Band, new(0, 0.175f, 0));
+        // Head and face: brows, eyes and a nose in front, ears at the sides, under a round helmet with a lip.
+        P(Head, Soft(0.18f, 0.21f, 0.2f, 0.45f, steps: 2), l.Skin, new(0, 0.1f, 0.01f));
+        P(Head, Soft(0.16f, 0.11f, 0.03f, 0.4f), l.Face, new(0, 0.065f, 0.1f));
+        P(Head, Box(0.04f, 0.022f, 0.012f), eyes, new(-0.042f, 0.12f, 0.114f));
+        P(Head, Box(0.04f, 0.022f, 0.012f), eyes, new(0.042f, 0.12f, 0.114f));
+        P(Head, Box(0.05f, 0.014f, 0.014f), brows, new(-0.042f, 0.142f, 0.114f));
+        P(Head, Box(0.05f, 0.014f, 0.014f), brows, new(0.042f, 0.142f, 0.114f));
+        P(Head, Box(0.032f, 0.05f, 0.035f), l.Skin, new(0, 0.095f, 0.122f));
+        P(Head, Box(0.025f, 0.05f, 0.04f), l.Skin, new(-0.095f, 0.1f, 0.0f));
+        P(Head, Box(0.025f, 0.05f, 0.04f), l.Skin, new(0.095f, 0.1f, 0.0f));
+        P(Head, Primitives.Sphere(0.14f, 14), l.Helmet, new(0, 0.17f, 0), new Vector3(1f, 0.78f, 1.08f));
+        P(Head, Soft(0.26f, 0.03f, 0.27f, 0.45f), l.Helmet, new(0, 0.14f, 0.005f));
+        P(Head, Soft(0.27f, 0.035f, 0.275f, 0.45f), l.Band, new(0, 0.175f, 0));
 
-        // Arms.
+        // Arms: round shoulders, sleeves, cuffs, gloved hands with a thumb.
         foreach (var (upper, lower, hand, side) in new[] { (LeftUpperArm, LeftLowerArm, LeftHand, -1f), (RightUpperArm, RightLowerArm, RightHand, 1f) })
         {
-            P(upper, Primitives.Sphere(0.075f, 8), l.Vest, new(0, -0.02f, 0));
-            P(upper, Box(0.11f, 0.29f, 0.12f), l.Uniform, new(0, -0.145f, 0));
-            if (side < 0) P(upper, Box(0.12f, 0.05f, 0.13f), l.Band, new(0, -0.09f, 0));
-            P(lower, Box(0.09f, 0.26f, 0.1f), l.Uniform, new(0, -0.13f, 0));
-            P(lower, Box(0.1f, 0.05f, 0.11f), l.Gear, new(0, -0.23f, 0));
-            P(hand, Box(0.08f, 0.1f, 0.09f), l.Gloves, new(0, -0.05f, 0.005f));
+            P(upper, Primitives.Sphere(0.075f, 10), l.Vest, new(0, -0.02f, 0));
+            P(upper, Soft(0.11f, 0.29f, 0.12f, 0.45f), l.Uniform, new(0, -0.145f, 0));
+            if (side < 0) P(upper, Soft(0.12f, 0.05f, 0.13f, 0.45f), l.Band, new(0, -0.09f, 0));
+            P(lower, Soft(0.09f, 0.26f, 0.1f, 0.45f), l.Uniform, new(0, -0.13f, 0));
+            P(lower, Soft(0.1f, 0.05f, 0.11f, 0.45f), l.Gear, new(0, -0.23f, 0));
+            P(hand, Soft(0.08f, 0.1f, 0.09f, 0.45f), l.Gloves, new(0, -0.05f, 0.005f));
+            P(hand, Box(0.03f, 0.055f, 0.03f), l.Gloves, new(-side * 0.045f, -0.035f, 0.035f));
         }
 
-        // Legs.
+        // Legs: thigh pockets, knee pads, boots with a darker sole and a rounded toe.
         foreach (var (upper, lower, foot) in new[] { (LeftUpperLeg, LeftLowerLeg, LeftFoot), (RightUpperLeg, RightLowerLeg, RightFoot) })
         {
-            P(upper, Box(0.15f, 0.43f, 0.16f), l.Trousers, new(0, -0.21f, 0));
-            P(upper, Box(0.04f, 0.12f, 0.1f), l.Gear, new(upper == LeftUpperLeg ? -0.085f : 0.085f, -0.2f, 0.01f));
-            P(lower, Box(0.12f, 0.09f, 0.04f), l.Gear, new(0, -0.02f, 0.08f));
-            P(lower, Box(0.12f, 0.38f, 0.13f), l.Trousers, new(0, -0.19f, 0));
-            P(lower, Box(0.135f, 0.13f, 0.145f), l.Boots, new(0, -0.37f, 0));
-            P(foot, Box(0.125f, 0.08f, 0.26f), l.Boots, new(0, -0.03f, 0.05f));
+            P(upper, Soft(0.15f, 0.43f, 0.16f, 0.45f), l.Trousers, new(0, -0.21f, 0));
+            P(upper, Soft(0.04f, 0.12f, 0.1f), l.Gear, new(upper == LeftUpperLeg ? -0.085f : 0.085f, -0.2f, 0.01f));
+            P(lower, Soft(0.12f, 0.09f, 0.04f, 0.45f), l.Gear, new(0, -0.02f, 0.08f));
+            P(lower, Soft(0.12f, 0.38f, 0.13f, 0.45f), l.Trousers, new(0, -0.19f, 0));
+            P(lower, Soft(0.135f, 0.13f, 0.145f), l.Boots, new(0, -0.37f, 0));
+            P(foot, Soft(0.125f, 0.08f, 0.26f, 0.4f), l.Boots, new(0, -0.03f, 0.05f));
+            P(foot, Box(0.13f, 0.025f, 0.27f), soles, new(0, -0.07f, 0.05f));
         }
 
         var material = l.Material("body", Color.White);
@@ -243,6 +260,7 @@ public static class SoldierRig
     {
         var socket = WeaponSocket(soldier) ?? throw new ArgumentException($"{soldier.Path} has no {WeaponSocketName}");
         var metal = livery.Material("rifle", new Color(0.13f, 0.13f, 0.14f));
+        metal.Surface = Surface.Metal;
         var furniture = livery.Material("rifle_stock", livery.IsPlayer ? new Color(0.42f, 0.33f, 0.22f) : new Color(0.2f, 0.2f, 0.2f));
         var rifle = new SceneObject("rifle", socket);
         Part(rifle, "receiver", Box(0.05f, 0.09f, 0.34f), metal, new(0, 0.02f, 0.08f));

@@ -13,17 +13,17 @@ namespace Stormvale.Game.Content;
 /// </summary>
 public static class VehiclePrefabs
 {
-    static readonly Material HeliBody = new("heli body", new Color(0.26f, 0.3f, 0.24f));
-    static readonly Material HeliDark = new("heli dark", new Color(0.12f, 0.13f, 0.12f));
-    static readonly Material Glass = new("heli glass", new Color(0.25f, 0.42f, 0.5f));
+    static readonly Material HeliBody = new("heli body", new Color(0.26f, 0.3f, 0.24f)) { Surface = Surface.Metal };
+    static readonly Material HeliDark = new("heli dark", new Color(0.12f, 0.13f, 0.12f)) { Surface = Surface.Metal };
+    static readonly Material Glass = new("heli glass", new Color(0.25f, 0.42f, 0.5f)) { Surface = Surface.Metal };
     static readonly Material Rotor = new("rotor", new Color(0.08f, 0.08f, 0.08f));
-    static readonly Material CarBody = new("humvee body", new Color(0.55f, 0.5f, 0.36f));
-    static readonly Material CarDark = new("humvee dark", new Color(0.2f, 0.2f, 0.18f));
+    static readonly Material CarBody = new("humvee body", new Color(0.55f, 0.5f, 0.36f)) { Surface = Surface.Metal };
+    static readonly Material CarDark = new("humvee dark", new Color(0.2f, 0.2f, 0.18f)) { Surface = Surface.Metal };
     static readonly Material Tyre = new("tyre", new Color(0.07f, 0.07f, 0.07f));
     static readonly Material Burnt = new("burnt", new Color(0.13f, 0.12f, 0.11f));
     static readonly Material Tracer = new("enemy tracer", new Color(1f, 0.8f, 0.35f));
     static readonly Material LaserRed = new("laser red", new Color(1f, 0.15f, 0.1f));
-    static readonly Material RocketBody = new("enemy rocket", new Color(0.85f, 0.85f, 0.8f));
+    static readonly Material RocketBody = new("enemy rocket", new Color(0.85f, 0.85f, 0.8f)) { Surface = Surface.Metal };
 
     public static SceneObject Helicopter()
     {
@@ -222,14 +222,16 @@ public static class VehiclePrefabs
             p.Duration = 0.05f;
             p.Burst = 8;
             p.EmissionRate = 0f;
-            p.StartColor = new Color(1f, 0.8f, 0.4f);
-            p.EndColor = new Color(0.5f, 0.45f, 0.4f, 0f);
-            p.StartSize = 0.15f;
-            p.EndSize = 0.5f;
-            p.StartSpeed = 4f;
-            p.StartLifetime = 0.35f;
+            p.StartColor = new Color(1f, 0.85f, 0.5f);
+            p.EndColor = new Color(1f, 0.45f, 0.15f, 0f);
+            p.StartSize = 0.07f;
+            p.EndSize = 0.4f;
+            p.StartSpeed = 7f;
+            p.StartLifetime = 0.3f;
             p.Spread = 70f;
-            p.Gravity = 0.5f;
+            p.Gravity = 0.8f;
+            // Struck metal throws streaks of light.
+            p.Stretch = 0.03f;
             p.MaxParticles = 12;
         });
         return effect;
@@ -238,15 +240,12 @@ public static class VehiclePrefabs
     /// <summary>A rocket's blast, from the pool.</summary>
     public static pooled_effect PooledBlast() => Blast(large: false).GetComponent<pooled_effect>()!;
 
-    /// <summary>A fireball with smoke and its own bang, heard where it happens; it comes from the pool and goes back to it.</summary>
+    /// <summary>An explosion (flash, fireball, debris, smoke, scorch) and its own bang, heard where it happens; it comes from the pool and goes back to it.</summary>
     public static SceneObject Blast(bool large)
     {
         var t = SceneObject.Template(large ? "big_blast" : "blast");
         t.AddComponent<pooled_effect>(e => e.life = 4f);
-        var fire = ParticlePresets.Explosion(t);
-        if (large) { fire.StartSize = 2.5f; fire.EndSize = 6f; fire.StartSpeed = 9f; }
-        var smoke = new SceneObject("smoke", t);
-        ParticlePresets.Smoke(smoke);
+        GameParticles.Detonation(t, large);
         t.AddComponent<AudioSource>(s =>
         {
             s.SpatialBlend = 1f;

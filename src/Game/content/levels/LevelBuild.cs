@@ -6,7 +6,7 @@ namespace Stormvale.Game.Content.Levels;
 /// <summary>What a template's builder may use while a level is being built.</summary>
 public sealed class LevelBuild
 {
-    readonly Dictionary<Color, Material> materials = new();
+    readonly Dictionary<(Color, Surface), Material> materials = new();
     readonly Dictionary<string, SceneObject> routeObjects = new(StringComparer.Ordinal);
 
     internal LevelBuild(LevelData data, SceneObject root)
@@ -24,19 +24,20 @@ public sealed class LevelBuild
     /// <summary>Soldier spawners met so far; the environment's configuration lists them.</summary>
     public List<SceneObject> EnemySpawners { get; } = new();
 
-    /// <summary>One shared material per colour, so a level makes few draw states.</summary>
-    public Material Material(Color color)
+    /// <summary>One shared material per colour and kind of surface, so a level makes few draw states.</summary>
+    public Material Material(Color color, Surface surface = Surface.Plain)
     {
-        if (!materials.TryGetValue(color, out var m))
-            materials[color] = m = new Material("level " + color, color);
+        if (!materials.TryGetValue((color, surface), out var m))
+            materials[(color, surface)] = m = new Material("level " + color, color) { Surface = surface };
         return m;
     }
 
     /// <summary>A child object with a mesh, at a local position.</summary>
-    public SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color, Vector3 localPosition, Quaternion? localRotation = null)
+    public SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color, Vector3 localPosition, Quaternion? localRotation = null,
+        Surface surface = Surface.Plain)
     {
         var o = new SceneObject(name, parent);
-        o.AddComponent(new MeshRenderer(mesh, Material(color)));
+        o.AddComponent(new MeshRenderer(mesh, Material(color, surface)));
         o.LocalPosition = localPosition;
         if (localRotation is { } r) o.LocalRotation = r;
         return o;

@@ -66,7 +66,7 @@ public static class StandardTemplates
     {
         var o = Holder(p, b);
         var size = s.Size;
-        b.Part(o, "surface", Primitives.Box(size), s.Color, new Vector3(0, -size.Y / 2, 0));
+        b.Part(o, "surface", Primitives.Box(size), s.Color, new Vector3(0, -size.Y / 2, 0), surface: Surface.Ground);
         b.Solid(o, size, new Vector3(0, -size.Y / 2, 0));
         return o;
     }
@@ -75,7 +75,7 @@ public static class StandardTemplates
     {
         var o = Holder(p, b);
         var size = s.Size;
-        b.Part(o, "surface", Primitives.Box(size), s.Color, new Vector3(0, size.Y / 2, 0));
+        b.Part(o, "surface", Primitives.Box(size), s.Color, new Vector3(0, size.Y / 2, 0), surface: Surface.Ground);
         if (s.Lines && size.Z > 4)
         {
             var dashes = new MeshBuilder();
@@ -92,7 +92,7 @@ public static class StandardTemplates
         var o = Holder(p, b);
         var size = s.Size;
         var wall = s.Color;
-        b.Part(o, "body", Primitives.Box(size), wall, new Vector3(0, size.Y / 2, 0));
+        b.Part(o, "body", Primitives.Box(size), wall, new Vector3(0, size.Y / 2, 0), surface: Surface.Wall);
         b.Solid(o, size + new Vector3(0, 0.5f, 0), new Vector3(0, (size.Y + 0.5f) / 2, 0));
         // A parapet round a darker roof.
         b.Part(o, "roof", Primitives.Box(new Vector3(size.X - 0.5f, 0.12f, size.Z - 0.5f)), s.RoofColor, new Vector3(0, size.Y + 0.02f, 0));
@@ -159,7 +159,7 @@ public static class StandardTemplates
         var size = s.Size;
         var colour = s.Color;
         float wallHeight = size.Y * 0.55f;
-        b.Part(o, "walls", Primitives.Box(new Vector3(size.X, wallHeight, size.Z)), colour, new Vector3(0, wallHeight / 2, 0));
+        b.Part(o, "walls", Primitives.Box(new Vector3(size.X, wallHeight, size.Z)), colour, new Vector3(0, wallHeight / 2, 0), surface: Surface.Wall);
         b.Solid(o, new Vector3(size.X, size.Y * 0.85f, size.Z), new Vector3(0, size.Y * 0.425f, 0));
         // Half a cylinder along z for the roof, squashed to the height left.
         var roof = b.Part(o, "roof", Primitives.Cylinder(0.5f, 1f, 12), Shade(colour, 0.9f), new Vector3(0, wallHeight, 0), MathX.Euler(90, 0, 0));
@@ -173,7 +173,7 @@ public static class StandardTemplates
     {
         var o = Holder(p, b);
         var size = s.Size;
-        b.Part(o, "body", Primitives.Box(size), s.Color, new Vector3(0, size.Y / 2, 0));
+        b.Part(o, "body", Primitives.Box(size), s.Color, new Vector3(0, size.Y / 2, 0), surface: Surface.Wall);
         b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
         b.Part(o, "cap", Primitives.Box(new Vector3(size.X + 0.05f, 0.12f, size.Z + 0.12f)), Shade(s.Color, 0.8f), new Vector3(0, size.Y + 0.06f, 0));
         if (s.Cover) SetLayer(o, LevelLayers.Cover);
@@ -213,7 +213,7 @@ public static class StandardTemplates
             for (float x = -length / 2 + bag / 2 + offset; x <= length / 2 - bag / 2 + 0.01f; x += bag)
                 bags.Append(bagMesh, Matrix4x4.CreateTranslation(x, rowHeight * (r + 0.5f), 0));
         }
-        b.Part(o, "bags", bags.Build("sandbags"), colour, Vector3.Zero);
+        b.Part(o, "bags", bags.Build("sandbags"), colour, Vector3.Zero, surface: Surface.Wall);
         b.Solid(o, new Vector3(length, height, 0.6f), new Vector3(0, height / 2, 0));
         SetLayer(o, LevelLayers.Cover);
         return o;
@@ -233,7 +233,7 @@ public static class StandardTemplates
             blocks.Append(Primitives.Box(new Vector3(w * 0.97f, height * 0.25f, 0.8f)), Matrix4x4.CreateTranslation(x, height * 0.125f, 0));
             blocks.Append(Primitives.Box(new Vector3(w * 0.97f, height * 0.75f, 0.35f)), Matrix4x4.CreateTranslation(x, height * 0.625f, 0));
         }
-        b.Part(o, "blocks", blocks.Build("barrier"), colour, Vector3.Zero);
+        b.Part(o, "blocks", blocks.Build("barrier"), colour, Vector3.Zero, surface: Surface.Wall);
         b.Solid(o, new Vector3(length, height, 0.8f), new Vector3(0, height / 2, 0));
         SetLayer(o, LevelLayers.Cover);
         return o;
@@ -257,7 +257,7 @@ public static class StandardTemplates
     {
         var o = Holder(p, b);
         var colour = s.Color;
-        b.Part(o, "drum", Primitives.Cylinder(0.3f, 0.9f, 12), colour, new Vector3(0, 0.45f, 0));
+        b.Part(o, "drum", Primitives.Cylinder(0.3f, 0.9f, 12), colour, new Vector3(0, 0.45f, 0), surface: Surface.Metal);
         b.Solid(o, new Vector3(0.6f, 0.9f, 0.6f), new Vector3(0, 0.45f, 0));
         b.Part(o, "rim", Primitives.Cylinder(0.31f, 0.05f, 12), Shade(colour, 0.7f), new Vector3(0, 0.6f, 0));
         return o;
@@ -358,7 +358,7 @@ public static class StandardTemplates
         float length = s.Length;
         var colour = s.Color;
         const float width = 2.4f, height = 2.6f;
-        b.Part(o, "box", Primitives.Box(new Vector3(length, height, width)), colour, new Vector3(0, height / 2, 0));
+        b.Part(o, "box", Primitives.Box(new Vector3(length, height, width)), colour, new Vector3(0, height / 2, 0), surface: Surface.Metal);
         var ribs = new MeshBuilder();
         var rib = Primitives.Box(new Vector3(0.08f, height - 0.2f, width + 0.06f));
         for (float x = -length / 2 + 0.3f; x < length / 2 - 0.2f; x += 0.45f)
@@ -366,7 +366,7 @@ public static class StandardTemplates
         var rail = Primitives.Box(new Vector3(length + 0.04f, 0.12f, width + 0.08f));
         ribs.Append(rail, Matrix4x4.CreateTranslation(0, 0.06f, 0));
         ribs.Append(rail, Matrix4x4.CreateTranslation(0, height - 0.06f, 0));
-        b.Part(o, "ribs", ribs.Build("container ribs"), Shade(colour, 0.82f), Vector3.Zero);
+        b.Part(o, "ribs", ribs.Build("container ribs"), Shade(colour, 0.82f), Vector3.Zero, surface: Surface.Metal);
         b.Part(o, "doors", Primitives.Box(new Vector3(0.05f, height - 0.25f, width - 0.2f)), Shade(colour, 0.7f), new Vector3(length / 2 + 0.03f, height / 2, 0));
         b.Solid(o, new Vector3(length, height, width), new Vector3(0, height / 2, 0));
         return o;
