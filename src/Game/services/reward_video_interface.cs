@@ -85,6 +85,7 @@ public sealed class reward_video_interface : Component
             else if (IsRevivePanel) Owner.SetActive(false);
             else return;
         }
+        Ads_Obj ??= Objects.FindWithTag("ads_obj");
         if (Ads is not { } ads) return;
         if (is_double_coins) ads.ShowRewardVideoAd_Victory();
         else ads.ShowRewardVideoAd_NotEnoughCoins();
