@@ -22,6 +22,8 @@ public sealed class rate_us_panel : Component
     {
         Click();
         Application.OpenUrl(links.rate_us_link);
+        // The menu's prompt covers the main panel; closing it there must not leave an empty screen.
+        mainmnu?.SetActive(true);
         Close();
     }
 

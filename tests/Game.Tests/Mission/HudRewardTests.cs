@@ -38,6 +38,33 @@ public class HudRewardTests : MissionFixture
         Frames(2);
     }
 
+    [Theory]
+    // ad setting → the promotion area shows on pause, and which promotion at the first and the second pause
+    [InlineData(0, false, "", "")]
+    [InlineData(2, true, "promo_more_games", "promo_new_games")]
+    public void Under_the_bolder_ad_settings_the_pause_shows_our_games_in_turns(int setting, bool shows, string first, string second)
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        read_date.MyAdSettingValue = setting;
+        try
+        {
+            var seen = new List<string>();
+            for (int pause = 0; pause < 2; pause++)
+            {
+                Click("paused_btn_pressed");
+                Frames(1);
+                Assert.Equal(shows, Panel("adv_obj").ActiveSelf);
+                seen.Add(Panel("adv_obj").Children.FirstOrDefault(c => c.ActiveSelf && shows)?.Name ?? "");
+                Click("resume_pressed");
+            }
+            Assert.Equal(new[] { first, second }, seen);
+        }
+        finally { read_date.MyAdSettingValue = 0; }
+        AssertNoErrors();
+    }
+
     [Fact]
     public void A_skipped_double_coins_video_pays_nothing()
     {

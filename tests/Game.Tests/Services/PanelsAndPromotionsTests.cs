@@ -144,8 +144,8 @@ public class PanelsAndPromotionsTests : ServicesFixture
 
     [Theory]
     // operation → opens the rate page, stores "rate_us_pressed", the prompt stays, the menu shows, quits
-    [InlineData(nameof(rate_us_panel.rate_us_pressed), true, false, false, false, false)]
-    [InlineData(nameof(rate_us_panel.rate_us_ingame_pressed), true, true, false, false, false)]
+    [InlineData(nameof(rate_us_panel.rate_us_pressed), true, false, false, true, false)]
+    [InlineData(nameof(rate_us_panel.rate_us_ingame_pressed), true, true, false, true, false)]
     [InlineData(nameof(rate_us_panel.close_ingame_pressed), false, false, false, false, false)]
     [InlineData(nameof(rate_us_panel.open_mainmenu_pressed), false, false, false, true, false)]
     [InlineData(nameof(rate_us_panel.close_main_menu_pressed), false, false, true, false, true)]
