@@ -64,6 +64,12 @@ public static class MainMenuScene
         picker.main_menu = main;
         picker.not_enough_coinobj = shop.Coins;
         foreach (var row in weapons.Upgrade.GetComponentsInChildren<inventory>(includeInactive: true)) row.not_enough_coinobj = shop.Coins;
+        var offer = shop.Coins.GetComponent<Stormvale.Game.Services.reward_coins>()!;
+        offer.main_menu_panel = main;
+        offer.setting_menu_panel = settings;
+        offer.level_selection_panel = levels;
+        offer.character_Selection = weapons.Selection;
+        exit.GetComponent<Stormvale.Game.Services.rate_us_panel>()!.mainmnu = main;
         main.SetActive(true);
     }
 
@@ -137,7 +143,20 @@ public static class MainMenuScene
         MenuKit.AddButton(stage, "language_change", 760, 530, 380, 62, menu, "language_change", null, word: languages, style: MenuKit.Style.Dark, fontSize: 24);
         MenuKit.AddButton(stage, "exit", 760, 606, 380, 62, menu, "exit", null, word: exit, style: MenuKit.Style.Danger, icon: "close", fontSize: 24);
         ServicesMenuStrip.Build(stage, 760, 684);
+        BuildPrivacyButton(stage, menu);
         return panel;
+    }
+
+    // The info button slides the privacy button out from the left edge and back.
+    static void BuildPrivacyButton(SceneObject stage, main_menu_1 menu)
+    {
+        var privacy = MenuKit.AddButton(stage, "privacy", 96, 720, 200, 56, menu, "privacy", null, "Privacy", style: MenuKit.Style.Dark, fontSize: 22).Owner;
+        privacy.AddComponent<Animator>(a => a.Controller = Stormvale.Game.UI.SlideByAnimator.Controller);
+        privacy.AddComponent<Stormvale.Game.UI.SlideByAnimator>(s => s.out_offset = new Vector2(-320f, 0f));
+        privacy.AddComponent<Stormvale.Game.Services.check>();
+        var info = MenuKit.Node(stage, "info", 24, 720, 56, 56);
+        var listener = info.AddComponent<Stormvale.Game.Services.i_button_listner_script>(l => l.privacy_policy_button = privacy);
+        MenuKit.AddButton(info, "i_button_listner", 0, 0, 56, 56, listener, nameof(Stormvale.Game.Services.i_button_listner_script.i_button_listner), null, "i", style: MenuKit.Style.Secondary, fontSize: 30);
     }
 
     static SceneObject BuildLanguagePanel(SceneObject canvas, main_menu_1 menu)
@@ -205,7 +224,9 @@ public static class MainMenuScene
         MenuKit.AddImage(panel, MenuKit.Veil, "white", raycast: true);
         var stage = MenuKit.Stage(panel);
         var frame = MenuKit.Frame(stage, "frame", 390, 260, 500, 300, titleWord: exit);
-        MenuKit.Label(frame, "question", 20, 60, 460, 90, "", 34, MenuKit.Ink, TextAlignment.MiddleCenter, quit, bold: true);
+        var prompt = panel.AddComponent<Stormvale.Game.Services.rate_us_panel>();
+        MenuKit.Label(frame, "question", 20, 44, 460, 70, "", 34, MenuKit.Ink, TextAlignment.MiddleCenter, quit, bold: true);
+        MenuKit.AddButton(frame, "rate_us_pressed", 130, 116, 240, 56, prompt, nameof(Stormvale.Game.Services.rate_us_panel.rate_us_pressed), null, word: RateUs, icon: "star", fontSize: 22);
         MenuKit.AddButton(frame, "back_of_exit_pressed", 40, 190, 200, 64, menu, "back_of_exit_pressed", null, word: back, style: MenuKit.Style.Dark, icon: "back");
         MenuKit.AddButton(frame, "quit", 260, 190, 200, 64, menu, "quit", null, word: quit, style: MenuKit.Style.Danger, icon: "close");
         return panel;

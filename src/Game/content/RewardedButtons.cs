@@ -11,6 +11,10 @@ public static class RewardedButtons
     public static reward_video_interface Coins(SceneObject parent, float x, float y, float w, float h) =>
         Build(parent, x, y, w, h, Phrase.VideoCoins, r => { r.is_any_panel_to_enable = true; r.how_much_coins_to_give = 10; });
 
+    /// <summary>The mission's coins once more for a completed video, on the success panel.</summary>
+    public static reward_video_interface DoubleCoins(SceneObject parent, float x, float y, float w, float h) =>
+        Build(parent, x, y, w, h, Phrase.DoubleCoins, r => r.is_double_coins = true);
+
     /// <summary>A medic kit for a video, on the mission's fail panel.</summary>
     public static reward_video_interface MedicKit(SceneObject parent, float x, float y, float w, float h) =>
         Build(parent, x, y, w, h, Phrase.FreeMedicKit, r => r.ifMedicKit = true);

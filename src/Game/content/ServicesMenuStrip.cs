@@ -34,7 +34,29 @@ public static class ServicesMenuStrip
 
         var newGames = MenuKit.Node(strip, "Top_new_games", 245, 9, 135, 62);
         var top = newGames.AddComponent<Top_new_games>();
+        // The quietest ad setting promotes nothing new.
+        newGames.AddComponent<can_enable>();
         MenuKit.AddButton(newGames, "open_top_new_game", 0, 0, 135, 62, top, nameof(Top_new_games.open_top_new_game), null,
             style: MenuKit.Style.Dark, icon: "play", fontSize: 18, phrase: Phrase.NewGames);
+    }
+
+    /// <summary>
+    /// The HUD's promotion area (adv_obj), shown on pause and at the end of a mission under the bolder
+    /// ad settings: the more-games button and the new-games button take turns, one per showing.
+    /// </summary>
+    public static SceneObject PromotionArea(SceneObject hud)
+    {
+        var area = Ui.Panel(hud, "adv_obj");
+        area.GetComponent<RectTransform>()!.Place(Anchor.Bottom, 0, 24, 300, 64);
+        var moreGames = MenuKit.Node(area, "promo_more_games", 0, 0, 300, 64);
+        MenuKit.AddButton(moreGames, "open_more_games_1", 0, 0, 300, 64, null, null, null, style: MenuKit.Style.Dark, icon: "play", fontSize: 22, phrase: Phrase.MoreGamesButton);
+        var newGames = MenuKit.Node(area, "promo_new_games", 0, 0, 300, 64);
+        var top = newGames.AddComponent<Top_new_games>();
+        MenuKit.AddButton(newGames, "open_top_new_game", 0, 0, 300, 64, top, nameof(Top_new_games.open_top_new_game), null,
+            style: MenuKit.Style.Dark, icon: "play", fontSize: 22, phrase: Phrase.NewGames);
+        area.AddComponent<more_games>(m => m.games_panels = [moreGames, newGames]);
+        area.AddComponent<AdLabel>();
+        area.SetActive(false);
+        return area;
     }
 }

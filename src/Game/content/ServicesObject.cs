@@ -36,6 +36,8 @@ public static class ServicesObject
         root.AddComponent<AdManager>(a => a.ReloadSeconds = data.Ads.ReloadSeconds);
         root.AddComponent<ServerCalling>();
         root.AddComponent<links>(l => l.FromData());
+        // Store pages by package id, for any panel that names one of our games.
+        root.AddComponent<open_adv_games>();
 
         BuildBanner(root);
         house.Screens["interstitial"] = BuildInterstitial(root, data.Ads.InterstitialSeconds);

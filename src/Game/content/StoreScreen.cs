@@ -4,6 +4,7 @@ using static Stormvale.Game.Localisation.Language_Changer.Word_is;
 using Stormvale.Game.Content.Data;
 using Stormvale.Game.Frontend;
 using Stormvale.Game.Localisation;
+using Stormvale.Game.Services;
 
 namespace Stormvale.Game.Content;
 
@@ -120,7 +121,8 @@ public static class StoreScreen
         MenuKit.Label(frame, "message", 20, 170, 460, 50, "", 30, MenuKit.Ink, TextAlignment.MiddleCenter, NotEnoughCoins, bold: true);
         MenuKit.CountReadout(frame, "balance", 160, 220, 180, 44, "coins", show_values.value_type.coins, 26);
         MenuKit.AddButton(frame, "ok_pressed", 150, 272, 200, 54, nec, "ok_pressed", null, word: Ok, style: MenuKit.Style.Primary);
-        RewardedButtons.Coins(frame, 20, 120, 160, 44);
+        var video = RewardedButtons.Coins(frame, 20, 120, 160, 44);
+        coins.AddComponent<reward_coins>(r => { r.nec_panel = coins; r.coins_video = video; });
         return coins;
     }
 }

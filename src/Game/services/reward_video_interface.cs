@@ -85,8 +85,10 @@ public sealed class reward_video_interface : Component
             else if (IsRevivePanel) Owner.SetActive(false);
             else return;
         }
+        Ads_Obj ??= Objects.FindWithTag("ads_obj");
         if (Ads is not { } ads) return;
-        ads.ShowRewardVideoAd_NotEnoughCoins();
+        if (is_double_coins) ads.ShowRewardVideoAd_Victory();
+        else ads.ShowRewardVideoAd_NotEnoughCoins();
         // Only a video on screen may pay this button; otherwise nothing waits for one.
         if (ads.RewardedVideoShowing) ads.DoubleCoinsButtonObj = Owner;
     }

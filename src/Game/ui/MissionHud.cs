@@ -159,13 +159,16 @@ public sealed class MissionHud
         var coins = MenuKit.Label(successWindow, "game_end_total_coins", 280, 52, 240, 72, "0", 52, MenuKit.Amber, TextAlignment.MiddleLeft, bold: true);
         MenuKit.Label(successWindow, "kills_label", 60, 140, 400, 44, "", 26, MenuKit.Ink, TextAlignment.MiddleRight, Word_is.EnemiesKilled);
         var kills = MenuKit.Label(successWindow, "game_end_enimies_killed_count", 480, 140, 160, 44, "0", 34, MenuKit.Ink, TextAlignment.MiddleLeft, bold: true);
-        MenuKit.AddButton(successWindow, "reward_video_add_coins", 60, 220, 280, 64, null, null, null, style: MenuKit.Style.Secondary, icon: "coins", fontSize: 22, phrase: Phrase.DoubleCoins);
+        // Pays only after a completed video of its own, through the ad manager.
+        RewardedButtons.DoubleCoins(successWindow, 60, 220, 280, 64);
         MenuKit.AddButton(successWindow, "share_game", 360, 220, 280, 64, null, null, null, style: MenuKit.Style.Secondary, fontSize: 22, phrase: Phrase.ShareForCoins);
         MenuKit.IconButton(successWindow, "home_btn_pressed", 60, 420, 70, null, null, null, "back");
         MenuKit.AddButton(successWindow, "restart_btn_pressed", 150, 420, 220, 70, null, null, null, word: Word_is.restart);
         MenuKit.AddButton(successWindow, "next_button_pressed", 390, 420, 250, 70, null, null, null, word: Word_is.next, style: MenuKit.Style.Primary, icon: "play");
-        var rateUs = MenuKit.Node(successWindow, "rate_us_panel", 520, 20, 160, 50);
-        MenuKit.AddButton(rateUs, "rate_us_pressed", 0, 0, 160, 50, null, null, null, word: Word_is.RateUs, icon: "star", fontSize: 20);
+        var rateUs = MenuKit.Node(successWindow, "rate_us_panel", 470, 20, 210, 50);
+        var ratePrompt = rateUs.AddComponent<Stormvale.Game.Services.rate_us_panel>();
+        MenuKit.AddButton(rateUs, "rate_us_ingame_pressed", 0, 0, 160, 50, ratePrompt, nameof(Stormvale.Game.Services.rate_us_panel.rate_us_ingame_pressed), null, word: Word_is.RateUs, icon: "star", fontSize: 20);
+        MenuKit.IconButton(rateUs, "close_ingame_pressed", 164, 2, 46, ratePrompt, nameof(Stormvale.Game.Services.rate_us_panel.close_ingame_pressed), null, "close");
         rateUs.SetActive(false);
         success.AddComponent<Stormvale.Game.Services.level_complete_analytics>();
         success.SetActive(false);
@@ -190,9 +193,7 @@ public sealed class MissionHud
         var doubledCoins = MenuKit.Label(doubledWindow, "double_coins_text", 80, 70, 300, 90, "0", 56, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
         MenuKit.AddButton(doubledWindow, "ok_pressed_doubled", 130, 210, 200, 64, null, null, null, word: Word_is.Ok, style: MenuKit.Style.Primary);
         doubled.SetActive(false);
-        var adv = Ui.Panel(root, "adv_obj");
-        adv.GetComponent<RectTransform>()!.Place(Anchor.Bottom, 0, 0, 10, 10);
-        adv.SetActive(false);
+        var adv = ServicesMenuStrip.PromotionArea(root);
 
         // The veil of fades and flashes, over the game and its panels.
         var veil = Ui.Image(root, "fade_manager", "white", new Color(0, 0, 0, 0));

@@ -127,6 +127,55 @@ public class MenuSceneTests : FrontendFixture
     }
 
     [Fact]
+    public void A_weapon_too_dear_opens_the_coins_offer_over_the_weapons_and_ok_returns_there()
+    {
+        OpenMenu();
+        PlayerProgress.SetInt(ProgressKeys.total_coins, 0);
+        Click("play_btn_presssed");
+        Click("level_btn_pressed_1");
+        Click("next_weapon_btn_click");
+        // The buy button is disabled while the weapon is too dear; its operation is asked directly.
+        world.Find("character_Selection")!.GetComponent<weapon_selection>()!.buy_weapon();
+        var coins = world.FindWithTag("nec")!;
+        Assert.True(coins.ActiveSelf);
+        Assert.False(Shown("next_weapon_btn_click"));
+        Assert.True(coins.GetComponent<Stormvale.Game.Services.reward_coins>()!.coins_video!.Owner.IsChildOf(coins));
+        Click("ok_pressed");
+        Assert.False(coins.ActiveSelf);
+        Assert.True(Shown("next_weapon_btn_click"));
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_exit_panel_rates_without_remembering_and_the_info_button_slides_the_privacy_button_in()
+    {
+        OpenMenu();
+        string rateLink = Stormvale.Game.Services.links.rate_us_link;
+        Stormvale.Game.Services.links.rate_us_link = "https://example.com/rate";
+        try
+        {
+            Application.OpenedUrls.Clear();
+            Click("exit");
+            Click("rate_us_pressed");
+            Assert.Equal(new[] { "https://example.com/rate" }, Application.OpenedUrls);
+            Assert.False(Shown("quit"));
+            Assert.True(Shown("play_btn_presssed"));
+            Assert.Equal(0, PlayerProgress.GetInt(ProgressKeys.rate_us_pressed));
+        }
+        finally { Stormvale.Game.Services.links.rate_us_link = rateLink; }
+
+        var slide = world.Find("privacy")!.GetComponent<Stormvale.Game.UI.SlideByAnimator>()!;
+        Assert.False(slide.Shown);
+        Click("i_button_listner");
+        Frames(30);
+        Assert.True(slide.Shown);
+        Click("i_button_listner");
+        Frames(30);
+        Assert.False(slide.Shown);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Buying_a_weapon_through_the_menu_charges_its_price_and_equips_it()
     {
         OpenMenu();

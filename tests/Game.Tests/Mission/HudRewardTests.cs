@@ -3,17 +3,20 @@ using Stormvale.Game.Core;
 using Stormvale.Game.Frontend;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
+using Stormvale.Game.Services;
+using Stormvale.Game.Content;
 using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Tests;
 
 public class HudRewardTests : MissionFixture
 {
-    void PlayAndEnd(int level, int unlocked, int soldiers, int vehicles, int helicopters, bool won)
+    void PlayAndEnd(int level, int unlocked, int soldiers, int vehicles, int helicopters, bool won, bool? rewardedVideoReady = null)
     {
         PlayerProgress.SetInt(ProgressKeys.levels_unlocked, unlocked);
         Levels.Write(level, TestLevels.Level(new[] { 1 }));
         StartMission(level);
+        if (rewardedVideoReady is { } ready) StartServices(ready);
         Click("start_the_game");
         Frames(8); // past the arbiter's first periodic check, which may still mark the outcome won
         GameManager.soldier_killed = soldiers;
@@ -22,6 +25,57 @@ public class HudRewardTests : MissionFixture
         Hud.SendMessage(won ? "player_won" : "player_dead");
         Seconds(2f);
         Assert.True(Hud.is_game_ended);
+    }
+
+    rewarded_video_panel RewardedVideo => World.FindWithTag("ads_obj")!.GetComponent<rewarded_video_panel>()!;
+
+    // The services object of the preloading scene, its house network filling only rewarded videos, as asked.
+    void StartServices(bool rewardedReady)
+    {
+        var services = ServicesObject.Ensure();
+        ((HouseAdNetwork)services.GetComponent<CorvidAds>()!.Network).Fills = p => rewardedReady && p == "rewarded";
+        services.GetComponent<AdManager>()!.InitializeAds();
+        Frames(2);
+    }
+
+    [Theory]
+    // ad setting → the promotion area shows on pause, and which promotion at the first and the second pause
+    [InlineData(0, false, "", "")]
+    [InlineData(2, true, "promo_more_games", "promo_new_games")]
+    public void Under_the_bolder_ad_settings_the_pause_shows_our_games_in_turns(int setting, bool shows, string first, string second)
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        read_date.MyAdSettingValue = setting;
+        try
+        {
+            var seen = new List<string>();
+            for (int pause = 0; pause < 2; pause++)
+            {
+                Click("paused_btn_pressed");
+                Frames(1);
+                Assert.Equal(shows, Panel("adv_obj").ActiveSelf);
+                seen.Add(Panel("adv_obj").Children.FirstOrDefault(c => c.ActiveSelf && shows)?.Name ?? "");
+                Click("resume_pressed");
+            }
+            Assert.Equal(new[] { first, second }, seen);
+        }
+        finally { read_date.MyAdSettingValue = 0; }
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_skipped_double_coins_video_pays_nothing()
+    {
+        PlayAndEnd(3, 3, 0, 1, 0, true, rewardedVideoReady: true);
+        Click("double_coins_pressed");
+        Frames(30);
+        Click("close_rewarded");
+        Seconds(RewardedVideo.seconds + 0.5f);
+        Assert.Equal(20, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Assert.False(Panel("doubled_panel").ActiveSelf);
+        AssertNoErrors();
     }
 
     [Theory]
@@ -73,10 +127,15 @@ public class HudRewardTests : MissionFixture
     [Fact]
     public void The_rewarded_video_and_the_share_bonus_pay_once_after_a_won_mission()
     {
-        PlayAndEnd(3, 3, 0, 1, 0, true);
+        PlayAndEnd(3, 3, 0, 1, 0, true, rewardedVideoReady: true);
         Assert.Equal(20, PlayerProgress.GetInt(ProgressKeys.total_coins));
 
-        Click("reward_video_add_coins");
+        // The button only asks for a video; the coins come when it has been watched to the end.
+        Click("double_coins_pressed");
+        Assert.True(RewardedVideo.Showing);
+        Assert.Equal(20, PlayerProgress.GetInt(ProgressKeys.total_coins));
+        Seconds(RewardedVideo.seconds + 0.5f);
+        Assert.False(RewardedVideo.Showing);
         Assert.Equal(30, PlayerProgress.GetInt(ProgressKeys.total_coins));
         Assert.Equal(20, Hud.total_coins);
         Assert.True(Panel("doubled_panel").ActiveSelf);
