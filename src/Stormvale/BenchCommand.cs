@@ -134,6 +134,16 @@ internal static class BenchCommand
     /// </summary>
     public static FightFigures MissionLevel(int level, int frames)
     {
+        // The fight is heard by nobody and its plays are kept by nobody: the headless output's record is
+        // the tests' aid, and would count as the fight's own allocations.
+        var output = Audio.Output;
+        Audio.Output = new SilentAudioOutput { Capacity = 0 };
+        try { return Fight(level, frames); }
+        finally { Audio.Output = output; }
+    }
+
+    static FightFigures Fight(int level, int frames)
+    {
         PlayerProgress.Store = PreferenceStore.InMemory();
         GameScenes.Register();
         GameManager.level_no = level;

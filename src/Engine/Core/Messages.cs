@@ -55,6 +55,22 @@ public static class Messages
         return true;
     }
 
+    /// <summary>
+    /// Looks up every method of the class's own (not the engine's) that a message could reach, so that
+    /// the first message of a name costs no more than the next. A game readies the classes of a level
+    /// while it builds it.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        if (!prepared.Add(type)) return;
+        var engine = typeof(Component).Assembly;
+        for (var t = type; t is not null && t != typeof(object) && t.Assembly != engine; t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (!m.IsSpecialName && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1) Find(type, m.Name);
+    }
+
+    static readonly HashSet<Type> prepared = new();
+
     /// <summary>Whether the class has a method of that name a message could reach.</summary>
     public static bool Has(Type type, string method) => Find(type, method).Length > 0;
 
