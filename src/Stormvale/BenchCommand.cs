@@ -137,6 +137,16 @@ internal static class BenchCommand
     /// </summary>
     public static FightFigures MissionLevel(int level, int frames)
     {
+        // The fight is heard by nobody and its plays are kept by nobody: the headless output's record is
+        // the tests' aid, and would count as the fight's own allocations.
+        var output = Audio.Output;
+        Audio.Output = new SilentAudioOutput { Capacity = 0 };
+        try { return Fight(level, frames); }
+        finally { Audio.Output = output; }
+    }
+
+    static FightFigures Fight(int level, int frames)
+    {
         var (world, warmup) = MissionInFight(level);
         var mission = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
         // A level with machines is measured once one of them has opened fire, if that comes before the end.

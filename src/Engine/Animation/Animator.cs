@@ -46,6 +46,9 @@ public sealed partial class Animator : Component
     /// <summary>Finds the bones again (after the rig below the object changed).</summary>
     public void Rebind() => runtime = null;
 
+    /// <summary>Builds the state machines now rather than at the first use, so that showing the object allocates nothing.</summary>
+    public void Bind() => _ = Rt;
+
     Runtime? Rt
     {
         get

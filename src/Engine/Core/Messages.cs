@@ -55,6 +55,28 @@ public static class Messages
         return true;
     }
 
+    /// <summary>
+    /// Learns every method name of the class a message could reach and looks up the class's own (not
+    /// the engine's) now, so that the first message of a name, and every message the class cannot take,
+    /// costs no more than the next. A game readies the classes of a level while it builds it.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        if (receivable.ContainsKey(type)) return;
+        var names = new HashSet<string>();
+        var engine = typeof(Component).Assembly;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (!m.IsGenericMethodDefinition && m.GetParameters().Length <= 1) names.Add(m.Name);
+        for (var t = type; t is not null && t != typeof(object) && t.Assembly != engine; t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (names.Contains(m.Name)) Find(type, m.Name);
+        receivable[type] = names;
+    }
+
+    // The method names each readied class can receive: any other name is known to reach nothing.
+    static readonly Dictionary<Type, HashSet<string>> receivable = new();
+
     /// <summary>Whether the class has a method of that name a message could reach.</summary>
     public static bool Has(Type type, string method) => Find(type, method).Length > 0;
 
@@ -92,6 +114,7 @@ public static class Messages
 
     static Receiver[] Find(Type type, string method)
     {
+        if (receivable.TryGetValue(type, out var names) && !names.Contains(method)) return Array.Empty<Receiver>();
         if (!cache.TryGetValue(type, out var byName))
             cache[type] = byName = new Dictionary<string, Receiver[]>();
         if (byName.TryGetValue(method, out var receivers)) return receivers;

@@ -170,6 +170,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Size of a particle at this point of its life.</summary>
     public float SizeAt(in Particle p) => p.Size * MathX.LerpUnclamped(1f, EndSize, p.Life01);
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> now, so that the first burst allocates nothing.</summary>
+    public void Reserve() => EnsureCapacity();
+
     void EnsureCapacity()
     {
         if (particles.Length == maxParticles) return;

@@ -36,6 +36,13 @@ public class enemy_spawner : Component
     public int[] max_number_of_waves = Array.Empty<int>();
     public InGameGUI? gui_script;
 
+    // The level's machines, copied while it is built and held out of the scene until they come in: a
+    // machine arriving mid-fight is switched on, not copied then.
+    readonly Queue<SceneObject> waiting_helis = new(), waiting_humvees = new();
+    SceneObject? waiting_room;
+    // The spawn points' numbers as the messages carry them, boxed once.
+    object[] boxed_ids = Array.Empty<object>();
+
     protected override void OnCreate()
     {
         level_no = GameManager.level_no == 0 ? 1 : GameManager.level_no;
@@ -71,7 +78,40 @@ public class enemy_spawner : Component
             max_of_wave = Rng.Range(10, 15);
             Log.Info("maximum number of waves is not defined in aray");
         }
+        BuildWaitingMachines();
     }
+
+    void BuildWaitingMachines()
+    {
+        boxed_ids = new object[Math.Max(max_heli_start_pos, max_humvee_start_pos) + 1];
+        for (int i = 0; i < boxed_ids.Length; i++) boxed_ids[i] = i;
+        if (heli_prefab is null && humvee_prefab is null) return;
+        waiting_room = new SceneObject("machines_waiting");
+        waiting_room.SetActive(false);
+        for (int i = 0; heli_prefab is not null && i < helis_of_level; i++) waiting_helis.Enqueue(Wait(heli_prefab, i + 1));
+        for (int i = 0; humvee_prefab is not null && i < humvees_of_level; i++) waiting_humvees.Enqueue(Wait(humvee_prefab, i + 1));
+    }
+
+    SceneObject Wait(SceneObject template, int nth)
+    {
+        var machine = Objects.Instantiate(template, parent: waiting_room);
+        FightReadiness.PrepareMachine(machine, nth);
+        return machine;
+    }
+
+    // The next waiting machine, or a new copy once the level's count has come in (the timed releases may ask for more).
+    SceneObject Bring(Queue<SceneObject> waiting, SceneObject template, SceneObject? point)
+    {
+        var at = point?.Position ?? Position;
+        if (!waiting.TryDequeue(out var machine) || !EngineObject.Alive(machine))
+            return Objects.Instantiate(template, at, System.Numerics.Quaternion.Identity);
+        machine.Position = at;
+        machine.Rotation = System.Numerics.Quaternion.Identity;
+        machine.SetParent(null, keepWorldPose: true);
+        return machine;
+    }
+
+    object BoxedId(int id) => (uint)id < (uint)boxed_ids.Length ? boxed_ids[id] : id;
 
     /// <summary>The level's count of vehicle waves; a level beyond the table plays its last entry.</summary>
     public static int WavesOf(int[] table, int level)
@@ -121,8 +161,8 @@ public class enemy_spawner : Component
     {
         if (heli_prefab is null) return;
         var point = PointOf(heli_start_pos, ran_heli_start_pos);
-        var heli = Objects.Instantiate(heli_prefab, point?.Position ?? Position, System.Numerics.Quaternion.Identity);
-        heli.SendMessage("my_spawn_id", ran_heli_start_pos, requireReceiver: false);
+        var heli = Bring(waiting_helis, heli_prefab, point);
+        heli.SendMessage("my_spawn_id", BoxedId(ran_heli_start_pos), requireReceiver: false);
         if (max_heli_start_pos > 0) ran_heli_start_pos = (ran_heli_start_pos + 1) % max_heli_start_pos;
     }
 
@@ -130,8 +170,8 @@ public class enemy_spawner : Component
     {
         if (humvee_prefab is null) return;
         var point = PointOf(start_pos_script, humvee_rand_pos);
-        var humvee = Objects.Instantiate(humvee_prefab, point?.Position ?? Position, System.Numerics.Quaternion.Identity);
-        humvee.SendMessage("set_spawn_id", humvee_rand_pos, requireReceiver: false);
+        var humvee = Bring(waiting_humvees, humvee_prefab, point);
+        humvee.SendMessage("set_spawn_id", BoxedId(humvee_rand_pos), requireReceiver: false);
         if (max_humvee_start_pos > 0) humvee_rand_pos = (humvee_rand_pos + 1) % max_humvee_start_pos;
     }
 

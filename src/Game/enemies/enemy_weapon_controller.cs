@@ -53,12 +53,22 @@ public class enemy_weapon_controller : Component
             PickMode();
         }
         next_fire_time = -fire_rate;
-        // The rounds of a burst in the air at once wait in the pool before the gun opens fire.
-        if (bullet_prefab?.GetComponent<enemy_bullet_mover>() is { } round && UPoolManager.Instance is { } pool)
+        fill_pool(1);
+    }
+
+    /// <summary>
+    /// The rounds of a burst in the air at once, its sparks and a rocket wait in the pool before the gun
+    /// opens fire: enough for <paramref name="guns"/> guns firing together.
+    /// </summary>
+    public void fill_pool(int guns)
+    {
+        if (UPoolManager.Instance is not { } pool) return;
+        if (bullet_prefab?.GetComponent<enemy_bullet_mover>() is { } round)
         {
-            pool.Fill(round, RoundsInFlight);
-            if (round.hit_particles is { } sparks) pool.Fill(sparks, RoundsInFlight / 2);
+            pool.Fill(round, RoundsInFlight * guns);
+            if (round.hit_particles is { } sparks) pool.Fill(sparks, RoundsInFlight / 2 * guns);
         }
+        if (rocket_prefab?.GetComponent<enemy_bullet_mover>() is { } rocket) pool.Fill(rocket, guns);
     }
 
     public void start_firing() => can_fire = true;

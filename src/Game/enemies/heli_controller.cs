@@ -63,7 +63,13 @@ public class heli_controller : HealthManager
         flying = true;
         total_health = data.Health;
         VehicleField.Arrived();
-        if (Explosion?.GetComponent<pooled_effect>() is { } blast) UPoolManager.Instance?.Fill(blast, 1);
+        fill_pool(1);
+    }
+
+    /// <summary>Its blast waits in the pool before it arrives: enough for <paramref name="machines"/> of them.</summary>
+    public void fill_pool(int machines)
+    {
+        if (Explosion?.GetComponent<pooled_effect>() is { } blast) UPoolManager.Instance?.Fill(blast, machines);
     }
 
     protected override void OnUpdate()

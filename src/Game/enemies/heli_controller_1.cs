@@ -51,6 +51,12 @@ public class heli_controller_1 : HealthManager
         Objects.Destroy(Owner.Parent ?? Owner);
     }
 
+    /// <summary>Its blast waits in the pool from the start: enough for <paramref name="machines"/> of them.</summary>
+    public void fill_pool(int machines)
+    {
+        if (blast?.GetComponent<pooled_effect>() is { } pooled) UPoolManager.Instance?.Fill(pooled, machines);
+    }
+
     public override void TakeDamage(Vector3 location, Vector3 direction, float d) => damage_is((int)d);
     public void die_with_rocket() => damage_is(1000);
     public void die_with_air_strike() => damage_is(1000);

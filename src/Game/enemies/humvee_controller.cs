@@ -47,12 +47,15 @@ public class humvee_controller : HealthManager
         }
         is_moving = true;
         VehicleField.Arrived();
-        // Its wreck and blast wait in the pool, so that its end creates nothing in the middle of the fight.
-        if (UPoolManager.Instance is { } pool)
-        {
-            if (destroyed_car?.GetComponent<pooled_effect>() is { } wreck) pool.Fill(wreck, 1);
-            if (air_strike_explosion?.GetComponent<pooled_effect>() is { } blast) pool.Fill(blast, 1);
-        }
+        fill_pool(1);
+    }
+
+    /// <summary>Its wreck and blast wait in the pool, so that its end creates nothing in the middle of the fight: enough for <paramref name="machines"/> of them.</summary>
+    public void fill_pool(int machines)
+    {
+        if (UPoolManager.Instance is not { } pool) return;
+        if (destroyed_car?.GetComponent<pooled_effect>() is { } wreck) pool.Fill(wreck, machines);
+        if (air_strike_explosion?.GetComponent<pooled_effect>() is { } blast) pool.Fill(blast, machines);
     }
 
     protected override void OnUpdate()

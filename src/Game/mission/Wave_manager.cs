@@ -34,7 +34,7 @@ public class Wave_manager : Component
                 if (t is not null)
                 {
                     // An empty place takes its turn but gets no tower.
-                    if (tower_pos[i] is { } place) Objects.Instantiate(t, place.Position, place.Rotation);
+                    if (tower_pos[i] is { } place) FightReadiness.Prepare(Objects.Instantiate(t, place.Position, place.Rotation));
                     i++;
                 }
                 if (i >= places) i = 0;

@@ -84,6 +84,8 @@ public class game_starter : Component
         {
             var place = L < env_array_pos.Length ? env_array_pos[L] : Placement.Origin;
             environment = Objects.Instantiate(template, place.Position, place.Rotation);
+            FightReadiness.Prepare(environment);
+            FightReadiness.PrepareMessages(Owner.World);
             if (L < level_texts.Length) level_texts[L]?.SetActive(true);
             var config = environment.GetComponent<array_start_pos>();
             level_sprite_shown = config?.level_sprite;

@@ -65,9 +65,12 @@ public class AimBehaviour : GenericBehaviour
     public void CrossHairOn() => cros_hair?.SetActive(true);
     public void CrossHairOff() => cros_hair?.SetActive(false);
 
+    // One aim routine runs at a time (a press stops the one before), so its waits are made once.
+    readonly WaitSeconds raiseWait = new(0.05f), steadyWait = new(0.1f), lowerWait = new(0.3f), releaseWait = new(0.05f);
+
     IEnumerator ToggleAimOn()
     {
-        yield return new WaitSeconds(0.05f);
+        yield return raiseWait;
         var manager = Manager;
         bool overriding = manager.IsOverriding(this);
         if (manager.GetTempLockStatus(behaviourCode) || (overriding && aim))
@@ -84,7 +87,7 @@ public class AimBehaviour : GenericBehaviour
         if (anim is not null && anim.GetBool(cornerBool)) side = manager.GetH >= 0f ? 1 : -1;
         aimCamOffset.X = MathF.Abs(aimCamOffset.X) * side;
         aimPivotOffset.X = MathF.Abs(aimPivotOffset.X) * side;
-        yield return new WaitSeconds(0.1f);
+        yield return steadyWait;
         anim?.SetFloat(speedFloat, 0f);
         // An interrupted aim-off may have left the override in place; it simply carries on.
         if (!manager.IsOverriding(this)) manager.OverrideWithBehaviour(this);
@@ -94,7 +97,7 @@ public class AimBehaviour : GenericBehaviour
     IEnumerator ToggleAimOff()
     {
         aim = false;
-        yield return new WaitSeconds(0.3f);
+        yield return lowerWait;
         var cam = Manager.GetCamScript;
         if (cam is not null)
         {
@@ -102,7 +105,7 @@ public class AimBehaviour : GenericBehaviour
             cam.ResetMaxVerticalAngle();
             cam.ResetFOV();
         }
-        yield return new WaitSeconds(0.05f);
+        yield return releaseWait;
         Manager.RevokeOverridingBehaviour(this);
         aimRoutine = null;
     }

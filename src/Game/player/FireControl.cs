@@ -22,6 +22,8 @@ public sealed class FireControl
 
     readonly ShootBehaviour shooter;
     readonly ShotEffects effects;
+    // The aim's wait runs once per press, never two at a time: it is made once.
+    readonly WaitSeconds firstShotWait = new(FirstShotWait);
     bool aimedByFire, firstShotPending;
     int countPace;
 
@@ -139,7 +141,7 @@ public sealed class FireControl
 
     IEnumerator WaitBeforeFirstShot()
     {
-        yield return new WaitSeconds(FirstShotWait);
+        yield return firstShotWait;
         var s = shooter;
         if (s.aimManager || s.WeaponInHand is not { } weapon) yield break;
         s.isShooting = true;

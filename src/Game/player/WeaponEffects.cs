@@ -159,6 +159,19 @@ public class hit_flash : Component
     bool flashing;
     float until;
 
+    /// <summary>Gives a target its flash before the fight: its parts counted and their lit looks made.</summary>
+    public static void Prepare(HealthManager target)
+    {
+        var flash = target.GetComponent<hit_flash>() ?? target.Owner.AddComponent<hit_flash>();
+        var renderers = flash.renderers;
+        renderers.Clear();
+        target.Owner.GetComponentsInChildren(renderers, includeInactive: true);
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Material is { } material) Lit(material);
+        if (flash.own.Capacity < renderers.Count) flash.own.Capacity = renderers.Count;
+        renderers.Clear();
+    }
+
     public void Flash()
     {
         if (!flashing)

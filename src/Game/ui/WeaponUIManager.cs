@@ -83,6 +83,7 @@ public class WeaponUIManager : Component
         }
     }
 
+    // Shown after every shot: the one string it needs, formatted in place.
     public static string Label(int bulletsLeft, int extraBullets) =>
-        bulletsLeft.ToString(CultureInfo.InvariantCulture) + "/" + extraBullets.ToString(CultureInfo.InvariantCulture);
+        string.Create(CultureInfo.InvariantCulture, $"{bulletsLeft}/{extraBullets}");
 }

@@ -13,6 +13,35 @@ public class MessageTests : WorldTest
         public void named(string s) => Calls.Add($"string {s}");
     }
 
+    sealed class Readied : Component
+    {
+        public int Pings;
+        public void ping() => Pings++;
+    }
+
+    sealed class AlsoReadied : Component
+    {
+        public void ping() { }
+    }
+
+    [Fact]
+    public void A_readied_class_takes_its_first_message_and_one_it_cannot_take_without_allocating()
+    {
+        // A level readies its classes while it is built: the fight's first message of a name looks nothing up.
+        Messages.Prepare(typeof(Readied));
+        Messages.Prepare(typeof(AlsoReadied));
+        var warm = new SceneObject("warm").AddComponent<AlsoReadied>();
+        warm.Owner.SendMessage("ping", null, requireReceiver: false);
+        warm.Owner.SendMessage("never_sent", null, requireReceiver: false);
+        var r = new SceneObject("r").AddComponent<Readied>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.Owner.SendMessage("ping", null, requireReceiver: false);
+        r.Owner.SendMessage("not_sent_before", null, requireReceiver: false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, r.Pings);
+        AssertNoErrors();
+    }
+
     [Theory]
     [InlineData("set_speed", 3, "float 3")]       // an int reaches a float parameter
     [InlineData("set_count", 2.9f, "int 3")]      // and a float an int one (rounded)

@@ -117,6 +117,20 @@ public class ParticleSystemTests : WorldTest
     }
 
     [Fact]
+    public void A_reserved_system_bursts_for_the_first_time_without_allocating()
+    {
+        // A blast waiting in a pool is readied with the level: its first burst in the fight makes no room.
+        var warm = Make(p => { p.PlayOnAwake = false; p.Burst = 20; });
+        warm.Play();
+        var p = Make(p => { p.PlayOnAwake = false; p.Burst = 20; });
+        p.Reserve();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        p.Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, p.AliveCount);
+    }
+
+    [Fact]
     public void A_copy_has_its_own_particles()
     {
         var template = SceneObject.Template("flash");

@@ -126,9 +126,10 @@ public sealed class SoldierRagdoll : Component
     IEnumerator SleepWhenStill()
     {
         int still = 0;
+        var check = Wait.Seconds(CheckSeconds);
         while (bodies is not null)
         {
-            yield return Wait.Seconds(CheckSeconds);
+            yield return check;
             bool moving = false;
             foreach (var b in bodies)
                 if (EngineObject.Alive(b) && !b.IsSleeping && (b.Velocity.Length() > StillSpeed || b.AngularVelocity.Length() > StillSpeed * 4f)) moving = true;

@@ -19,6 +19,8 @@ public class pooled_effect : UPoolObject
     {
         base.OnCreate();
         systems = Owner.GetComponentsInChildren<ParticleSystem>(includeInactive: true).ToArray();
+        // Made while the pool is filled: its first burst in the fight finds its room already made.
+        foreach (var s in systems) s.Reserve();
     }
 
     protected override void OnEnable() => age = 0f;
