@@ -189,15 +189,7 @@ public static class MachinePrefabs
         box.Size = new Vector3(3f, 3.2f, 9f);
         box.Center = new Vector3(0, 0, -0.8f);
         hull.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-        var gun = MountedGun(hull, new Vector3(1.2f, -1.1f, 2.4f), data.Gun, out _);
-        gun.GetComponent<enemy_weapon_controller>()!.machine = t;
-        hull.AddComponent<heli_controller_1>(h =>
-        {
-            h.weapon = gun;
-            h.total_health = data.Health;
-            h.wandering_points_to_destroy = route;
-            h.blast = VehiclePrefabs.Blast(large: true);
-        });
+        ArmForTheChase(t, hull, new Vector3(1.2f, -1.1f, 2.4f), data.Gun, data.Health, route, largeBlast: true);
         t.AddComponent<AudioSource>(s => { s.SpatialBlend = 1f; s.MinDistance = 15f; s.Loop = true; s.PlayOnAwake = true; s.Clip = AudioClips.Load("heli_rotor_loop"); });
         t.AddComponent<heli_movement>(m => m.speed = data.ApproachSpeed);
         t.AddComponent<bird_movement_1>(m => m.Enabled = false);
@@ -222,15 +214,7 @@ public static class MachinePrefabs
         box.Size = new Vector3(3.2f, 3f, 9f);
         box.Center = new Vector3(0, 1f, 0.3f);
         hull.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-        var gun = MountedGun(hull, new Vector3(0, 1.3f, 2.6f), data.Gun, out _);
-        gun.GetComponent<enemy_weapon_controller>()!.machine = t;
-        hull.AddComponent<heli_controller_1>(h =>
-        {
-            h.weapon = gun;
-            h.total_health = data.Health;
-            h.wandering_points_to_destroy = route;
-            h.blast = VehiclePrefabs.Blast(large: true);
-        });
+        ArmForTheChase(t, hull, new Vector3(0, 1.3f, 2.6f), data.Gun, data.Health, route, largeBlast: true);
         t.AddComponent<AudioSource>(s => { s.SpatialBlend = 1f; s.MinDistance = 10f; s.Loop = true; s.PlayOnAwake = true; s.Clip = AudioClips.Load("vehicle_engine_loop"); });
         t.AddComponent<bird_movement_Boat>();
         return t;
@@ -247,18 +231,24 @@ public static class MachinePrefabs
         box.Size = new Vector3(2.3f, 2f, 4.8f);
         box.Center = new Vector3(0, 1.1f, 0);
         body.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-        var gun = MountedGun(body, new Vector3(1.1f, 1.7f, -0.4f), data.Gun, out _);
-        gun.GetComponent<enemy_weapon_controller>()!.machine = t;
-        body.AddComponent<heli_controller_1>(h =>
-        {
-            h.weapon = gun;
-            h.total_health = data.Health;
-            h.wandering_points_to_destroy = route;
-            h.blast = VehiclePrefabs.Blast(large: false);
-        });
+        ArmForTheChase(t, body, new Vector3(1.1f, 1.7f, -0.4f), data.Gun, data.Health, route, largeBlast: false);
         t.AddComponent<AudioSource>(s => { s.SpatialBlend = 1f; s.MinDistance = 8f; s.Loop = true; s.PlayOnAwake = true; s.Clip = AudioClips.Load("vehicle_engine_loop"); });
         t.AddComponent<bird_movement_Boat>();
         return t;
+    }
+
+    // Every chase machine carries one gun and takes its hits as a gun tower does.
+    static void ArmForTheChase(SceneObject machine, SceneObject body, Vector3 gunAt, MachineGun gunData, int health, SceneObject route, bool largeBlast)
+    {
+        var gun = MountedGun(body, gunAt, gunData, out _);
+        gun.GetComponent<enemy_weapon_controller>()!.machine = machine;
+        body.AddComponent<heli_controller_1>(h =>
+        {
+            h.weapon = gun;
+            h.total_health = health;
+            h.wandering_points_to_destroy = route;
+            h.blast = VehiclePrefabs.Blast(large: largeBlast);
+        });
     }
 
     /// <summary>A helicopter crossing the sky between two points, far off; flak bursts where it passes.</summary>
