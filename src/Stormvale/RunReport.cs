@@ -58,6 +58,8 @@ internal static class RunReport
         WriteNumberOrNull(json, "soldier_killed", game.SoldierKilled);
         WriteNumberOrNull(json, "humvee_destroyed", game.HumveeDestroyed);
         WriteNumberOrNull(json, "heli_destroyed", game.HeliDestroyed);
+        if (game.Objective is null) json.WriteNull("objective"); else json.WriteString("objective", game.Objective);
+        if (game.ObjectiveDone is { } done) json.WriteBoolean("objective_done", done); else json.WriteNull("objective_done");
 
         json.WriteStartArray("errors");
         foreach (var error in Log.Errors) json.WriteStringValue(error);

@@ -6,7 +6,7 @@ public class RecordReplayTests
 {
     // What the run did, without the timings and the garbage collector's figures that differ between runs.
     static readonly string[] outcomeFields =
-        ["frames", "scene", "level_no", "hud_mode", "outcome", "soldier_killed", "humvee_destroyed", "heli_destroyed", "errors", "exceptions", "prefs"];
+        ["frames", "scene", "level_no", "hud_mode", "outcome", "soldier_killed", "humvee_destroyed", "heli_destroyed", "objective", "objective_done", "errors", "exceptions", "prefs"];
 
     [WindowFact]
     public void A_mission_played_in_the_window_and_recorded_replays_headless_to_the_same_report()

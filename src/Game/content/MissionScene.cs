@@ -21,6 +21,7 @@ public static class MissionScene
     public static void Build(World world)
     {
         RenderSettings.Reset();
+        MissionObjective.Reset();
         game_data.is_game_end = false;
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
@@ -68,7 +69,8 @@ public static class MissionScene
             var gui = hud.Gui;
             string? outcome = EngineObject.Alive(gui) && gui.is_game_ended ? (gui.game_status ? "won" : "lost") : null;
             return new RunSummary.Values(GameManager.level_no, EngineObject.Alive(gui) ? gui.Mode : null, outcome,
-                GameManager.soldier_killed, GameManager.humvee_destroyed, GameManager.heli_destroyed);
+                GameManager.soldier_killed, GameManager.humvee_destroyed, GameManager.heli_destroyed,
+                MissionObjective.Name, MissionObjective.Done);
         };
     }
 

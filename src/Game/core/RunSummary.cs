@@ -6,7 +6,8 @@ namespace Stormvale.Game.Core;
 /// <summary>The game's side of the run report: values the running scene has, null where it has none.</summary>
 public static class RunSummary
 {
-    public sealed record Values(int? LevelNo, int? HudMode, string? Outcome, int? SoldierKilled, int? HumveeDestroyed, int? HeliDestroyed);
+    public sealed record Values(int? LevelNo, int? HudMode, string? Outcome, int? SoldierKilled, int? HumveeDestroyed, int? HeliDestroyed,
+        string? Objective, bool? ObjectiveDone);
 
     /// <summary>Filled by the mission scene; null outside a mission.</summary>
     public static Func<Values>? MissionValues { get; set; }
@@ -17,5 +18,5 @@ public static class RunSummary
     public static Values Current(World world) =>
         world.Scenes.ActiveName == GameScenes.Mission && MissionValues is { } read
             ? read()
-            : new Values(null, null, null, null, null, null);
+            : new Values(null, null, null, null, null, null, null, null);
 }
