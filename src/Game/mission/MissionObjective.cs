@@ -15,6 +15,21 @@ public static class MissionObjective
     /// <summary>Whether the objective was met; null on a level without one.</summary>
     public static bool? Done => Name is null ? null : done;
 
+    /// <summary>How far a counted objective has come (tanks mined 1 of 3); Needed is 0 when nothing is counted.</summary>
+    public static int Reached { get; private set; }
+    public static int Needed { get; private set; }
+
+    /// <summary>Seconds left on the objective's clock (the alarm's countdown); null when no clock runs.</summary>
+    public static float? SecondsLeft { get; private set; }
+
+    public static void Count(int reached, int needed)
+    {
+        Reached = reached;
+        Needed = needed;
+    }
+
+    public static void Clock(float? secondsLeft) => SecondsLeft = secondsLeft;
+
     /// <summary>Called by an objective object as its level is built. The first declared names the mission.</summary>
     public static void Declare(string name)
     {
@@ -33,5 +48,7 @@ public static class MissionObjective
     {
         Name = null;
         done = false;
+        Reached = Needed = 0;
+        SecondsLeft = null;
     }
 }

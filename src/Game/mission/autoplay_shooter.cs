@@ -41,6 +41,7 @@ public class autoplay_shooter : Component, IInputSource
     BasicBehaviour? basics;
     CoverBehaviour? cover;
     readonly List<SceneObject> candidates = new();
+    readonly IAutoplaySkill[] skills = AutoplaySkills.Create();
     Vector3 aimPoint;
 
     /// <summary>The enemy the player is engaging now (null when none is in sight).</summary>
@@ -100,6 +101,8 @@ public class autoplay_shooter : Component, IInputSource
         bool canFight = survival || (inCover && (shooter is null || shooter.totalEnemiesInEnvironment > 0));
         if (!inCover || cover!.currentCoverID != coverId) { unreachable.Clear(); idleFor = hiddenFor = 0f; coverId = inCover ? cover!.currentCoverID : -1; }
         float dt = Time.DeltaTime;
+        foreach (var skill in skills)
+            if (skill.Play(this, dt)) { Target = null; fireHeldLastFrame = false; return; }
 
         Vector3 eye = cam?.Owner.Position ?? Position + MathX.Up * 1.6f;
         Target = canFight ? NearestVisibleEnemy(eye) : null;

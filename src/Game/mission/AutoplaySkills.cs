@@ -1,0 +1,9 @@
+namespace Stormvale.Game.Mission;
+
+/// <summary>The skills each built-in player is given, asked in this order.</summary>
+public static class AutoplaySkills
+{
+    public static IAutoplaySkill[] Create() => new IAutoplaySkill[]
+    {
+    };
+}
