@@ -40,6 +40,7 @@ public static class LevelSelectScreen
 
         var unlocked = new SceneObject?[LevelGrid.LevelsPerMission + 1];
         var locked = new SceneObject?[LevelGrid.LevelsPerMission + 1];
+        var pictures = new Image?[LevelGrid.LevelsPerMission + 1];
         const float size = 92, gap = 16, left = 40, top = 120;
         string[] iconSprites = ["star", "star", "rocket", "grenade"];
         for (int p = 1; p <= LevelGrid.LevelsPerMission; p++)
@@ -61,22 +62,47 @@ public static class LevelSelectScreen
             glow.AddComponent<highlight_pulse>();
             glow.SetSiblingIndex(0);
             glow.SetActive(false);
-            var number = MenuKit.Label(open, "number", 0, 8, size, 56, LevelNumbers.Text(p), 40, MenuKit.Ink, TextAlignment.MiddleCenter, bold: true);
+            // The level's map fills the button; the number sits on a dark band along its top.
+            pictures[p] = MenuKit.Box(open, "picture", 4, 4, size - 8, size - 8, new Color(0f, 0f, 0f, 0.3f), "rounded_small");
+            MenuKit.Box(open, "number_band", 4, 4, size - 8, 34, new Color(0.03f, 0.04f, 0.03f, 0.62f), "rounded_small");
+            var number = MenuKit.Label(open, "number", 0, 4, size, 34, LevelNumbers.Text(p), 28, MenuKit.Ink, TextAlignment.MiddleCenter, bold: true);
             var icons = new SceneObject?[iconSprites.Length];
             var icons1 = new SceneObject?[iconSprites.Length];
             for (int i = 0; i < iconSprites.Length; i++)
             {
-                icons[i] = MenuKit.Box(open, "icon_" + i, size / 2 - 13, 62, 26, 26, MenuKit.Khaki, iconSprites[i]).Owner;
+                // Clear of the map: in the band's corner.
+                icons[i] = MenuKit.Box(open, "icon_" + i, size - 28, 12, 18, 18, MenuKit.Khaki, iconSprites[i]).Owner;
                 icons1[i] = MenuKit.Box(open, "stripe_" + i, 10, size - 8, size - 20, 4, i == 2 ? MenuKit.Danger : MenuKit.Amber, "rounded_small").Owner;
             }
             open.AddComponent<LevelUnlockedHandler>(h => { h.levelText = number; h.icons = icons; h.icons1 = icons1; });
             unlocked[p] = open;
         }
-        panel.AddComponent<level_selection_locking>(l => { l.unlocked_levels = unlocked; l.locked_levels = locked; });
+        var grid = panel.AddComponent<level_selection_locking>(l => { l.unlocked_levels = unlocked; l.locked_levels = locked; });
+        AddPreview(frame, grid, pictures);
         MenuKit.AddButton(frame, "back_of_level_selection_pressed", 40, 570, 220, 54, menu, "back_of_level_selection_pressed", null,
             word: back, style: MenuKit.Style.Dark, icon: "back");
         return panel;
     }
 
     const float botSpace = 4;
+
+    // Beside the mission entries: the map, number, title and brief of the level pointed at.
+    static void AddPreview(SceneObject frame, level_selection_locking grid, Image?[] pictures)
+    {
+        var strip = MenuKit.Node(frame, "level_preview", 540, 22, 580, 86);
+        MenuKit.AddImage(strip, new Color(0.03f, 0.04f, 0.03f, 0.55f), "rounded");
+        var map = MenuKit.Box(strip, "map", 4, 4, 78, 78, new Color(0f, 0f, 0f, 0.3f), "rounded_small");
+        var number = MenuKit.Label(strip, "number", 94, 6, 56, 40, "", 30, MenuKit.Amber, TextAlignment.MiddleLeft, bold: true);
+        var title = MenuKit.Label(strip, "title", 150, 6, 420, 40, "", 28, MenuKit.Ink, TextAlignment.MiddleLeft, bold: true);
+        var brief = MenuKit.Label(strip, "brief", 94, 46, 476, 34, "", 19, MenuKit.InkDim, TextAlignment.MiddleLeft);
+        strip.AddComponent<LevelPreview>(v =>
+        {
+            v.pictures = pictures;
+            v.map = map;
+            v.number = number;
+            v.title = title;
+            v.brief = brief;
+            v.grid = grid;
+        });
+    }
 }
