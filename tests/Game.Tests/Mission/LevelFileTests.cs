@@ -123,6 +123,7 @@ public class LevelFileTests : IDisposable
     [InlineData("\"kind\": 2", "\"kind\": 1.5", "$.waves[1][0].kind: expected a whole number, found 1.5")]
     [InlineData("\"position\": [0, 0, 8]", "\"position\": [0, 0, 1e999]", "$.waves[0][0].position[2]: expected a number")]
     [InlineData("\"ambient_color\": [\"#808080\"]", "\"ambient_color\": []", "$.look.ambient_color: needs one colour per sky (1), has 0")]
+    [InlineData("\"ambient_color\": [\"#808080\"]", "\"ambient_color\": [\"#808080\"], \"weather\": \"hail\"", "$.look.weather: 'hail' is not one of none, snow, rain")]
     [InlineData("{\"template\": \"ai_soldier\", \"position\": [0, 0, 8]}", "{\"template\": \"crate\"}", "$.waves[0]: a wave needs at least one enemy")]
     [InlineData("\"rotation\": 15", "\"rotation\": true", "$.environment.player_start_pos.rotation: expected [x, y, z], found true")]
     [InlineData("{\"position\": [0, 0, -5], \"rotation\": 15}", "{\"rotation\": 15}", "$.environment.player_start_pos.position: is missing")]

@@ -72,4 +72,29 @@ public class LevelLookTests : IDisposable
         }
         Assert.Empty(Log.Errors);
     }
+
+    [Theory]
+    [InlineData(LevelWeather.Snow)]
+    [InlineData(LevelWeather.Rain)]
+    public void Weather_falls_round_the_camera_wherever_it_goes(LevelWeather weather)
+    {
+        var camera = new SceneObject("camera") { Tag = Camera.MainTag };
+        camera.AddComponent<Camera>();
+        var fall = FallingWeather.Add(new SceneObject("level"), weather)!.GetComponent<ParticleSystem>()!;
+        foreach (var at in new[] { new System.Numerics.Vector3(0, 2, 0), new System.Numerics.Vector3(150, 2, -90) })
+        {
+            camera.Position = at;
+            for (int i = 0; i < 240; i++) World.Current.Frame();
+            int near = 0, below = 0;
+            foreach (var p in fall.AliveParticles)
+            {
+                if (System.Numerics.Vector3.Distance(p.Position, at) < 30f) near++;
+                if (p.Position.Y < at.Y) below++;
+            }
+            Assert.True(near > fall.AliveParticles.Length / 2, $"{weather}: {near} of {fall.AliveParticles.Length} near the camera at {at}");
+            Assert.True(below > 0, $"{weather}: nothing has fallen past the eye");
+        }
+        Assert.Null(FallingWeather.Add(new SceneObject("clear"), LevelWeather.None));
+        Assert.Empty(Log.Errors);
+    }
 }

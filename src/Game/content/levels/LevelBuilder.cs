@@ -100,6 +100,7 @@ public static class LevelBuilder
             l.Intensity = look.SunIntensity;
         });
         root.GetComponent<env_start_meta>()!.dir_light = sun.GetComponent<Light>();
+        FallingWeather.Add(root, look.Weather);
 
         var settings = data.WaveSettings;
         root.AddComponent<Wave_manager>(c =>

@@ -37,7 +37,11 @@ public sealed record LevelLook(
     env_start_meta.fog_checker FogValue,
     Vector3 SunAngles,
     Color SunColor,
-    float SunIntensity);
+    float SunIntensity,
+    LevelWeather Weather);
+
+/// <summary>What falls from the level's sky.</summary>
+public enum LevelWeather { None, Snow, Rain }
 
 /// <summary>The wave rules a file gives the environment (the values of <see cref="Wave_manager"/>).</summary>
 public sealed record LevelWaveSettings(bool IsSurvivalLevel, bool IsWaveLevel, PlacedThing[] Towers, Placement[] TowerPlaces);

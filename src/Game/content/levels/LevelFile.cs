@@ -38,8 +38,9 @@ public static class LevelFile
     static readonly string[] LookKeys =
     {
         "skyboxes", "ambient_color", "public_seq_array", "seq_array", "random_after_no", "start_effects_type",
-        "fog_intial_value", "fog_final_value", "fog_value", "sun",
+        "fog_intial_value", "fog_final_value", "fog_value", "sun", "weather",
     };
+    static readonly string[] WeatherNames = { "none", "snow", "rain" };
     static readonly string[] WaveKeys = { "is_survival_level", "is_wave_level", "tower", "tower_pos" };
     static readonly string[] PlacementKeys = { "position", "rotation" };
     static readonly string[] SkyKeys = { "top", "horizon", "bottom" };
@@ -244,7 +245,10 @@ public static class LevelFile
                 e.TryGetProperty("fog_value", out var fv)
                     ? Enum.Parse<env_start_meta.fog_checker>(Choice(fv, path + ".fog_value", Enum.GetNames<env_start_meta.fog_checker>()))
                     : env_start_meta.fog_checker.use_fog,
-                sunAngles, sunColor, sunIntensity);
+                sunAngles, sunColor, sunIntensity,
+                e.TryGetProperty("weather", out var we)
+                    ? Enum.Parse<LevelWeather>(Choice(we, path + ".weather", WeatherNames), ignoreCase: true)
+                    : LevelWeather.None);
         }
 
         SkyChoice Sky(JsonElement e, string path)
