@@ -54,6 +54,9 @@ public static class StandardTemplates
         { IsEnemy = true });
         ScriptedSoldierPrefab.RegisterTemplates();
         CountrysideTemplates.RegisterAll();
+        WinterTemplates.RegisterAll();
+        CityTemplates.RegisterAll();
+        HeadquartersTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
     }
 

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Stormvale.Engine;
+
+namespace Stormvale.Game.Content.Levels;
+
+/// <summary>A concrete bunker, half sunk, with a firing slit facing −z and a sloped front.</summary>
+public sealed record BunkerSettings
+{
+    [Extent(2, LevelBounds.LargestThing)] public Vector3 Size { get; init; } = new(7, 2.6f, 5);
+    public Color Color { get; init; } = Color.FromHex("#8c8a82");
+}
+
+/// <summary>A line of tall T-shaped blast walls, standing on their feet.</summary>
+public sealed record BlastWallSettings
+{
+    [Extent(1, 60)] public float Length { get; init; } = 8;
+    [Extent(1.5, 8)] public float Height { get; init; } = 3.6f;
+    public Color Color { get; init; } = Color.FromHex("#a19d92");
+}
+
+/// <summary>A radar mast: a lattice tower carrying a tilted dish.</summary>
+public sealed record RadarDishSettings
+{
+    [Extent(3, 40)] public float Height { get; init; } = 10;
+    public Color Color { get; init; } = Color.FromHex("#c9ccce");
+}
+
+/// <summary>A helicopter landing pad: a concrete square with the ring and the letter painted on.</summary>
+public sealed record HelipadSettings
+{
+    [Extent(4, 60)] public float Size { get; init; } = 14;
+    public Color Color { get; init; } = Color.FromHex("#6f6f6b");
+    public Color MarkColor { get; init; } = Color.FromHex("#e8d24a");
+}
+
+/// <summary>A flag on a pole.</summary>
+public sealed record FlagPoleSettings
+{
+    [Extent(2, 30)] public float Height { get; init; } = 9;
+    public Color Color { get; init; } = Color.FromHex("#7a1f24");
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Stormvale.Engine;
+using static Stormvale.Game.Content.Levels.PropKit;
+
+namespace Stormvale.Game.Content.Levels;
+
+/// <summary>The props of the enemy headquarters: bunkers, blast walls, radar masts, landing pads and flags.</summary>
+public static class HeadquartersTemplates
+{
+    internal static void RegisterAll()
+    {
+        Add<BunkerSettings>("bunker", "a half-sunk concrete bunker with a firing slit", Bunker);
+        Add<BlastWallSettings>("blast_wall", "a line of tall T-shaped concrete blast walls", BlastWall);
+        Add<RadarDishSettings>("radar_dish", "a lattice mast carrying a tilted radar dish", RadarDish);
+        Add<HelipadSettings>("helipad", "a concrete landing pad with its ring and letter", Helipad);
+        Add<FlagPoleSettings>("flag_pole", "a flag on a pole", FlagPole);
+    }
+
+    static SceneObject Bunker(PlacedThing p, BunkerSettings s, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        var size = s.Size;
+        b.Part(o, "block", Primitives.RoundedBox(size, 0.25f), s.Color, new Vector3(0, size.Y / 2 - 0.3f, 0), surface: Surface.Wall);
+        b.Solid(o, size, new Vector3(0, size.Y / 2 - 0.3f, 0));
+        // The front leans back so shells glance off it; the slit is a dark band under the brow.
+        float slope = MathF.Min(1.4f, size.Z * 0.3f);
+        b.Part(o, "glacis", Primitives.Box(new Vector3(size.X, 0.4f, slope * 1.5f)), PropKit.Shade(s.Color, 0.9f),
+            new Vector3(0, size.Y * 0.35f, -size.Z / 2 - slope * 0.45f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), Surface.Wall);
+        b.Part(o, "slit", Primitives.Box(new Vector3(size.X * 0.6f, 0.28f, 0.1f)), new Color(0.08f, 0.08f, 0.08f),
+            new Vector3(0, size.Y * 0.62f, -size.Z / 2 - 0.05f));
+        b.Part(o, "brow", Primitives.Box(new Vector3(size.X * 0.75f, 0.2f, 0.5f)), PropKit.Shade(s.Color, 0.8f),
+            new Vector3(0, size.Y * 0.78f, -size.Z / 2 - 0.2f));
+        return o;
+    }
+
+    static SceneObject BlastWall(PlacedThing p, BlastWallSettings s, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        const float width = 1.5f;
+        int count = Math.Max(1, (int)MathF.Round(s.Length / width));
+        float each = s.Length / count, h = s.Height;
+        var slabs = new MeshBuilder();
+        var stem = Primitives.Box(new Vector3(each * 0.97f, h, 0.3f));
+        var foot = Primitives.Box(new Vector3(each * 0.97f, 0.45f, 1.3f));
+        var lug = Primitives.Box(new Vector3(0.25f, 0.25f, 0.34f));
+        for (int i = 0; i < count; i++)
+        {
+            float x = -s.Length / 2 + each * (i + 0.5f);
+            slabs.Append(stem, Matrix4x4.CreateTranslation(x, h / 2, 0));
+            slabs.Append(foot, Matrix4x4.CreateTranslation(x, 0.22f, 0));
+            slabs.Append(lug, Matrix4x4.CreateTranslation(x, h - 0.3f, 0));
+        }
+        b.Part(o, "slabs", slabs.Build("blast walls"), s.Color, Vector3.Zero, surface: Surface.Wall);
+        b.Solid(o, new Vector3(s.Length, h, 0.4f), new Vector3(0, h / 2, 0));
+        return o;
+    }
+
+    static SceneObject RadarDish(PlacedThing p, RadarDishSettings s, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float h = s.Height, half = MathF.Max(0.6f, h * 0.08f);
+        // Four legs leaning in, braced at every few metres.
+        var lattice = new MeshBuilder();
+        var leg = Primitives.Box(new Vector3(0.14f, h, 0.14f));
+        float lean = MathF.Atan2(half * 0.5f, h);
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            lattice.Append(leg, Matrix4x4.CreateRotationZ(x * lean) * Matrix4x4.CreateRotationX(-z * lean)
+                * Matrix4x4.CreateTranslation(x * half * 0.75f, h / 2, z * half * 0.75f));
+        for (float y = 1.5f; y < h - 0.5f; y += 2.5f)
+        {
+            float w = half * (1.5f - 0.5f * y / h) * 1.5f;
+            lattice.Append(Primitives.Box(new Vector3(w, 0.1f, 0.1f)), Matrix4x4.CreateTranslation(0, y, -w / 2));
+            lattice.Append(Primitives.Box(new Vector3(w, 0.1f, 0.1f)), Matrix4x4.CreateTranslation(0, y, w / 2));
+            lattice.Append(Primitives.Box(new Vector3(0.1f, 0.1f, w)), Matrix4x4.CreateTranslation(-w / 2, y, 0));
+            lattice.Append(Primitives.Box(new Vector3(0.1f, 0.1f, w)), Matrix4x4.CreateTranslation(w / 2, y, 0));
+        }
+        b.Part(o, "mast", lattice.Build("radar mast"), PropKit.Shade(s.Color, 0.75f), Vector3.Zero, surface: Surface.Metal);
+        b.Solid(o, new Vector3(half * 1.6f, h, half * 1.6f), new Vector3(0, h / 2, 0));
+        float r = MathF.Max(1.2f, h * 0.22f);
+        var dish = b.Part(o, "dish", Primitives.Sphere(r, 14), s.Color, new Vector3(0, h + r * 0.3f, 0),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.7f), Surface.Metal);
+        dish.LocalScale = new Vector3(1f, 1f, 0.28f);
+        b.Part(o, "feed", Primitives.Cylinder(0.06f, r * 0.9f, 6), PropKit.Shade(s.Color, 0.6f), new Vector3(0, h + r * 0.55f, -r * 0.35f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.87f));
+        return o;
+    }
+
+    static SceneObject Helipad(PlacedThing p, HelipadSettings s, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float size = s.Size;
+        b.Part(o, "pad", Primitives.Box(new Vector3(size, 0.12f, size)), s.Color, new Vector3(0, 0.06f, 0), surface: Surface.Ground);
+        b.Solid(o, new Vector3(size, 0.12f, size), new Vector3(0, 0.06f, 0));
+        var marks = new MeshBuilder();
+        float ring = size * 0.38f;
+        const int pieces = 24;
+        for (int i = 0; i < pieces; i++)
+        {
+            float a = MathF.Tau * i / pieces;
+            marks.Append(Primitives.Box(new Vector3(ring * MathF.Tau / pieces * 0.8f, 0.02f, 0.35f)),
+                Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Sin(a) * ring, 0.13f, MathF.Cos(a) * ring));
+        }
+        float letter = size * 0.28f;
+        marks.Append(Primitives.Box(new Vector3(0.5f, 0.02f, letter)), Matrix4x4.CreateTranslation(-letter * 0.35f, 0.13f, 0));
+        marks.Append(Primitives.Box(new Vector3(0.5f, 0.02f, letter)), Matrix4x4.CreateTranslation(letter * 0.35f, 0.13f, 0));
+        marks.Append(Primitives.Box(new Vector3(letter * 0.7f, 0.02f, 0.5f)), Matrix4x4.CreateTranslation(0, 0.13f, 0));
+        b.Part(o, "marks", marks.Build("helipad marks"), s.MarkColor, Vector3.Zero);
+        return o;
+    }
+
+    static SceneObject FlagPole(PlacedThing p, FlagPoleSettings s, LevelBuild b)
+    {
+        var o = Holder(p, b);
+        float h = s.Height;
+        b.Part(o, "pole", Primitives.Cylinder(0.06f, h, 6), new Color(0.75f, 0.76f, 0.78f), new Vector3(0, h / 2, 0), surface: Surface.Metal);
+        b.Solid(o, new Vector3(0.15f, h, 0.15f), new Vector3(0, h / 2, 0));
+        b.Part(o, "flag", Primitives.Box(new Vector3(h * 0.22f, h * 0.13f, 0.03f)), s.Color, new Vector3(h * 0.11f + 0.06f, h * 0.9f, 0));
+        b.Part(o, "finial", Primitives.Sphere(0.12f, 8), new Color(0.85f, 0.75f, 0.35f), new Vector3(0, h + 0.08f, 0), surface: Surface.Metal);
+        return o;
+    }
+}
