@@ -35,6 +35,16 @@ public abstract class HeadlessRunFixture : IDisposable
     /// </summary>
     protected async Task<JsonElement> RunChildForReport(string name, IEnumerable<string> arguments)
     {
+        // One child per core: hundreds at once would share the cores so thinly that each outlives its time limit.
+        await Children.WaitAsync();
+        try { return await RunChild(name, arguments); }
+        finally { Children.Release(); }
+    }
+
+    static readonly SemaphoreSlim Children = new(Math.Max(2, Environment.ProcessorCount));
+
+    async Task<JsonElement> RunChild(string name, IEnumerable<string> arguments)
+    {
         string data = Path.Combine(Directory, name), report = Path.Combine(Directory, name + ".json");
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         using var child = Process.Start(new ProcessStartInfo(host,
