@@ -51,6 +51,21 @@ public abstract partial class Collider : Component
         }
     }
 
+    float staticFriction = 0.6f;
+
+    /// <summary>The collider's surface as one value: setting it sets <see cref="Friction"/> (the dynamic friction) and <see cref="Bounciness"/>.</summary>
+    public PhysicsMaterial Material
+    {
+        get => new(friction, staticFriction, bounciness);
+        set
+        {
+            if (!float.IsFinite(value.StaticFriction) || value.StaticFriction < 0f) { Log.Error($"{this}: static friction {value.StaticFriction} must be 0 or more; kept {staticFriction}"); return; }
+            staticFriction = value.StaticFriction;
+            Friction = value.DynamicFriction;
+            Bounciness = value.Bounciness;
+        }
+    }
+
     /// <summary>How much of a hit's speed comes back as bounce (0 to 1).</summary>
     public float Bounciness
     {

@@ -29,6 +29,8 @@ public static class MissionScene
         MissionAudio.Create(camera);
 
         var hud = MissionHud.Build(world);
+        // Before the start controller, which switches it off on a level that starts on foot.
+        FlyerPrefab.FlightController(camera);
 
         var starterObject = new SceneObject("game_starter");
         var starter = starterObject.AddComponent<game_starter>(s =>
@@ -42,6 +44,8 @@ public static class MissionScene
                 soldier.AddComponent<autoplay_shooter>();
                 return soldier;
             };
+            s.players_fly = new SceneObject?[WeaponSlots];
+            s.fly_builder = _ => FlyerPrefab.Build(world);
             s.env_array = new SceneObject?[LevelSlots];
             s.env_array_pos = Enumerable.Repeat(Placement.Origin, LevelSlots).ToArray();
             s.env_loader = level =>

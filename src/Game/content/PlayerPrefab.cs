@@ -66,6 +66,19 @@ public static class PlayerPrefab
         });
         soldier.AddComponent<SoldierMotion>();
         PlayerWeapons.Attach(soldier);
+        AddHiding(soldier);
+    }
+
+    // A parachute start keeps him out of sight at his start until he lands; his body is every part with a
+    // mesh but the guns in his hand, which go and come back as one.
+    static void AddHiding(SceneObject soldier)
+    {
+        var hand = soldier.Find("weapon_hand");
+        if (hand is not null) hand.Tag = HideMesh.GunTag;
+        var parts = new List<SceneObject>();
+        foreach (var renderer in soldier.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (hand is null || !renderer.Owner.IsChildOf(hand)) parts.Add(renderer.Owner);
+        soldier.AddComponent<HideMesh>(h => h.mesh = parts.ToArray()).Enabled = false;
     }
 
     /// <summary>Puts the orbit camera on a scene's main camera; it finds the soldier (tag "Player") when he appears.</summary>

@@ -11,8 +11,10 @@ public class array_start_pos : Component
 
     public SceneObject? player_start_pos;
     public SceneObject? player_fly_start_pos;
-    public bool isFlyLevel = true;
-    public bool is_cutscene = true;
+    // A level says so when it starts in the air or with its opening scene; left unsaid, it starts on foot
+    // and at once (an opening with no scene to end it would hold the soldier for the whole mission).
+    public bool isFlyLevel;
+    public bool is_cutscene;
     public SceneObject? cameraPath;
     public SceneObject[] enemy_spawners = Array.Empty<SceneObject>();
     /// <summary>Name of the start-panel picture.</summary>

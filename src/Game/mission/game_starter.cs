@@ -35,6 +35,8 @@ public class game_starter : Component
     public Func<int, (SceneObject? Environment, string? Problem)>? env_loader;
     /// <summary>Makes the character of a weapon whose slot in <see cref="players"/> is empty.</summary>
     public Func<int, SceneObject?>? player_builder;
+    /// <summary>Makes the free-fall character of a weapon whose slot in <see cref="players_fly"/> is empty.</summary>
+    public Func<int, SceneObject?>? fly_builder;
     /// <summary>The scripted opening of the scene (shown on cut-scene levels).</summary>
     public SceneObject? cut_scene;
     /// <summary>Where the start panel says why the level cannot be played, and its way home.</summary>
@@ -92,7 +94,8 @@ public class game_starter : Component
             if (config is not null) ChooseEnemies(config, L);
             if (config is { isFlyLevel: true })
             {
-                if (w < players_fly.Length && players_fly[w] is { } flyer) Objects.Instantiate(flyer);
+                var flyer = w < players_fly.Length && players_fly[w] is { } flyerTemplate ? Objects.Instantiate(flyerTemplate) : fly_builder?.Invoke(w);
+                if (flyer is not null) FightReadiness.Prepare(flyer);
             }
             else Objects.FindWithTag("fly_manager")?.SetActive(false);
         }
@@ -105,7 +108,8 @@ public class game_starter : Component
 
         if (Objects.FindWithTag("env")?.GetComponent<array_start_pos>() is { is_cutscene: true } cutsceneLevel)
         {
-            (cut_scene ?? Objects.FindWithTag("Cut_scene"))?.SetActive(true);
+            // The level's own opening waits switched off inside its environment.
+            (cut_scene ?? Objects.FindWithTag("Cut_scene") ?? environment?.GetComponentInChildren<cut_scene_controller>(includeInactive: true)?.Owner)?.SetActive(true);
             cutsceneLevel.cameraPath?.SetActive(false);
             SetPlayerLocomotion(false);
         }
@@ -189,11 +193,10 @@ public class game_starter : Component
         var env = Objects.FindWithTag("env");
         if (env?.GetComponent<array_start_pos>() is { isFlyLevel: true })
         {
-            if (Objects.FindWithTag("player_fly") is { } flyer)
+            if (Objects.FindWithTag(TowardsTarget.FlyerTag)?.GetComponent<TowardsTarget>() is { } flyer)
             {
-                foreach (var c in flyer.Components)
-                    if (c.GetType().Name == "TowardsTarget") c.GetType().GetField("flag")?.SetValue(c, true);
-                flyer.SendMessage("TurnAirParticlesOn", null, requireReceiver: false);
+                flyer.flag = true;
+                flyer.TurnAirParticlesOn();
             }
             if (Objects.FindWithTag("fade_manager")?.GetComponent<FadeManager>()?.fadeImage is { } veil) veil.Color = veil.Color.WithAlpha(1f);
             Invoke(nameof(send_fade_out_call), 0.5f);

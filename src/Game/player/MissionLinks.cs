@@ -14,7 +14,7 @@ public static class MissionLinks
 {
     public const string EnvTag = "env", HudTag = "ingamegui";
 
-    static array_start_pos? Level => Objects.FindWithTag(EnvTag)?.GetComponent<array_start_pos>();
+    public static array_start_pos? Level => Objects.FindWithTag(EnvTag)?.GetComponent<array_start_pos>();
 
     /// <summary>The level's survival flag; a scene without a level's wave configuration is played freely.</summary>
     public static bool IsSurvivalLevel()

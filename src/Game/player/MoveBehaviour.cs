@@ -132,7 +132,7 @@ public class MoveBehaviour : GenericBehaviour
             // A standing jump plays the animation only: there is no push without a run-up.
             if (anim.GetFloat(speedFloat) > 0.1f)
             {
-                SetFriction(0f);
+                SetFriction(SoldierFriction.Airborne);
                 float up = MathF.Sqrt(2f * jumpHeight * MathF.Abs(Physics.Gravity.Y));
                 rBody.AddForce(new Vector3(0f, up, 0f), ForceMode.VelocityChange);
             }
@@ -149,7 +149,7 @@ public class MoveBehaviour : GenericBehaviour
             if (rBody.Velocity.Y <= 0f && grounded)
             {
                 anim.SetBool(groundedBool, true);
-                SetFriction(0.6f);
+                SetFriction(SoldierFriction.Grounded);
                 jump = false;
                 anim.SetBool(jumpBool, false);
                 manager.UnlockTempBehaviour(behaviourCode);
@@ -158,7 +158,7 @@ public class MoveBehaviour : GenericBehaviour
     }
 
     /// <summary>A frictionless capsule slides over ledges on take-off; it grips again on landing.</summary>
-    protected virtual void SetFriction(float friction) { }
+    protected virtual void SetFriction(float friction) => SoldierFriction.Set(GetComponent<CapsuleCollider>(), friction);
 
     protected override void OnContactStay(Collision collision) => isColliding = true;
     protected override void OnContactExit(Collision collision) => isColliding = false;

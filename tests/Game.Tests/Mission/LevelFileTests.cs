@@ -55,7 +55,9 @@ public class LevelFileTests : IDisposable
         Assert.Contains(all, o => o.Tag == "heli_spawn_pos");
         var config = env.GetComponent<array_start_pos>()!;
         Assert.NotNull(config.cameraPath?.GetComponent<PathAnimation>()?.Marker);
-        Assert.False(config.isFlyLevel || config.is_cutscene, "shipped levels start on foot");
+        // A level that starts in the air has somewhere to land; one that opens with a scene has the scene.
+        Assert.Equal(config.isFlyLevel, all.Any(o => o.Tag == "fly_target"));
+        Assert.Equal(config.is_cutscene, all.Any(o => o.Tag == "Cut_scene"));
 
         var waves = env.GetComponent<Wave_manager>()!.wave;
         Assert.Equal(data.Waves.Count, waves.Length);
@@ -99,7 +101,9 @@ public class LevelFileTests : IDisposable
     {
         var data = LevelFile.Parse("level-07.json", Valid);
         Assert.Equal("level-07", data.Title);
-        Assert.True(data.Environment.IsFlyLevel);
+        // Left unsaid, a level starts on foot and without an opening scene.
+        Assert.False(data.Environment.IsFlyLevel);
+        Assert.False(data.Environment.IsCutscene);
         Assert.Equal(array_start_pos.LevelType.Simple, data.Environment.LevelType);
         Assert.Equal(new Vector3(0, 0, -5), data.Environment.PlayerStart.Position);
         Assert.Equal(15f, MathX.ToEuler(data.Environment.PlayerStart.Rotation).Y, 3);

@@ -39,11 +39,14 @@ public class JumpTests : SoldierTestBase
         float highest = soldier.Position.Y;
         bool locked = false, jumped = false;
         int frames = 0;
+        var capsule = soldier.GetComponent<CapsuleCollider>()!;
+        float leastGrip = capsule.Material.DynamicFriction;
         do
         {
             world.Frame();
             input.Buttons.Clear();
             highest = MathF.Max(highest, soldier.Position.Y);
+            leastGrip = MathF.Min(leastGrip, MathF.Min(capsule.Material.DynamicFriction, capsule.Material.StaticFriction));
             locked |= manager.behaviourLocked == move.behaviourCode;
             jumped |= anim.GetBool("Jump");
         }
@@ -52,6 +55,9 @@ public class JumpTests : SoldierTestBase
         Assert.True(frames < 300, "the jump never landed");
         if (running) Assert.InRange(highest, minimumRise, 2.5f);
         else Assert.True(highest < 0.1f, $"rose to {highest}");
+        // A pushed jump slides over ledges without grip, and grips again once down.
+        Assert.Equal(running ? 0f : 0.6f, leastGrip);
+        Assert.Equal(new PhysicsMaterial(0.6f, 0.6f, 0f), capsule.Material);
         Assert.False(anim.GetBool("Jump"));
         Assert.Equal(0, manager.behaviourLocked);
         Assert.True(anim.GetBool("Grounded"));

@@ -1,6 +1,8 @@
 using Stormvale.Engine;
 using Stormvale.Game.Enemies;
 using Stormvale.Game.Mission;
+using Stormvale.Game.Player;
+using System.Numerics;
 
 namespace Stormvale.Game.Content.Levels;
 
@@ -50,6 +52,7 @@ public static class LevelBuilder
             c.player_start_pos = Point(root, "player_start_pos", env.PlayerStart);
             c.player_fly_start_pos = Point(root, "player_fly_start_pos", env.PlayerFlyStart);
             c.isFlyLevel = env.IsFlyLevel;
+            if (env.IsFlyLevel) PlaceLanding(root, env.FlyTarget);
             c.is_cutscene = env.IsCutscene;
             c.is_static = env.IsStatic;
             c.should_not_fog = env.ShouldNotFog;
@@ -149,6 +152,17 @@ public static class LevelBuilder
         {
             throw new LevelFileException($"{build.Data.FileName}: {thing.Path}: template '{thing.Template.Name}' could not be built ({LevelFile.Clip(e.Message)})");
         }
+    }
+
+    // Where the free-fall character comes down, and the landing camera's pose a few metres behind it,
+    // looking at the soldier as he lands.
+    static void PlaceLanding(SceneObject root, Placement target)
+    {
+        var landing = Point(root, TowardsTarget.TargetTag, target);
+        landing.Tag = TowardsTarget.TargetTag;
+        var view = new SceneObject(TowardsTarget.LandingCameraTag, landing) { Tag = TowardsTarget.LandingCameraTag };
+        view.LocalPosition = new Vector3(0f, 2.5f, -6f);
+        view.LocalRotation = MathX.LookRotation(new Vector3(0f, -2f, 6f));
     }
 
     static SceneObject Point(SceneObject parent, string name, Placement placement)

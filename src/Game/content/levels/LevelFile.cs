@@ -33,7 +33,7 @@ public static class LevelFile
     static readonly string[] EnvironmentKeys =
     {
         "player_start_pos", "player_fly_start_pos", "isFlyLevel", "is_cutscene", "is_static", "should_not_fog",
-        "Level_Type", "NumOfTanks", "total_time", "array_enemy_pos", "level_sprite", "level_text", "cameraPath", "path_speed",
+        "Level_Type", "NumOfTanks", "total_time", "array_enemy_pos", "level_sprite", "level_text", "cameraPath", "path_speed", "fly_target_pos",
     };
     static readonly string[] LookKeys =
     {
@@ -184,14 +184,20 @@ public static class LevelFile
             RequireObject(e, path);
             OnlyKeys(e, path, EnvironmentKeys, "field");
             var start = Placement(Required(e, path, "player_start_pos"), path + ".player_start_pos");
+            // The landing point lies a few steps behind the start, on the side the character comes from,
+            // so that he never comes down on the soldier waiting there; he drops from high behind it.
+            Vector3 back = Vector3.Transform(new Vector3(0, 0, -1), start.Rotation);
+            var target = e.TryGetProperty("fly_target_pos", out var t)
+                ? Placement(t, path + ".fly_target_pos")
+                : start with { Position = start.Position + back * 4f + new Vector3(0, 1, 0) };
             var fly = e.TryGetProperty("player_fly_start_pos", out var f)
                 ? Placement(f, path + ".player_fly_start_pos")
-                : start with { Position = start.Position + new Vector3(0, 60, 0) };
+                : start with { Position = target.Position + back * 80f + new Vector3(0, 60, 0) };
             return new LevelEnvironment(
                 start,
                 fly,
-                OptionalBool(e, path, "isFlyLevel", true),
-                OptionalBool(e, path, "is_cutscene", true),
+                OptionalBool(e, path, "isFlyLevel", false),
+                OptionalBool(e, path, "is_cutscene", false),
                 OptionalBool(e, path, "is_static", false),
                 OptionalBool(e, path, "should_not_fog", false),
                 e.TryGetProperty("Level_Type", out var lt)
@@ -203,7 +209,8 @@ public static class LevelFile
                 e.TryGetProperty("level_sprite", out var ls) ? Text(ls, path + ".level_sprite") : null,
                 e.TryGetProperty("level_text", out var lx) ? Text(lx, path + ".level_text") : null,
                 e.TryGetProperty("cameraPath", out var cp) ? RouteRef(cp, path + ".cameraPath") : null,
-                e.TryGetProperty("path_speed", out var sp) ? Number(sp, path + ".path_speed", 0.1, 20) : 3f);
+                e.TryGetProperty("path_speed", out var sp) ? Number(sp, path + ".path_speed", 0.1, 20) : 3f,
+                target);
         }
 
         LevelLook Look(JsonElement e, string path)

@@ -58,6 +58,7 @@ public static class StandardTemplates
         CityTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
+        CutSceneTemplate.Register();
     }
 
     static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
