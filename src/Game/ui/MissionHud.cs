@@ -120,6 +120,9 @@ public sealed class MissionHud
         outOfRockets.Place(Anchor.Center, 0, 120, 500, 50);
         outOfRockets.Owner.SetActive(false);
 
+        // The first mission's tutorial, over the fight and under the panels.
+        TutorialCards.Build(root);
+
         // The panels, in the menus' frames and colours.
         StartPanel = Screen(root, "start_panel");
         StartPanel.AddComponent<Stormvale.Game.Services.level_Start_analytics>();
