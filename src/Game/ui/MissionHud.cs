@@ -255,6 +255,8 @@ public sealed class MissionHud
             c.method = nameof(InGameGUI.success_effect_completed);
         });
 
+        PanelEntrances.Add(root);
+
         // Every button calls the operation it is named after.
         foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
             if (button != startButton && Messages.Has(typeof(InGameGUI), button.Owner.Name)) button.OnClick.Bind(Gui, button.Owner.Name);
