@@ -34,7 +34,7 @@ public class TypeWritter : Component
     {
         if (!type && Time.RealSeconds >= resumeAt) type = true;
         if (!type || currentIndex >= stages.Length) return;
-        TypedText.Click(ref sound_player);
+        TypedText.Click(sound_player);
         typewriterText = stages[currentIndex++];
         if (thisText is not null) thisText.Value = typewriterText;
         type = false;

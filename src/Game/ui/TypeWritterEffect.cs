@@ -52,7 +52,7 @@ public class TypeWritterEffect : Component
 
     void Append()
     {
-        TypedText.Click(ref sound_player);
+        TypedText.Click(sound_player);
         typewriterText = stages[currentIndex++];
         if (this_text is not null) this_text.Value = typewriterText;
     }

@@ -18,9 +18,9 @@ public static class TypedText
     }
 
     /// <summary>The key click, through the sound-cue object when the label has no cue component of its own.</summary>
-    public static void Click(ref Component? player)
+    public static void Click(Component? player)
     {
-        if (!EngineObject.Alive(player)) player = Objects.FindWithTag("interactive_sound")?.GetComponent<Audio.interactive_sound_player>();
-        player?.SendMessage("keyboard_sound_play", null, requireReceiver: false);
+        if (player is not null && EngineObject.Alive(player)) player.SendMessage("keyboard_sound_play", null, requireReceiver: false);
+        else Objects.FindWithTag("interactive_sound")?.SendMessage("keyboard_sound_play", null, requireReceiver: false);
     }
 }
