@@ -122,6 +122,7 @@ public sealed class MissionHud
 
         // The first mission's tutorial, over the fight and under the panels.
         TutorialCards.Build(root);
+        MiniMapHud.Build(controls);
 
         // The panels, in the menus' frames and colours.
         StartPanel = Screen(root, "start_panel");

@@ -19,7 +19,8 @@ public sealed record LevelEnvironment(
     string? LevelSprite,
     string? LevelText,
     string? CameraPath,
-    float PathSpeed);
+    float PathSpeed,
+    bool MiniMap = false);
 
 /// <summary>One sky choice: a gradient from the zenith to below the horizon.</summary>
 public sealed record SkyChoice(Color Top, Color Horizon, Color Bottom);
