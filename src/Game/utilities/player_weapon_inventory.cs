@@ -19,7 +19,7 @@ public class player_weapon_inventory : Component
 
     protected override void OnStart()
     {
-        Give(SideArm, "the side arm");
+        Give(SideArm, "side arm");
         int w = game_data.Instance.get_ist_weapon_no();
         Give(w - 1, "weapon " + w);
     }
@@ -28,7 +28,7 @@ public class player_weapon_inventory : Component
     {
         if (index < 0 || index >= weapons.Length || weapons[index] is null)
         {
-            Log.Warning($"{Owner.Name}: the weapon list ({weapons.Length}) has no {what}");
+            Log.Warning($"{Owner.Name}: the weapon list ({weapons.Length}) holds no {what}");
             return;
         }
         obj = Objects.Instantiate(weapons[index]!.Owner, parent: Owner);
