@@ -84,7 +84,12 @@ public class popup_scaling : Component
             return;
         }
         // Without a sound to pace it (the sound is off) it is there at once.
-        incrementStep = sound_time > 0f ? incrementStep + Time.DeltaTime / sound_time : 1f;
+        if (sound_time > 0f) incrementStep += Time.DeltaTime / sound_time;
+        else
+        {
+            Owner.LocalScale = new Vector3(final_scale_factor);
+            incrementStep = 1f;
+        }
         if (incrementStep < HitAt) return;
         if (sound_player is not null && hit_sound is not null) sound_player.PlayOneShot(hit_sound, 1f);
         if (sound_end_effect is not null)

@@ -78,7 +78,13 @@ public class popup_scaling_disable : Component
             incrementStep += speed * Time.DeltaTime;
             return;
         }
-        incrementStep = sound_time > 0f ? incrementStep + Time.DeltaTime / sound_time : 1f;
+        // Without a sound to pace it (the sound is off) it is there at once.
+        if (sound_time > 0f) incrementStep += Time.DeltaTime / sound_time;
+        else
+        {
+            Owner.LocalScale = new Vector3(final_scale_factor);
+            incrementStep = 1f;
+        }
         if (incrementStep >= popup_scaling.HitAt && !once)
         {
             once = true;
