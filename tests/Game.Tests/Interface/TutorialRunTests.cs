@@ -64,4 +64,19 @@ public class TutorialRunTests : HeadlessRunFixture
         Assert.Contains(again.GetProperty("errors").EnumerateArray(), e => e.GetString()!.Contains("no active object 'Aim_tut'"));
         Assert.Equal(8, Tut(again));
     }
+
+    // The tutorial holds nothing up: the built-in player, who knows nothing of it, still wins the first
+    // mission of a fresh install with it on, and the cards he did what they ask of go by.
+    [Fact]
+    public async Task The_built_in_player_wins_the_first_mission_with_the_tutorial_on()
+    {
+        var runs = new[] { true, false }.Select(god => RunChildForReport(god ? "god" : "mortal",
+            ["--headless", "--scene", "1", "--level", "1", "--autoplay", "--frames", "3000", "--seed", "7", .. (god ? new[] { "--god" } : [])]));
+        foreach (var report in await Task.WhenAll(runs))
+        {
+            Assert.Equal("won", report.GetProperty("outcome").GetString());
+            Assert.InRange(Tut(report), 4, 6);
+            AssertClean(report);
+        }
+    }
 }
