@@ -4,8 +4,8 @@ namespace Stormvale.Window.Tests;
 
 public class PanelEntranceWindowTests
 {
-    // The pause window grows in from its top-left corner while the game stands still: two frames after the
-    // pause the right end of its resume button is not yet drawn; by the end it is, amber.
+    // The pause window grows in from its middle while the game stands still: two frames after the pause the
+    // right end of its resume button is not yet drawn there; by the end it is, amber.
     [WindowFact]
     public void The_pause_window_grows_in_on_the_frozen_game()
     {
@@ -16,7 +16,7 @@ public class PanelEntranceWindowTests
             File.WriteAllLines(script, ["""{"frame": 20, "click": "start_the_game"}""", """{"frame": 60, "key": "Escape"}"""]);
             var early = Shot(dir, script, "early", 62);
             var late = Shot(dir, script, "late", 140);
-            var resumeEnd = (X: 740, Y: 295, W: 40, H: 30);
+            var resumeEnd = (X: 776, Y: 300, W: 18, H: 30);
             var drawnLate = late.Mean(resumeEnd.X, resumeEnd.Y, resumeEnd.W, resumeEnd.H);
             var drawnEarly = early.Mean(resumeEnd.X, resumeEnd.Y, resumeEnd.W, resumeEnd.H);
             Assert.True(Amber(drawnLate), $"the resume button's end is not drawn at the end: {drawnLate}");
