@@ -24,6 +24,8 @@ public class MessageReceiverTests
         ["do_not_move"] = "a listener to the zoom dial",
         ["now_move"] = "a listener to the zoom dial",
         ["fov_radial_slider_value"] = "a listener to the zoom dial",
+        // A menu's picture number handed on to whatever its scene sets to change its look.
+        ["change_tex"] = "the object a texture number changes (texture_no's obj)",
     };
 
     static readonly Type[] ComponentTypes =
