@@ -188,4 +188,29 @@ public sealed class SceneBehaviourTests : IDisposable
         Assert.Null(inventory.obj);
         AssertNoErrors();
     }
+
+    // Rows of panels and characters shown one at a time: stepping past the end, or asking for one the row
+    // lacks, leaves them all hidden instead of failing.
+    [Fact]
+    public void A_row_shown_one_at_a_time_hides_all_past_its_end()
+    {
+        var panels = new SceneObject?[] { new SceneObject("a"), null, new SceneObject("c") };
+        var steps = new SceneObject("menu").AddComponent<UI.MainMenuForcedTutorial>(m => m.panels = panels);
+        var lineUp = new SceneObject("line_up").AddComponent<characer_selection_env>(c => c.characters = panels);
+        Frames(1);
+        steps.SwitchNext();
+        Assert.Equal(new[] { true, false }, new[] { panels[0]!.ActiveSelf, panels[2]!.ActiveSelf });
+        steps.SwitchNext();
+        steps.SwitchNext();
+        Assert.Equal(new[] { false, true }, new[] { panels[0]!.ActiveSelf, panels[2]!.ActiveSelf });
+        steps.SwitchNext();
+        Assert.False(panels[0]!.ActiveSelf || panels[2]!.ActiveSelf);
+
+        lineUp.make_charater_on(0);
+        Assert.True(panels[0]!.ActiveSelf);
+        lineUp.make_charater_on(7);
+        Assert.False(panels[0]!.ActiveSelf || panels[2]!.ActiveSelf);
+        Assert.Contains(logged, m => m.Contains("no character 7"));
+        AssertNoErrors();
+    }
 }
