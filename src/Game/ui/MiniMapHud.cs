@@ -68,7 +68,7 @@ public sealed class MiniMapHud : Component
     {
         const float size = 160f;
         var holder = Ui.Panel(parent, "mini_map_hud");
-        var face = Ui.Image(holder, "map_face", "circle", new Color(0.08f, 0.12f, 0.08f, 0.72f));
+        var face = Ui.Image(holder, "map_face", "circle", new Color(0.08f, 0.12f, 0.08f, 0.88f));
         face.Place(Anchor.TopRight, -24, -160, size, size);
         Ui.Image(face.Owner, "rim", "ring", new Color(0.9f, 0.85f, 0.6f, 0.85f)).Fill();
         var you = Ui.Image(face.Owner, "player_mark", "play", new Color(0.3f, 0.9f, 0.35f, 1f));
