@@ -6,6 +6,7 @@ using Stormvale.Game.Content.Data;
 using Stormvale.Game.Core;
 using Stormvale.Game.Frontend;
 using Stormvale.Game.Localisation;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Content;
 
@@ -165,6 +166,7 @@ public static class MainMenuScene
         MenuKit.AddImage(panel, MenuKit.Veil, "white", raycast: true);
         var stage = MenuKit.Stage(panel);
         var frame = MenuKit.Frame(stage, "frame", 190, 150, 900, 560, titleWord: languages);
+        PanelEntrances.GrowIn(frame);
         for (int id = 1; id <= 9; id++)
         {
             int col = (id - 1) % 3, row = (id - 1) / 3;
@@ -224,6 +226,7 @@ public static class MainMenuScene
         MenuKit.AddImage(panel, MenuKit.Veil, "white", raycast: true);
         var stage = MenuKit.Stage(panel);
         var frame = MenuKit.Frame(stage, "frame", 390, 260, 500, 300, titleWord: exit);
+        PanelEntrances.GrowIn(frame);
         var prompt = panel.AddComponent<Stormvale.Game.Services.rate_us_panel>();
         MenuKit.Label(frame, "question", 20, 44, 460, 70, "", 34, MenuKit.Ink, TextAlignment.MiddleCenter, quit, bold: true);
         MenuKit.AddButton(frame, "rate_us_pressed", 130, 116, 240, 56, prompt, nameof(Stormvale.Game.Services.rate_us_panel.rate_us_pressed), null, word: RateUs, icon: "star", fontSize: 22);

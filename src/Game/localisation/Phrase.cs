@@ -64,6 +64,15 @@ public enum Phrase
     LinkCopied,
     Done,
 
+    // The tutorial's cards.
+    MiniMap,
+    TutMove,
+    TutLook,
+    TutAim,
+    TutShoot,
+    TutSupport,
+    TutMap,
+
     // The voice lines, named after their clips.
     vo_under_attack_1,
     vo_under_attack_2,

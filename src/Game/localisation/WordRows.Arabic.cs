@@ -147,6 +147,13 @@ internal static partial class WordRows
         (P.PlayFree,                   "العب مجانًا — انقر للفتح"),
         (P.LinkCopied,                 "رابط اللعبة في الحافظة — الصقه لمشاركته"),
         (P.Done,                       "تم"),
+        (P.MiniMap,                   "الخريطة الصغيرة"),
+        (P.TutMove,                   "حرك الجندي"),
+        (P.TutLook,                   "أدر الكاميرا لتنظر حولك"),
+        (P.TutAim,                    "ارفع سلاحك وصوب"),
+        (P.TutShoot,                  "أطلق النار على العدو"),
+        (P.TutSupport,                "اطلب غارة جوية"),
+        (P.TutMap,                    "الخريطة الصغيرة تظهرك أنت والأعداء"),
         // Subtitles.
         (P.vo_under_attack_1,          "أُصبت! أحتاج إلى مسعف!"),
         (P.vo_under_attack_2,          "أتلقى إصابات! غطّوني!"),

@@ -147,6 +147,13 @@ internal static partial class WordRows
         (P.PlayFree,                   "免费畅玩——点击打开"),
         (P.LinkCopied,                 "游戏链接已复制到剪贴板——粘贴即可分享"),
         (P.Done,                       "完成"),
+        (P.MiniMap,                   "雷达"),
+        (P.TutMove,                   "移动你的士兵"),
+        (P.TutLook,                   "移动视角看看"),
+        (P.TutAim,                    "用枪瞄准"),
+        (P.TutShoot,                  "向敌人开火"),
+        (P.TutSupport,                "使用空袭"),
+        (P.TutMap,                    "雷达显示你和敌人的位置"),
         // Subtitles.
         (P.vo_under_attack_1,          "我中弹了！需要医疗兵！"),
         (P.vo_under_attack_2,          "正在受到攻击！掩护我！"),

@@ -147,6 +147,13 @@ internal static partial class WordRows
         (P.PlayFree,                   "Play free — tap to open"),
         (P.LinkCopied,                 "The game's link is on the clipboard — paste it to share"),
         (P.Done,                       "Done"),
+        (P.MiniMap,                   "Mini-map"),
+        (P.TutMove,                   "Move the soldier"),
+        (P.TutLook,                   "Turn the view to look around"),
+        (P.TutAim,                    "Raise your gun and aim"),
+        (P.TutShoot,                  "Fire at the enemy"),
+        (P.TutSupport,                "Call in an air strike"),
+        (P.TutMap,                    "The mini-map shows you and the enemies"),
         // Subtitles.
         (P.vo_under_attack_1,          "I'm hit! I need a medic!"),
         (P.vo_under_attack_2,          "Taking damage! Cover me!"),

@@ -147,6 +147,13 @@ internal static partial class WordRows
         (P.PlayFree,                   "Main gratis — ketuk untuk membuka"),
         (P.LinkCopied,                 "Tautan game ada di papan klip — tempel untuk membagikan"),
         (P.Done,                       "Selesai"),
+        (P.MiniMap,                   "Peta mini"),
+        (P.TutMove,                   "Gerakkan prajuritmu"),
+        (P.TutLook,                   "Putar pandangan untuk melihat sekeliling"),
+        (P.TutAim,                    "Angkat senjatamu dan bidik"),
+        (P.TutShoot,                  "Tembak musuh"),
+        (P.TutSupport,                "Panggil serangan udara"),
+        (P.TutMap,                    "Peta mini menunjukkan dirimu dan musuh"),
         // Subtitles.
         (P.vo_under_attack_1,          "Aku tertembak! Butuh medis!"),
         (P.vo_under_attack_2,          "Aku terkena! Lindungi aku!"),

@@ -147,6 +147,13 @@ internal static partial class WordRows
         (P.PlayFree,                   "無料でプレイ — タップして開く"),
         (P.LinkCopied,                 "ゲームのリンクをコピーしました。貼り付けてシェアしよう"),
         (P.Done,                       "完了"),
+        (P.MiniMap,                   "レーダー"),
+        (P.TutMove,                   "兵士を移動させよう"),
+        (P.TutLook,                   "視点を動かして見よう"),
+        (P.TutAim,                    "銃で狙おう"),
+        (P.TutShoot,                  "敵を撃とう"),
+        (P.TutSupport,                "空爆を要請しよう"),
+        (P.TutMap,                    "レーダーにはあなたと敵が表示されます"),
         // Subtitles.
         (P.vo_under_attack_1,          "被弾した！衛生兵を頼む！"),
         (P.vo_under_attack_2,          "ダメージを受けている！援護してくれ！"),

@@ -147,6 +147,13 @@ internal static partial class WordRows
         (P.PlayFree,                   "Juega gratis: toca para abrir"),
         (P.LinkCopied,                 "El enlace del juego está en el portapapeles: pégalo para compartir"),
         (P.Done,                       "Listo"),
+        (P.MiniMap,                   "Minimapa"),
+        (P.TutMove,                   "Mueve al soldado"),
+        (P.TutLook,                   "Gira la vista para mirar alrededor"),
+        (P.TutAim,                    "Levanta el arma y apunta"),
+        (P.TutShoot,                  "Dispara al enemigo"),
+        (P.TutSupport,                "Pide un ataque aéreo"),
+        (P.TutMap,                    "El minimapa te muestra a ti y a los enemigos"),
         // Subtitles.
         (P.vo_under_attack_1,          "¡Me han dado! ¡Necesito un médico!"),
         (P.vo_under_attack_2,          "¡Recibo daño! ¡Cubridme!"),

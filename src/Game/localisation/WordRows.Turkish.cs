@@ -147,6 +147,13 @@ internal static partial class WordRows
         (P.PlayFree,                   "Ücretsiz oyna — açmak için dokun"),
         (P.LinkCopied,                 "Oyunun bağlantısı panoya kopyalandı — paylaşmak için yapıştır"),
         (P.Done,                       "Tamam"),
+        (P.MiniMap,                   "Mini harita"),
+        (P.TutMove,                   "Askeri hareket ettir"),
+        (P.TutLook,                   "Etrafa bakmak için görüşü çevir"),
+        (P.TutAim,                    "Silahını kaldır ve nişan al"),
+        (P.TutShoot,                  "Düşmana ateş et"),
+        (P.TutSupport,                "Hava saldırısı çağır"),
+        (P.TutMap,                    "Mini harita seni ve düşmanları gösterir"),
         // Subtitles.
         (P.vo_under_attack_1,          "Vuruldum! Sıhhiyeci lazım!"),
         (P.vo_under_attack_2,          "Hasar alıyorum! Beni koruyun!"),

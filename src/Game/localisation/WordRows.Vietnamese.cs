@@ -147,6 +147,13 @@ internal static partial class WordRows
         (P.PlayFree,                   "Chơi miễn phí — chạm để mở"),
         (P.LinkCopied,                 "Đường dẫn trò chơi đã được sao chép — dán để chia sẻ"),
         (P.Done,                       "Xong"),
+        (P.MiniMap,                   "Bản đồ nhỏ"),
+        (P.TutMove,                   "Di chuyển người lính"),
+        (P.TutLook,                   "Xoay góc nhìn để quan sát xung quanh"),
+        (P.TutAim,                    "Nâng súng và ngắm bắn"),
+        (P.TutShoot,                  "Bắn vào kẻ địch"),
+        (P.TutSupport,                "Gọi không kích"),
+        (P.TutMap,                    "Bản đồ nhỏ hiển thị bạn và kẻ địch"),
         // Subtitles.
         (P.vo_under_attack_1,          "Tôi trúng đạn! Cần quân y!"),
         (P.vo_under_attack_2,          "Đang bị thương! Yểm trợ tôi!"),

@@ -120,6 +120,10 @@ public sealed class MissionHud
         outOfRockets.Place(Anchor.Center, 0, 120, 500, 50);
         outOfRockets.Owner.SetActive(false);
 
+        // The first mission's tutorial, over the fight and under the panels.
+        TutorialCards.Build(root);
+        MiniMapHud.Build(controls);
+
         // The panels, in the menus' frames and colours.
         StartPanel = Screen(root, "start_panel");
         StartPanel.AddComponent<Stormvale.Game.Services.level_Start_analytics>();
@@ -251,6 +255,8 @@ public sealed class MissionHud
             c.target = Gui;
             c.method = nameof(InGameGUI.success_effect_completed);
         });
+
+        PanelEntrances.Add(root);
 
         // Every button calls the operation it is named after.
         foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))

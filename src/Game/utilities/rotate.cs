@@ -11,6 +11,8 @@ public class rotate : Component
     public string rotate_along = "y";
     public float speed = 10f;
 
+    bool warned;
+
     protected override void OnUpdate()
     {
         float step = speed * Time.DeltaTime;
@@ -21,7 +23,11 @@ public class rotate : Component
             case "-x": Turn(-step, 0f, 0f); break;
             case "z": Turn(0f, 0f, step); break;
             case "-z": Turn(0f, 0f, -step); break;
-            default: Log.Info("please! check your cordinate for rotating for " + Owner.Name); break;
+            default:
+                // Said once: a mistyped axis in a scene would otherwise fill the log sixty times a second.
+                if (!warned) Log.Info("please! check your cordinate for rotating for " + Owner.Name);
+                warned = true;
+                break;
         }
     }
 

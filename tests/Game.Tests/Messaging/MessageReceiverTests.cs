@@ -13,8 +13,6 @@ public class MessageReceiverTests
         ["Throw"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
         ["ThrowingGrenade"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
         ["calculate_variable_values"] = "the consumable controller on \"store_item_controller\"",
-        ["custom_start"] = "the tutorial's help manager on \"tut_manager\"",
-        ["mini_map"] = "the tutorial on \"tutorial\"",
         ["explode_barrel"] = "explosive barrels (on_barrel_explode1)",
         // The blast and execution effects a level may bind to its own events; nothing answers them yet.
         ["Refresh_Magic"] = "a HUD that shows the magic blast's charge",
@@ -25,6 +23,8 @@ public class MessageReceiverTests
         ["do_not_move"] = "a listener to the zoom dial",
         ["now_move"] = "a listener to the zoom dial",
         ["fov_radial_slider_value"] = "a listener to the zoom dial",
+        // A menu's picture number handed on to whatever its scene sets to change its look.
+        ["change_tex"] = "the object a texture number changes (texture_no's obj)",
     };
 
     static readonly Type[] ComponentTypes =

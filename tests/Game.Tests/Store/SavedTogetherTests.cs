@@ -33,6 +33,8 @@ public sealed class SavedTogetherTests : MissionFixture
     [Fact]
     public void A_won_mission_saves_its_coins_level_and_air_strikes_in_one_commit()
     {
+        // A player past the tutorial: its steps are saved as they are reached, in commits of their own.
+        PlayerProgress.SetInt(ProgressKeys.tut, 8);
         Levels.Write(9, TestLevels.Level(new[] { 1 }));
         StartMission(9);
         Click("start_the_game");

@@ -3,6 +3,7 @@ using Stormvale.Game.Enemies;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
 using System.Numerics;
+using Stormvale.Game.Utilities;
 
 namespace Stormvale.Game.Content.Levels;
 
@@ -62,6 +63,8 @@ public static class LevelBuilder
             c.level_sprite = env.LevelSprite;
             c.level_text = env.LevelText ?? data.Title;
             c.enemy_spawners = build.EnemySpawners.ToArray();
+            // The HUD's corner map reads where this viewpoint stands and faces.
+            if (env.MiniMap) new SceneObject("mini_map", root).AddComponent<Mini_map_follow>();
             if (env.CameraPath is { } pathName)
             {
                 // The soldier follows a marker that this route carries along while it is shown.

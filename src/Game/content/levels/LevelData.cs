@@ -20,7 +20,8 @@ public sealed record LevelEnvironment(
     string? LevelText,
     string? CameraPath,
     float PathSpeed,
-    Placement FlyTarget);
+    Placement FlyTarget,
+    bool MiniMap = false);
 
 /// <summary>One sky choice: a gradient from the zenith to below the horizon.</summary>
 public sealed record SkyChoice(Color Top, Color Horizon, Color Bottom);

@@ -33,7 +33,7 @@ public static class LevelFile
     static readonly string[] EnvironmentKeys =
     {
         "player_start_pos", "player_fly_start_pos", "isFlyLevel", "is_cutscene", "is_static", "should_not_fog",
-        "Level_Type", "NumOfTanks", "total_time", "array_enemy_pos", "level_sprite", "level_text", "cameraPath", "path_speed", "fly_target_pos",
+        "Level_Type", "NumOfTanks", "total_time", "array_enemy_pos", "level_sprite", "level_text", "cameraPath", "path_speed", "fly_target_pos", "mini_map",
     };
     static readonly string[] LookKeys =
     {
@@ -210,7 +210,8 @@ public static class LevelFile
                 e.TryGetProperty("level_text", out var lx) ? Text(lx, path + ".level_text") : null,
                 e.TryGetProperty("cameraPath", out var cp) ? RouteRef(cp, path + ".cameraPath") : null,
                 e.TryGetProperty("path_speed", out var sp) ? Number(sp, path + ".path_speed", 0.1, 20) : 3f,
-                target);
+                target,
+                OptionalBool(e, path, "mini_map", false));
         }
 
         LevelLook Look(JsonElement e, string path)
