@@ -1,4 +1,5 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
 using Stormvale.Game.Enemies;
 using Stormvale.Game.Player;
 
@@ -36,6 +37,7 @@ public static class FightReadiness
     static void Prepare(SceneObject root, int nth)
     {
         PrepareMessages(root);
+        ScorchRing.Fill();
         foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true)) animator.Bind();
         foreach (var target in root.GetComponentsInChildren<HealthManager>(includeInactive: true)) hit_flash.Prepare(target);
         foreach (var particles in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Reserve();
