@@ -13,16 +13,28 @@ public static class ScorchRing
 
     static readonly Decal?[] marks = new Decal?[Count];
     static int next;
+    // The marks belong to one world: another one (a new run, a test's) starts a ring of its own.
+    static World? world;
 
     /// <summary>Makes the marks the ring lacks (all of them in a new scene), hidden.</summary>
     public static void Fill()
     {
+        Adopt();
         for (int i = 0; i < Count; i++)
             if (marks[i] is not { IsAlive: true }) marks[i] = NewMark();
     }
 
+    static void Adopt()
+    {
+        if (ReferenceEquals(world, World.Current)) return;
+        world = World.Current;
+        Array.Clear(marks);
+        next = 0;
+    }
+
     public static void Lay(Vector3 point, Vector3 normal, float size, Color color, float lifetime)
     {
+        Adopt();
         var mark = marks[next];
         if (mark is not { IsAlive: true }) marks[next] = mark = NewMark();
         next = (next + 1) % Count;
