@@ -54,10 +54,23 @@ public sealed partial class PhysicsWorld
             joint.Ready(jitter, own, other);
         }
         readyScratch.Clear();
+        ReservePairs(shapes * PairsPerShape);
         shapeOwners.EnsureCapacity(shapeOwners.Count + shapes);
         int statics = staticColliders.Count + shapes;
         if (staticColliders.Capacity < statics) staticColliders.Capacity = statics;
         if (bodies.Capacity < bodies.Count + shapes) bodies.Capacity = bodies.Count + shapes;
+    }
+
+    // A limb on the ground touches the ground and a limb or two of its own body: room for that many pairs each.
+    const int PairsPerShape = 3;
+
+    // Touching pairs, their contact records for both sides, and room in the lists that hold them.
+    void ReservePairs(int count)
+    {
+        for (int i = 0; i < count; i++)
+            pairPool.Push(new Pair { AtA = new Collision(null!, null!), AtB = new Collision(null!, null!) });
+        pairIndex.EnsureCapacity(pairIndex.Count + pairPool.Count);
+        if (pairs.Capacity < pairs.Count + pairPool.Count) pairs.Capacity = pairs.Count + pairPool.Count;
     }
 
     // A body in the world that holds nothing and moves nowhere until it is taken.
