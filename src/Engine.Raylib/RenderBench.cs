@@ -243,7 +243,7 @@ public static class RenderBench
             shadowed.Shader = shader;
             lightViewProjection = RL.Raylib.GetShaderLocation(shader, "lightViewProjection");
             RendererShaders.Set(shader, RL.Raylib.GetShaderLocation(shader, "shadowStrength"), 0.72f);
-            RendererShaders.Set(shader, RL.Raylib.GetShaderLocation(shader, "shadowTexel"), ShadowMap.TexelSize);
+            RendererShaders.Set(shader, RL.Raylib.GetShaderLocation(shader, "shadowTexel"), map.TexelSize);
         }
 
         // The stock shader's colour, darkened where the sun's map says so.

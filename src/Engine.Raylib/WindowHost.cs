@@ -23,6 +23,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Meshes drawn by the cameras in the last frame.</summary>
     public int DrawnMeshes => renderer.DrawnMeshes;
+    /// <summary>The side of the sun's shadow map in texels, as the last frame drew it.</summary>
+    public int ShadowMapSize => renderer.ShadowMapSize;
 
     public int LayerCount => layers.Count;
 

@@ -93,7 +93,7 @@ internal sealed unsafe class InterfaceFonts : IDisposable
     /// Decodes a text into <paramref name="buffer"/> (grown when short) and returns the count; characters the
     /// font lacks become the placeholder, each reported once.
     /// </summary>
-    public int Codepoints(string text, ref int[] buffer)
+    public int Codepoints(ReadOnlySpan<char> text, ref int[] buffer)
     {
         if (buffer.Length < text.Length) buffer = new int[Math.Max(text.Length, buffer.Length * 2)];
         int n = 0;
@@ -104,7 +104,7 @@ internal sealed unsafe class InterfaceFonts : IDisposable
             if (!covered.Contains(c))
             {
                 if (reportedMissing.Add(c))
-                    Log.Warning($"the interface font has no glyph for U+{c:X4} (in \"{text}\"); drawn as a box");
+                    Log.Warning($"the interface font has no glyph for U+{c:X4} (in \"{text.ToString()}\"); drawn as a box");
                 c = Placeholder;
             }
             buffer[n++] = c;

@@ -275,7 +275,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
 
     void DrawText(Text text, Rect r, float pixelsPerUnit)
     {
-        if (text.Value.Length == 0 || text.DrawColor.A <= 0.001f) return;
+        if (text.Chars.Length == 0 || text.DrawColor.A <= 0.001f) return;
         float size = text.FontSize * pixelsPerUnit;
         if (size < 1f) return;
         var layout = Layout(text, r, size);
@@ -293,7 +293,7 @@ public sealed unsafe class InterfaceLayer : IWindowLayer, IGuiDrawer
         layout.Size = size;
         layout.Bold = text.Bold;
         layout.Wrap = text.Wrap;
-        layout.Count = fonts.Codepoints(text.Value, ref layout.Codepoints);
+        layout.Count = fonts.Codepoints(text.Chars, ref layout.Codepoints);
         // A right-to-left text in visual order is broken in reading order, each line then turned back.
         if (text.RightToLeft) Array.Reverse(layout.Codepoints, 0, layout.Count);
         var font = fonts.Get(text.Bold);

@@ -67,7 +67,7 @@ internal sealed class SceneRenderer
     public unsafe void Load()
     {
         // The map first: whether the GPU compares its depths decides how the lit shaders read it.
-        shadows.Load();
+        shadows.Load(ShadowMap.SizeFor(DisplaySettings.Shadows));
         shadersReady = shaders.Load(shadows.HardwareCompare);
         if (!shadersReady) shadows.Unload();
         depthMaterial = RL.Raylib.LoadMaterialDefault();
@@ -127,7 +127,7 @@ internal sealed class SceneRenderer
         Vector3 sunForward = light is not null ? light.Owner.Forward : Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
         Color sun = light is not null ? light.Color * light.Intensity : new Color(0.6f, 0.6f, 0.6f);
         // The player's display setting can switch the sun's shadows off.
-        bool castShadows = shadersReady && shadows.Available && light is not null && light.Shadows && DisplaySettings.Shadows != ShadowQuality.Off;
+        bool castShadows = shadersReady && light is not null && light.Shadows && DisplaySettings.Shadows != ShadowQuality.Off && MapFor(DisplaySettings.Shadows);
         PrepareItems(main.Owner.Position, castShadows);
         // The map follows where the main camera looks. A new scene, another main camera, a jump of the
         // view or a turn of the sun draws its still layer again.
@@ -145,6 +145,22 @@ internal sealed class SceneRenderer
             DrawCamera(cameras[c], width, height, sunForward, sun, castShadows);
         RL.Rlgl.SetMatrixProjection(savedProjection);
         RL.Rlgl.SetMatrixModelView(savedView);
+    }
+
+    /// <summary>The shadow map's side, in texels, as last drawn.</summary>
+    public int ShadowMapSize => shadows.Size;
+
+    // The map made again at the size the quality asks for, when that changed; its still layer with it.
+    bool MapFor(ShadowQuality quality)
+    {
+        int size = ShadowMap.SizeFor(quality);
+        if (shadows.Size != size && shadows.Available)
+        {
+            shadows.Unload();
+            shadows.Load(size);
+            stillValid = false;
+        }
+        return shadows.Available;
     }
 
     // Without sun shadows nothing casts: the casters are neither listed nor watched for movement (a move
@@ -495,7 +511,7 @@ internal sealed class SceneRenderer
         RendererShaders.Set(lit, p.FogColor, RenderSettings.FogColor);
         RendererShaders.Set(lit, p.FogDensity, RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f);
         RendererShaders.Set(lit, p.ShadowStrength, castShadows ? 0.72f : 0f);
-        RendererShaders.Set(lit, p.ShadowTexel, ShadowMap.TexelSize);
+        RendererShaders.Set(lit, p.ShadowTexel, shadows.TexelSize);
         if (p.LightViewProjection >= 0) RL.Raylib.SetShaderValueMatrix(lit, p.LightViewProjection, shadows.LightViewProjection);
     }
 

@@ -190,11 +190,15 @@ internal static class ShaderSources
             float distance = length(fragToView);
             float fog = mix(exp(-fogDensity * distance), 1.0, unlit);
             #ifdef SURFACE_GROUND
-            // Grain that fades out before it could shimmer; a hash of the cell without trigonometry.
-            vec2 q = fract(floor((viewPos.xz - fragToView.xz) * 3.0) * vec2(0.1031, 0.1030));
-            q += dot(q, q.yx + 33.33);
-            float grain = fract((q.x + q.y) * q.x);
-            surface.rgb *= 1.0 + (grain - 0.5) * 0.16 * clamp(1.0 - distance / 25.0, 0.0, 1.0);
+            // Grain that fades out before it could shimmer; a hash of the cell without trigonometry, and
+            // none of it worked out where it has faded.
+            if (distance < 25.0)
+            {
+                vec2 q = fract(floor((viewPos.xz - fragToView.xz) * 3.0) * vec2(0.1031, 0.1030));
+                q += dot(q, q.yx + 33.33);
+                float grain = fract((q.x + q.y) * q.x);
+                surface.rgb *= 1.0 + (grain - 0.5) * 0.16 * (1.0 - distance / 25.0);
+            }
             #endif
             #ifdef SURFACE_WALL
             vec2 border = min(fract(fragTexCoord), 1.0 - fract(fragTexCoord));

@@ -12,12 +12,16 @@ namespace Stormvale.Engine.Raylib;
 /// </summary>
 internal sealed class ShadowMap
 {
-    public const int Size = 2048;
+    /// <summary>Texels along a side at each quality: Low covers the same square with a quarter of the texels.</summary>
+    public const int HighSize = 2048, LowSize = 1024;
     const float HalfExtent = 28f, DepthRange = 160f;
 
     uint stillBuffer, stillTexture, liveBuffer, liveTexture, shownTexture;
     Vector3 focus, axisX, axisY, axisZ;
     public bool Available { get; private set; }
+    public int Size { get; private set; } = HighSize;
+
+    public static int SizeFor(ShadowQuality quality) => quality == ShadowQuality.Low ? LowSize : HighSize;
     /// <summary>Light view and projection, Raylib's convention, for the lit shader.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
     Matrix4x4 lightView, lightProjection;
@@ -25,8 +29,9 @@ internal sealed class ShadowMap
     /// <summary>The layer last finished: the live one when anything moving was drawn, else the still one.</summary>
     public RL.Texture2D DepthTexture => new() { Id = shownTexture, Width = Size, Height = Size, Mipmaps = 1, Format = RL.PixelFormat.UncompressedGrayscale };
 
-    public void Load()
+    public void Load(int size = HighSize)
     {
+        Size = size;
         if (RL.Rlgl.GetVersion() is RL.GlVersion.OpenGlEs20 or RL.GlVersion.OpenGl11) return;
         Available = Target(out stillBuffer, out stillTexture) & Target(out liveBuffer, out liveTexture);
         RL.Rlgl.DisableFramebuffer();
@@ -39,7 +44,7 @@ internal sealed class ShadowMap
         shownTexture = stillTexture;
     }
 
-    static bool Target(out uint framebuffer, out uint texture)
+    bool Target(out uint framebuffer, out uint texture)
     {
         framebuffer = RL.Rlgl.LoadFramebuffer();
         texture = RL.Rlgl.LoadTextureDepth(Size, Size, false);
@@ -144,7 +149,7 @@ internal sealed class ShadowMap
         RL.Rlgl.DisableColorBlend();
     }
 
-    public static float TexelSize => 1f / Size;
+    public float TexelSize => 1f / Size;
 
     /// <summary>Whether a sphere (game space) can throw a shadow into the square this frame's map covers.</summary>
     public bool Covers(Vector3 centre, float radius)

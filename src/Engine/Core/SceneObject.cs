@@ -97,6 +97,9 @@ public sealed partial class SceneObject : EngineObject
     public SceneObject? Parent => parent;
     public SceneObject Root { get { var o = this; while (o.parent is not null) o = o.parent; return o; } }
     public int ChildCount => children.Count;
+
+    /// <summary>Room for <paramref name="count"/> children, made now rather than when they come (a body's limbs at its fall).</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public SceneObject GetChild(int index) => children[index];
     // The host's walk over the scene reads these by index each frame: counting up through them allocates
     // nothing, where a foreach over the interface would. Ones destroyed this frame stay until its end (see IsAlive).

@@ -15,21 +15,40 @@ public enum TextAlignment
 /// </summary>
 public sealed class Text : Graphic
 {
-    string value = "";
+    // A text set from characters keeps them here and makes its string only when someone asks for it:
+    // a count shown after every shot is drawn from its digits.
+    string? value = "";
+    char[] chars = Array.Empty<char>();
+    int length;
     bool rightToLeft;
 
     public Text() => RaycastTarget = false;
 
     public string Value
     {
-        get => value;
+        get => value ??= new string(chars, 0, length);
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, this.value) || value == this.value) return;
+            if (this.value is not null ? ReferenceEquals(value, this.value) || value == this.value : Chars.SequenceEqual(value)) return;
             this.value = value;
+            length = 0;
             Version++;
         }
+    }
+
+    /// <summary>What the text shows, read without making a string.</summary>
+    public ReadOnlySpan<char> Chars => value is not null ? value.AsSpan() : chars.AsSpan(0, length);
+
+    /// <summary>Shows <paramref name="text"/>, copied into the label's own buffer (grown only when short).</summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (Chars.SequenceEqual(text)) return;
+        if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, chars.Length * 2)];
+        text.CopyTo(chars);
+        length = text.Length;
+        value = null;
+        Version++;
     }
 
     /// <summary>
@@ -76,5 +95,5 @@ public sealed class Text : Graphic
 
     public float VerticalAnchor => (int)Alignment / 3 * 0.5f;
 
-    public override string ToString() => $"{base.ToString()} \"{value}\"";
+    public override string ToString() => $"{base.ToString()} \"{Value}\"";
 }

@@ -22,7 +22,7 @@ internal sealed class GridSearch
     readonly int[] closedStamp;
     readonly int[] heapCell;
     readonly float[] heapKey;
-    readonly List<int> cellPath = new();
+    readonly List<int> cellPath = new(1024);
     int stamp;
     int heapCount;
 

@@ -12,7 +12,8 @@ public sealed class NavAgent : Component
 {
     float speed = 3.5f, acceleration = 8f, angularSpeed = 120f, stoppingDistance, radius = 0.5f;
 
-    readonly List<Vector3> corners = new();
+    // Room for a long plan from the start: a soldier's first path, planned as his wave comes in, grows nothing.
+    readonly List<Vector3> corners = new(32);
     [NotCopied] int cornerIndex;
     [NotCopied] Vector3 destination, plannedDestination, nextPosition, velocity;
     [NotCopied] bool hasDestination, positionKnown, reachedGoal, pending;
@@ -210,7 +211,7 @@ public sealed class NavAgent : Component
         positionKnown = false;
         velocity = Vector3.Zero;
         if (walkerSlot > 0) return;
-        walkers = agentsOfWorld.GetOrCreateValue(Owner.World);
+        walkers = agentsOfWorld.GetValue(Owner.World, static _ => new List<NavAgent>(128));
         walkers.Add(this);
         walkerSlot = walkers.Count;
     }

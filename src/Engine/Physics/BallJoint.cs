@@ -18,6 +18,8 @@ public sealed class BallJoint : Component
     [NotCopied] internal ConeLimit? cone;
     [NotCopied] internal Rigidbody? builtOwn, builtConnected;
     [NotCopied] internal Jitter2.Dynamics.RigidBody? builtOwnBody, builtConnectedBody;
+    // Constraints made ahead between two bodies made ahead, switched off until the joint forms.
+    [NotCopied] internal bool readyOnly;
 
     /// <summary>The body this one hangs from (a bone's parent bone).</summary>
     public Rigidbody? ConnectedBody
@@ -39,22 +41,47 @@ public sealed class BallJoint : Component
 
     protected internal override void OnDisable() => physics?.Remove(this);
 
+    /// <summary>Makes the constraints between two bodies made ahead, off until <see cref="Build"/> forms them.</summary>
+    internal void Ready(Jitter2.World jitter, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other)
+    {
+        socket = jitter.CreateConstraint<BallSocket>(other, own);
+        socket.IsEnabled = false;
+        cone = jitter.CreateConstraint<ConeLimit>(other, own);
+        cone.IsEnabled = false;
+        builtOwnBody = own;
+        builtConnectedBody = other;
+        readyOnly = true;
+    }
+
+    /// <summary>Whether the constraints made ahead join these two bodies.</summary>
+    internal bool ReadyFor(Rigidbody own, Rigidbody other) =>
+        readyOnly && ReferenceEquals(builtOwnBody, own.body) && ReferenceEquals(builtConnectedBody, other.body);
+
     /// <summary>Forms the constraint between the two bodies as they stand now.</summary>
     internal void Build(Jitter2.World jitter, Rigidbody own, Rigidbody other)
     {
         var a = other.body!;
         var b = own.body!;
-        socket = jitter.CreateConstraint<BallSocket>(a, b);
+        bool ready = ReadyFor(own, other);
+        readyOnly = false;
+        if (!ready) socket = jitter.CreateConstraint<BallSocket>(a, b);
         var anchor = Owner.Position.ToJ();
-        socket.Initialize(anchor);
+        socket!.Initialize(anchor);
+        socket.IsEnabled = true;
         if (swingLimit < 180f)
         {
             var axis = Owner.Position - other.Owner.Position;
             axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Vector3.UnitY;
-            cone = jitter.CreateConstraint<ConeLimit>(a, b);
-            cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, swingLimit));
+            if (!ready) cone = jitter.CreateConstraint<ConeLimit>(a, b);
+            cone!.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, swingLimit));
+            cone.IsEnabled = true;
             // A hard stop: a limb should not bend past its limit under a blast.
             cone.Softness = 0f;
+        }
+        else if (ready && cone is not null)
+        {
+            jitter.Remove(cone);
+            cone = null;
         }
         builtOwn = own;
         builtConnected = other;

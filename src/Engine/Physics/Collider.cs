@@ -26,6 +26,12 @@ public abstract partial class Collider : Component
     [NotCopied] internal Quaternion builtRotation;
     [NotCopied] internal int staticIndex = -1;
     [NotCopied] internal bool refusedPose;
+    // Shapes made when the level was built, for the body on this object, at this scale.
+    [NotCopied] internal List<RigidBodyShape>? readyShapes;
+    [NotCopied] internal Vector3 readyScale;
+    [NotCopied] internal bool readyDynamic;
+    [NotCopied] internal Jitter2.Dynamics.RigidBody? readyBody;
+    [NotCopied] internal PhysicsWorld? readyIn;
 
     /// <summary>A trigger reports what enters, stays in and leaves it, and blocks nothing.</summary>
     public bool IsTrigger

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         joint.builtConnected?.jointed?.Remove(joint.builtOwn!);
         joint.socket = null;
         joint.cone = null;
+        joint.readyOnly = false;
         joint.builtOwn = joint.builtConnected = null;
         joint.builtOwnBody = joint.builtConnectedBody = null;
     }
@@ -43,10 +44,10 @@ public sealed partial class PhysicsWorld
             var own = joint.Owner.GetComponent<Rigidbody>();
             var other = joint.ConnectedBody;
             bool ready = own is { body: not null } && other is { body: not null } && !ReferenceEquals(own, other);
-            bool current = joint.socket is not null && ready
+            bool current = joint.socket is not null && ready && !joint.readyOnly
                 && ReferenceEquals(joint.builtOwnBody, own!.body) && ReferenceEquals(joint.builtConnectedBody, other!.body);
             if (current) continue;
-            if (joint.socket is not null) Unbuild(joint);
+            if (joint.socket is not null && !(ready && joint.ReadyFor(own!, other!))) Unbuild(joint);
             if (!ready) continue;
             joint.Build(jitter, own!, other!);
             (own!.jointed ??= new List<Rigidbody>()).Add(other!);

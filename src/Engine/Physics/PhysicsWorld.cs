@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     readonly List<Collider> staticColliders = new();
     readonly List<Rigidbody> bodies = new();
     readonly List<RigidBodyShape> shapeScratch = new();
+    // The colliders of a body coming or going, gathered without a list of their own.
+    readonly List<Collider> bodyColliders = new(), leavingColliders = new();
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     int nextColliderId = 1;
     Vector3 gravity = new(0f, -9.81f, 0f);
@@ -180,7 +182,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (rb.physics is not null) return;
         rb.physics = this;
         var o = rb.Owner;
-        var b = jitter.CreateRigidBody();
+        var b = TakeBody(rb);
         b.Tag = rb;
         b.Position = o.Position.ToJ();
         b.Orientation = o.Rotation.ToJ();
@@ -196,7 +198,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         ApplyConstraints(rb);
 
         // Colliders below that belonged to the level or to a body higher up now move with this one.
-        var found = new List<Collider>();
+        var found = bodyColliders;
+        found.Clear();
         o.GetComponentsInChildren(found);
         foreach (var c in found)
         {
@@ -205,6 +208,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Detach(c);
             Attach(c, rb);
         }
+        found.Clear();
         UpdateMass(rb);
         if (!rb.IsKinematic)
         {
@@ -223,7 +227,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         // or join the next body up.
         bool leaving = o.destroyed || !o.ActiveInHierarchy;
         var list = rb.colliders!;
-        var moving = list.ToArray();
+        var moving = leavingColliders;
+        moving.Clear();
+        moving.AddRange(list);
         foreach (var c in moving)
         {
             if (leaving) Remove(c);
@@ -243,6 +249,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.physics = null;
         if (!leaving)
             foreach (var c in moving) if (c.physics == this) Attach(c, c.FindRigidbody());
+        moving.Clear();
     }
 
     void Attach(Collider c, Rigidbody? rb)
@@ -253,7 +260,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         shapeScratch.Clear();
         if (rb is null)
         {
-            var b = jitter.CreateRigidBody();
+            var b = TakeBody(c);
             b.Tag = c;
             b.Position = o.Position.ToJ();
             b.Orientation = o.Rotation.ToJ();
@@ -261,7 +268,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             c.ownsBody = true;
             c.builtPosition = o.Position;
             c.builtRotation = o.Rotation;
-            c.BuildShapes(shapeScratch, c.builtScale, Vector3.Zero, Quaternion.Identity, forDynamicBody: false);
+            if (!TakeReadyShapes(c, shapeScratch, c.builtScale, Vector3.Zero, Quaternion.Identity, forDynamicBody: false))
+                c.BuildShapes(shapeScratch, c.builtScale, Vector3.Zero, Quaternion.Identity, forDynamicBody: false);
             AddShapes(c, b);
             b.MotionType = MotionType.Static;
             c.staticIndex = staticColliders.Count;
@@ -275,7 +283,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             c.builtRotation = q;
             c.body = rb.body;
             c.ownsBody = false;
-            c.BuildShapes(shapeScratch, c.builtScale, t, q, forDynamicBody: true);
+            if (!TakeReadyShapes(c, shapeScratch, c.builtScale, t, q, forDynamicBody: true)) c.BuildShapes(shapeScratch, c.builtScale, t, q, forDynamicBody: true);
             AddShapes(c, rb.body!);
             rb.colliders!.Add(c);
             UpdateMass(rb);

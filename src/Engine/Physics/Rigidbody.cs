@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Quaternion stepTargetRotation = Quaternion.Identity;
     [NotCopied] internal bool sweptThisStep;
     [NotCopied] internal List<Rigidbody>? jointed;
+    // Made when the level was built, taken when the body is first enabled.
+    [NotCopied] internal Jitter2.Dynamics.RigidBody? readyBody;
+    [NotCopied] internal PhysicsWorld? readyIn;
 
     public float Mass
     {

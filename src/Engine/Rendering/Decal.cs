@@ -17,6 +17,8 @@ public sealed class Decal : Component
     public Texture? Texture;
     /// <summary>Seconds it stays; 0 keeps it until its object goes.</summary>
     public float Lifetime = 20f;
+    /// <summary>At the end of its life the mark hides instead of going, to be placed again (a ring of marks).</summary>
+    public bool HideWhenDone;
     [NotCopied] float age;
 
     /// <summary>How many marks made by <see cref="Spawn"/> stay at once; the oldest go first.</summary>
@@ -30,16 +32,32 @@ public sealed class Decal : Component
     protected internal override void OnUpdate()
     {
         age += Time.DeltaTime;
-        if (Lifetime > 0f && age >= Lifetime) Owner.World.Destroy(Owner);
+        if (Lifetime <= 0f || age < Lifetime) return;
+        if (HideWhenDone) Owner.SetActive(false);
+        else Owner.World.Destroy(Owner);
+    }
+
+    /// <summary>Shows the mark afresh at <paramref name="point"/> on a surface facing <paramref name="normal"/>.</summary>
+    public void PlaceAt(Vector3 point, Vector3 normal)
+    {
+        var o = Owner;
+        Pose(o, point, normal);
+        age = 0f;
+        if (!o.ActiveSelf) o.SetActive(true);
+    }
+
+    static void Pose(SceneObject o, Vector3 point, Vector3 normal)
+    {
+        o.Position = point;
+        o.Rotation = MathX.LookRotation(MathX.SafeNormalize(normal, MathX.Up), MathF.Abs(normal.Y) > 0.95f ? MathX.Forward : MathX.Up);
+        o.Rotate(MathX.Forward, RandomTurn(point), Space.Self);
     }
 
     /// <summary>A mark at <paramref name="point"/> on a surface whose outward normal is <paramref name="normal"/>, under <paramref name="parent"/> if given (so it moves with it).</summary>
     public static Decal Spawn(Vector3 point, Vector3 normal, float size = 0.12f, Color? color = null, float lifetime = 20f, SceneObject? parent = null)
     {
         var o = new SceneObject("Decal");
-        o.Position = point;
-        o.Rotation = MathX.LookRotation(MathX.SafeNormalize(normal, MathX.Up), MathF.Abs(normal.Y) > 0.95f ? MathX.Forward : MathX.Up);
-        o.Rotate(MathX.Forward, RandomTurn(point), Space.Self);
+        Pose(o, point, normal);
         if (parent is not null) o.SetParent(parent);
         var decal = o.AddComponent<Decal>(d =>
         {

@@ -4,7 +4,7 @@ namespace Stormvale.Game.Content;
 
 /// <summary>
 /// The burn an explosion leaves on the ground under it, if there is ground close enough: a blast in the air
-/// leaves none. The mark is the host's decal and outlives the blast by far.
+/// leaves none, and a blast from the pool burns where it bursts each time. The mark outlives the blast by far.
 /// </summary>
 public sealed class ScorchMark : Component
 {
@@ -15,10 +15,17 @@ public sealed class ScorchMark : Component
 
     static readonly Color Burnt = new(0.05f, 0.04f, 0.03f, 0.85f);
 
-    protected override void OnStart()
+    bool pending;
+
+    // A pooled blast is woken before it is moved to where it bursts: it burns the ground in its first frame there.
+    protected override void OnEnable() => pending = true;
+
+    protected override void OnUpdate()
     {
+        if (!pending) return;
+        pending = false;
         var from = Owner.Position + MathX.Up * 0.3f;
         if (Physics.Raycast(from, MathX.Down, out var hit, Reach + 0.3f, queryTriggers: QueryTriggers.Ignore, ignore: Owner.Root))
-            Decal.Spawn(hit.Point, hit.Normal, Size, Burnt, Lifetime);
+            ScorchRing.Lay(hit.Point, hit.Normal, Size, Burnt, Lifetime);
     }
 }

@@ -1,4 +1,6 @@
 using Stormvale.Engine;
+using Stormvale.Game.Content;
+using Stormvale.Game.Content.Rig;
 using Stormvale.Game.Enemies;
 using Stormvale.Game.Player;
 
@@ -6,7 +8,8 @@ namespace Stormvale.Game.Mission;
 
 /// <summary>
 /// Readies what the fight would otherwise make at its first use: the animators' state machines, a hit
-/// flash on every target with its lit looks, and room for every effect's particles. Done when the level,
+/// flash on every target with its lit looks, room for every effect's particles, the soldiers' falling bodies
+/// and the blasts' burns, and the physics of what comes in later. Done when the level,
 /// or a machine waiting to come in, is built, so that waves, hits and bursts allocate nothing.
 /// </summary>
 public static class FightReadiness
@@ -36,9 +39,13 @@ public static class FightReadiness
     static void Prepare(SceneObject root, int nth)
     {
         PrepareMessages(root);
+        ScorchRing.Fill();
         foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true)) animator.Bind();
         foreach (var target in root.GetComponentsInChildren<HealthManager>(includeInactive: true)) hit_flash.Prepare(target);
         foreach (var particles in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Reserve();
+        foreach (var ragdoll in root.GetComponentsInChildren<SoldierRagdoll>(includeInactive: true)) ragdoll.Prepare();
+        // What comes in later (the waves, a machine) finds its bodies and shapes made.
+        PhysicsWorld.Of(root.World)?.Ready(root);
         int n = nth;
         foreach (var gun in root.GetComponentsInChildren<enemy_weapon_controller>(includeInactive: true)) gun.fill_pool(nth > 0 ? nth : ++n);
         n = nth;

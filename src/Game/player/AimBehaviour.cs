@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
 
@@ -26,7 +25,6 @@ public class AimBehaviour : GenericBehaviour
     public bool zoom_in_out;
 
     int aimBool, cornerBool;
-    Routine? aimRoutine;
     CoverBehaviour? cover;
 
     protected override void OnStart()
@@ -42,21 +40,20 @@ public class AimBehaviour : GenericBehaviour
     /// <summary>The aim toggle of the HUD's aim button.</summary>
     public void zoom()
     {
-        // A press cancels the half-run routine of the press before, so the toggle, the aim flag and
+        // A press cancels the half-run steps of the press before, so the toggle, the aim flag and
         // the override always end up agreeing, however fast the presses come.
-        StopRoutine(aimRoutine);
-        aimRoutine = null;
         if (zoom_in_out)
         {
             zoom_in_out = false;
-            aimRoutine = StartRoutine(ToggleAimOff());
+            aim = false;
+            Await(AimStep.Lower, LowerSeconds);
             SendMessage("change_pos_to_Idle", null, false);
             if (Manager.isSurvivalMode) CrossHairOff();
         }
         else
         {
             zoom_in_out = true;
-            aimRoutine = StartRoutine(ToggleAimOn());
+            Await(AimStep.Raise, RaiseSeconds);
             SendMessage("change_pos_to_Aim", null, false);
             if (Manager.isSurvivalMode) CrossHairOn();
         }
@@ -65,49 +62,65 @@ public class AimBehaviour : GenericBehaviour
     public void CrossHairOn() => cros_hair?.SetActive(true);
     public void CrossHairOff() => cros_hair?.SetActive(false);
 
-    // One aim routine runs at a time (a press stops the one before), so its waits are made once.
-    readonly WaitSeconds raiseWait = new(0.05f), steadyWait = new(0.1f), lowerWait = new(0.3f), releaseWait = new(0.05f);
+    // Raising the aim waits, then steadies it before taking over; lowering it waits for the arms, resets
+    // the camera, then lets go. The steps are timed here rather than by a routine: aiming comes and goes
+    // with every burst, and a routine would be made each time.
+    enum AimStep { None, Raise, Steady, Lower, Release }
+    const float RaiseSeconds = 0.05f, SteadySeconds = 0.1f, LowerSeconds = 0.3f, ReleaseSeconds = 0.05f;
+    AimStep step;
+    double stepUntil;
+    long stepFrame;
 
-    IEnumerator ToggleAimOn()
+    void Await(AimStep next, float seconds)
     {
-        yield return raiseWait;
-        var manager = Manager;
-        bool overriding = manager.IsOverriding(this);
-        if (manager.GetTempLockStatus(behaviourCode) || (overriding && aim))
-        {
-            // Refused (mid-jump, or cover forbids it here): the toggle goes back to "off" so the next press aims.
-            zoom_in_out = false;
-            if (overriding && !aim) manager.RevokeOverridingBehaviour(this);
-            aimRoutine = null;
-            yield break;
-        }
-        aim = true;
-        int side = 1;
-        var anim = manager.GetAnim;
-        if (anim is not null && anim.GetBool(cornerBool)) side = manager.GetH >= 0f ? 1 : -1;
-        aimCamOffset.X = MathF.Abs(aimCamOffset.X) * side;
-        aimPivotOffset.X = MathF.Abs(aimPivotOffset.X) * side;
-        yield return steadyWait;
-        anim?.SetFloat(speedFloat, 0f);
-        // An interrupted aim-off may have left the override in place; it simply carries on.
-        if (!manager.IsOverriding(this)) manager.OverrideWithBehaviour(this);
-        aimRoutine = null;
+        step = next;
+        stepUntil = Owner.World.Time.GameSeconds + seconds;
+        stepFrame = Owner.World.Time.FrameCount;
     }
 
-    IEnumerator ToggleAimOff()
+    void AdvanceAimSteps()
     {
-        aim = false;
-        yield return lowerWait;
-        var cam = Manager.GetCamScript;
-        if (cam is not null)
+        if (step == AimStep.None || Owner.World.Time.FrameCount == stepFrame || Owner.World.Time.GameSeconds < stepUntil) return;
+        var current = step;
+        step = AimStep.None;
+        var manager = Manager;
+        switch (current)
         {
-            cam.ResetTargetOffsets();
-            cam.ResetMaxVerticalAngle();
-            cam.ResetFOV();
+            case AimStep.Raise:
+                bool overriding = manager.IsOverriding(this);
+                if (manager.GetTempLockStatus(behaviourCode) || (overriding && aim))
+                {
+                    // Refused (mid-jump, or cover forbids it here): the toggle goes back to "off" so the next press aims.
+                    zoom_in_out = false;
+                    if (overriding && !aim) manager.RevokeOverridingBehaviour(this);
+                    return;
+                }
+                aim = true;
+                int side = 1;
+                var anim = manager.GetAnim;
+                if (anim is not null && anim.GetBool(cornerBool)) side = manager.GetH >= 0f ? 1 : -1;
+                aimCamOffset.X = MathF.Abs(aimCamOffset.X) * side;
+                aimPivotOffset.X = MathF.Abs(aimPivotOffset.X) * side;
+                Await(AimStep.Steady, SteadySeconds);
+                break;
+            case AimStep.Steady:
+                manager.GetAnim?.SetFloat(speedFloat, 0f);
+                // An interrupted aim-off may have left the override in place; it simply carries on.
+                if (!manager.IsOverriding(this)) manager.OverrideWithBehaviour(this);
+                break;
+            case AimStep.Lower:
+                if (manager.GetCamScript is { } cam)
+                {
+                    cam.ResetTargetOffsets();
+                    cam.ResetMaxVerticalAngle();
+                    cam.ResetFOV();
+                }
+                Await(AimStep.Release, ReleaseSeconds);
+                break;
+            case AimStep.Release:
+                manager.RevokeOverridingBehaviour(this);
+                break;
         }
-        yield return releaseWait;
-        Manager.RevokeOverridingBehaviour(this);
-        aimRoutine = null;
     }
 
     protected override void OnUpdate()
@@ -120,7 +133,7 @@ public class AimBehaviour : GenericBehaviour
         // A held aim button (mouse, trigger, touch): aims as soon as aiming is allowed, stops on release.
         if (Input.GetButton(aimButton))
         {
-            if (!zoom_in_out && aimRoutine is null && !manager.GetTempLockStatus(behaviourCode)) zoom();
+            if (!zoom_in_out && step == AimStep.None && !manager.GetTempLockStatus(behaviourCode)) zoom();
         }
         else if (Input.GetButtonUp(aimButton) && zoom_in_out) zoom();
 
@@ -137,6 +150,8 @@ public class AimBehaviour : GenericBehaviour
         }
 
         anim?.SetBool(aimBool, aim);
+        // After the frame's own reading, where the steps' waits used to end.
+        AdvanceAimSteps();
     }
 
     public override void LocalFixedUpdate()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Stormvale.Engine;
 using Stormvale.Engine.Interface;
 using Stormvale.Game.Core;
@@ -22,8 +21,9 @@ public sealed class FireControl
 
     readonly ShootBehaviour shooter;
     readonly ShotEffects effects;
-    // The aim's wait runs once per press, never two at a time: it is made once.
-    readonly WaitSeconds firstShotWait = new(FirstShotWait);
+    // The aim's wait before the first shot, timed here: a routine would be made with every first press.
+    double firstShotAt = double.NaN;
+    long firstShotFrame;
     bool aimedByFire, firstShotPending;
     int countPace;
 
@@ -64,7 +64,11 @@ public sealed class FireControl
             {
                 s.aimManager = false;
                 AimOn();
-                if (s.checkForWait) s.StartRoutine(WaitBeforeFirstShot());
+                if (s.checkForWait)
+                {
+                    firstShotAt = s.Owner.World.Time.GameSeconds + FirstShotWait;
+                    firstShotFrame = s.Owner.World.Time.FrameCount;
+                }
                 else
                 {
                     s.isShooting = true;
@@ -86,6 +90,8 @@ public sealed class FireControl
         else if (s.isShooting) EndRun(coverPose: false);
 
         if (s.isShotAlive) RunShotTimer();
+        // Last in the frame's turn, where the wait used to end.
+        FireWhenAimed();
     }
 
     /// <summary>
@@ -139,11 +145,13 @@ public sealed class FireControl
         if (coverPose) s.change_pos_during_cover();
     }
 
-    IEnumerator WaitBeforeFirstShot()
+    void FireWhenAimed()
     {
-        yield return firstShotWait;
+        var time = shooter.Owner.World.Time;
+        if (double.IsNaN(firstShotAt) || time.FrameCount == firstShotFrame || time.GameSeconds < firstShotAt) return;
+        firstShotAt = double.NaN;
         var s = shooter;
-        if (s.aimManager || s.WeaponInHand is not { } weapon) yield break;
+        if (s.aimManager || s.WeaponInHand is not { } weapon) return;
         s.isShooting = true;
         firstShotPending = !s.ShootWeapon(weapon);
         s.checkForWait = false;

@@ -48,7 +48,9 @@ public class WeaponUIManager : Component
         if (damageText is not null && shown != shownDamage)
         {
             shownDamage = shown;
-            damageText.Value = shown.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[12];
+            shown.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture);
+            damageText.SetChars(digits[..written]);
         }
     }
 
@@ -79,11 +81,17 @@ public class WeaponUIManager : Component
         {
             shownLeft = bulletsLeft;
             shownExtra = extraBullets;
-            totalBulletsHud.Value = Label(bulletsLeft, extraBullets);
+            Span<char> label = stackalloc char[24];
+            totalBulletsHud.SetChars(label[..Label(label, bulletsLeft, extraBullets)]);
         }
     }
 
-    // Shown after every shot: the one string it needs, formatted in place.
-    public static string Label(int bulletsLeft, int extraBullets) =>
-        string.Create(CultureInfo.InvariantCulture, $"{bulletsLeft}/{extraBullets}");
+    // Shown after every shot: written as digits into the label's buffer, no string made.
+    public static int Label(Span<char> into, int bulletsLeft, int extraBullets)
+    {
+        bulletsLeft.TryFormat(into, out int left, provider: CultureInfo.InvariantCulture);
+        into[left] = '/';
+        extraBullets.TryFormat(into[(left + 1)..], out int right, provider: CultureInfo.InvariantCulture);
+        return left + 1 + right;
+    }
 }

@@ -80,4 +80,36 @@ public class SoldierBodyTests : EnemyFixture
         Assert.InRange(ragdoll.Pelvis!.Owner.Position.Y, 0f, 0.45f);
         AssertNoErrors();
     }
+
+    // The second of two bodies made ahead falls without a body, shape, joint or pair being made (the first
+    // fall has run the code). What is left is the physics library's own records of the new contacts and
+    // of the body's island, made when its recycled ones run short: a few kilobytes, against the fifteen a
+    // fall made with its bodies.
+    [Fact]
+    public void A_body_made_when_the_level_is_built_falls_comes_to_rest_and_makes_next_to_nothing_as_it_falls()
+    {
+        var ragdolls = new List<SoldierRagdoll>();
+        foreach (var x in new[] { -3f, 3f })
+        {
+            var soldier = SoldierRig.Build(world, EnemyLiveries.Of(0), SoldierControllers.ScriptedEnemy, "fallen" + x);
+            soldier.Position = new Vector3(x, 0f, 0f);
+            var ragdoll = soldier.AddComponent<SoldierRagdoll>();
+            ragdoll.Prepare();
+            ragdolls.Add(ragdoll);
+        }
+        Frames(2);
+        long bytes = 0;
+        foreach (var ragdoll in ragdolls)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ragdoll.GoLimp(new Vector3(0, 0, SoldierRagdoll.ShotImpulse), ragdoll.Owner.Position + Vector3.UnitY * 1.2f);
+            Seconds(6f);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(6, ragdoll.BodyCount);
+            Assert.True(ragdoll.IsAsleep, "still bodies sleep");
+            Assert.InRange(ragdoll.Pelvis!.Owner.Position.Y, 0f, 0.45f);
+        }
+        Assert.InRange(bytes, 0, 4500);
+        AssertNoErrors();
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.Core;
@@ -29,10 +28,21 @@ public sealed class SoldierRagdoll : Component
     };
 
     Rigidbody[]? bodies;
+    // The limbs' bodies, boxes and joints, put on the bones while he still stands and switched on at his fall.
+    SceneObject[]? readyBones;
+    Rigidbody[]? readyBodies;
+    BoxCollider[]? readyBoxes;
+    BallJoint?[]? readyJoints;
     // The blow waits for the bodies' first step: the physics forms a new body with its shapes there,
     // and a push given before would be lost with the first form.
-    Action? pendingBlow;
+    enum Blow { None, Shot, Blast }
+    Blow pendingBlow;
+    Vector3 blowImpulse, blowAt, blowAway;
     int stepsSinceBuilt;
+    // Checks of stillness while the body settles, every CheckSeconds.
+    float checkLeft;
+    int stillChecks;
+    bool settling;
 
     public bool IsLimp => bodies is not null;
     public int BodyCount => bodies?.Length ?? 0;
@@ -45,11 +55,9 @@ public sealed class SoldierRagdoll : Component
     public void GoLimp(Vector3 impulse, Vector3 at)
     {
         if (!Build()) return;
-        pendingBlow = () =>
-        {
-            bodies![1].AddForceAtPosition(impulse * 0.6f, at, ForceMode.Impulse);
-            bodies[0].AddForce(impulse * 0.4f, ForceMode.Impulse);
-        };
+        pendingBlow = Blow.Shot;
+        blowImpulse = impulse;
+        blowAt = at;
     }
 
     /// <summary>The body is thrown away from a blast at <paramref name="point"/>, and up.</summary>
@@ -59,84 +67,129 @@ public sealed class SoldierRagdoll : Component
         Vector3 away = Owner.Position - point;
         away.Y = 0f;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Owner.Forward;
-        Vector3 push = Vector3.Normalize(away + MathX.Up * 0.9f) * impulse;
-        float total = 0f;
-        foreach (var p in parts) total += p.Mass;
-        pendingBlow = () =>
-        {
-            for (int i = 0; i < bodies!.Length; i++)
-            {
-                bodies[i].AddForce(push * (parts[i].Mass / total), ForceMode.Impulse);
-                bodies[i].AddTorque(new Vector3(away.Z, 0f, -away.X) * 6f * (parts[i].Mass / total), ForceMode.Impulse);
-            }
-        };
+        pendingBlow = Blow.Blast;
+        blowImpulse = Vector3.Normalize(away + MathX.Up * 0.9f) * impulse;
+        blowAway = away;
     }
 
     protected override void OnFixedUpdate()
     {
-        if (pendingBlow is null || ++stepsSinceBuilt < 2) return;
+        if (pendingBlow == Blow.None || ++stepsSinceBuilt < 2) return;
         var blow = pendingBlow;
-        pendingBlow = null;
-        blow();
+        pendingBlow = Blow.None;
+        var b = bodies!;
+        if (blow == Blow.Shot)
+        {
+            b[1].AddForceAtPosition(blowImpulse * 0.6f, blowAt, ForceMode.Impulse);
+            b[0].AddForce(blowImpulse * 0.4f, ForceMode.Impulse);
+            return;
+        }
+        for (int i = 0; i < b.Length; i++)
+        {
+            float share = parts[i].Mass / TotalMass;
+            b[i].AddForce(blowImpulse * share, ForceMode.Impulse);
+            b[i].AddTorque(new Vector3(blowAway.Z, 0f, -blowAway.X) * 6f * share, ForceMode.Impulse);
+        }
     }
 
-    bool Build()
+    static readonly float TotalMass = SumOfMasses();
+
+    static float SumOfMasses()
     {
-        if (bodies is not null || !EngineObject.Alive(Owner)) return false;
+        float total = 0f;
+        foreach (var p in parts) total += p.Mass;
+        return total;
+    }
+
+    /// <summary>
+    /// Puts the limbs' bodies, boxes and joints on the bones, switched off, and has the physics make them
+    /// ready: the fall then only switches them on. Done when the level is built.
+    /// </summary>
+    public void Prepare()
+    {
+        if (readyBodies is not null || bodies is not null || !EngineObject.Alive(Owner)) return;
         var root = Owner;
-        // Nothing poses or steers the body from now on.
-        if (root.GetComponent<Animator>() is { } animator) animator.Enabled = false;
-        if (root.GetComponent<LegacyAnimation>() is { } legacy) legacy.Enabled = false;
-        if (root.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
-        if (root.GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = false;
-        var bones = new SceneObject?[parts.Length];
-        for (int i = 0; i < parts.Length; i++) bones[i] = root.FindDeep(HumanBones.NameOf(parts[i].Bone));
-        if (Array.Exists(bones, b => b is null)) return false;
-        Physics.IgnoreLayerCollision(GameLayers.Ragdoll, GameLayers.Player);
-        bodies = new Rigidbody[parts.Length];
+        var bones = new SceneObject[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            var bone = bones[i]!;
-            // The root stands still, so bodies directly under it write poses no parent will move.
-            bone.SetParent(root, keepWorldPose: true);
-            SetLayer(bone, GameLayers.Ragdoll);
+            if (root.FindDeep(HumanBones.NameOf(parts[i].Bone)) is not { } bone) return;
+            bones[i] = bone;
+        }
+        var rbs = new Rigidbody[parts.Length];
+        var boxes = new BoxCollider[parts.Length];
+        var joints = new BallJoint?[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
             var (_, _, size, centre, mass, _) = parts[i];
             // Limbs lose their spin as a body's would, so a joint's small corrections never keep one turning.
-            bodies[i] = bone.AddComponent<Rigidbody>(r => { r.Mass = mass; r.AngularDrag = 2f; });
-            bone.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = centre; c.Friction = 0.8f; });
+            rbs[i] = bones[i].AddComponent<Rigidbody>(r => { r.Enabled = false; r.Mass = mass; r.AngularDrag = 2f; });
+            boxes[i] = bones[i].AddComponent<BoxCollider>(c => { c.Enabled = false; c.Size = size; c.Center = centre; c.Friction = 0.8f; });
         }
         for (int i = 0; i < parts.Length; i++)
         {
             if (parts[i].Parent is not { } parent) continue;
             int up = Array.FindIndex(parts, p => p.Bone == parent);
             float swing = parts[i].Swing;
-            bones[i]!.AddComponent<BallJoint>(j => { j.ConnectedBody = bodies[up]; j.SwingLimit = swing; });
+            joints[i] = bones[i].AddComponent<BallJoint>(j => { j.Enabled = false; j.ConnectedBody = rbs[up]; j.SwingLimit = swing; });
         }
-        StartRoutine(SleepWhenStill());
+        readyBones = bones;
+        readyBodies = rbs;
+        readyBoxes = boxes;
+        readyJoints = joints;
+        // The bones come to hang from the root at the fall.
+        root.ReserveChildren(root.ChildCount + parts.Length);
+        PhysicsWorld.Of(root.World)?.Ready(root);
+    }
+
+    bool Build()
+    {
+        if (bodies is not null || !EngineObject.Alive(Owner)) return false;
+        Prepare();
+        if (readyBodies is not { } rbs || !Array.TrueForAll(rbs, r => EngineObject.Alive(r))) return false;
+        var root = Owner;
+        // Nothing poses or steers the body from now on.
+        if (root.GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        if (root.GetComponent<LegacyAnimation>() is { } legacy) legacy.Enabled = false;
+        if (root.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+        if (root.GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = false;
+        Physics.IgnoreLayerCollision(GameLayers.Ragdoll, GameLayers.Player);
+        var bones = readyBones!;
+        for (int i = 0; i < bones.Length; i++)
+        {
+            // The root stands still, so bodies directly under it write poses no parent will move.
+            bones[i].SetParent(root, keepWorldPose: true);
+            SetLayer(bones[i], GameLayers.Ragdoll);
+        }
+        for (int i = 0; i < bones.Length; i++)
+        {
+            rbs[i].Enabled = true;
+            readyBoxes![i].Enabled = true;
+        }
+        foreach (var joint in readyJoints!) if (joint is not null) joint.Enabled = true;
+        bodies = rbs;
+        settling = true;
+        checkLeft = CheckSeconds;
+        stillChecks = 0;
         return true;
     }
 
     static void SetLayer(SceneObject o, int layer)
     {
         o.Layer = layer;
-        foreach (var child in o.Children) SetLayer(child, layer);
+        for (int i = 0; i < o.ChildCount; i++) SetLayer(o.GetChild(i), layer);
     }
 
     // Two checks in a row with every part still: they sleep, until a blast wakes them.
-    IEnumerator SleepWhenStill()
+    protected override void OnUpdate()
     {
-        int still = 0;
-        var check = Wait.Seconds(CheckSeconds);
-        while (bodies is not null)
-        {
-            yield return check;
-            bool moving = false;
-            foreach (var b in bodies)
-                if (EngineObject.Alive(b) && !b.IsSleeping && (b.Velocity.Length() > StillSpeed || b.AngularVelocity.Length() > StillSpeed * 4f)) moving = true;
-            still = moving ? 0 : still + 1;
-            if (still < 2) continue;
-            foreach (var b in bodies) if (EngineObject.Alive(b)) b.Sleep();
-            yield break;
-        }
+        if (!settling || (checkLeft -= Time.DeltaTime) > 0f) return;
+        checkLeft = CheckSeconds;
+        bool moving = false;
+        foreach (var b in bodies!)
+            if (EngineObject.Alive(b) && !b.IsSleeping && (b.Velocity.Length() > StillSpeed || b.AngularVelocity.Length() > StillSpeed * 4f)) moving = true;
+        stillChecks = moving ? 0 : stillChecks + 1;
+        if (stillChecks < 2) return;
+        foreach (var b in bodies) if (EngineObject.Alive(b)) b.Sleep();
+        settling = false;
     }
 }
