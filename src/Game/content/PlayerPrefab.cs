@@ -66,6 +66,7 @@ public static class PlayerPrefab
         });
         soldier.AddComponent<SoldierMotion>();
         PlayerWeapons.Attach(soldier);
+        GrenadePrefab.Attach(soldier);
     }
 
     /// <summary>Puts the orbit camera on a scene's main camera; it finds the soldier (tag "Player") when he appears.</summary>

@@ -15,8 +15,15 @@ public sealed class ScorchMark : Component
 
     static readonly Color Burnt = new(0.05f, 0.04f, 0.03f, 0.85f);
 
-    protected override void OnStart()
+    bool due;
+
+    // A blast from the pool wakes again wherever it next goes off: each waking burns the ground there.
+    protected override void OnEnable() => due = true;
+
+    protected override void OnUpdate()
     {
+        if (!due) return;
+        due = false;
         var from = Owner.Position + MathX.Up * 0.3f;
         if (Physics.Raycast(from, MathX.Down, out var hit, Reach + 0.3f, queryTriggers: QueryTriggers.Ignore, ignore: Owner.Root))
             Decal.Spawn(hit.Point, hit.Normal, Size, Burnt, Lifetime);

@@ -54,6 +54,8 @@ public static class StandardTemplates
         { IsEnemy = true });
         ScriptedSoldierPrefab.RegisterTemplates();
         CountrysideTemplates.RegisterAll();
+        ExplosiveTemplates.RegisterAll();
+        RiverTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
     }
 
