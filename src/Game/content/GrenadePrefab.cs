@@ -46,7 +46,7 @@ public static class GrenadePrefab
         t.AddComponent<Rigidbody>(b =>
         {
             b.Mass = 0.4f;
-            b.Drag = 0.1f;
+            b.Drag = 1.2f;
             b.AngularDrag = 1.5f;
         });
         var blast = VehiclePrefabs.Blast(large: false);
