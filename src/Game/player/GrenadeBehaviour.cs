@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Engine.Interface;
+using Stormvale.Game.Core;
 using Stormvale.Game.Enemies;
+using Stormvale.Game.UI;
 
 namespace Stormvale.Game.Player;
 
@@ -20,9 +23,21 @@ public class GrenadeBehaviour : GenericBehaviour
 
     // Each throw's routines run one after another, so their waits are made once.
     readonly WaitSeconds settle = new(0.05f), steady = new(0.1f), hold = new(1f), release = new(0.05f);
+    static readonly string GrenadeName = GameActions.Names[GameActions.Grenade];
+
     Collider? body;
+    InGameGUI? hud;
 
     protected override void OnStart() => body = GetComponent<Collider>();
+
+    // The grenade key and pad button press the HUD's grenade button: the same spend, and the store's
+    // grenade page when none is left.
+    protected override void OnUpdate()
+    {
+        if (!InputDevices.Active.GetActionDown(GameActions.Grenade) && !Input.GetButtonDown(GrenadeName)) return;
+        hud ??= Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<InGameGUI>();
+        if (hud is { Mode: 0 }) hud.grenade_pressed();
+    }
 
     /// <summary>Readies the grenades one throw after another needs, so the fight's throws make none.</summary>
     public void fill_pool(int grenades)

@@ -91,6 +91,26 @@ public sealed class GrenadeTests : MissionFixture
         AssertNoErrors();
     }
 
+    sealed class GrenadeButton : IInputSource
+    {
+        public void Feed(World world) => Input.HoldButton("Grenade");
+    }
+
+    // The grenade key and pad button hold the virtual button "Grenade" (the window host maps them).
+    [Fact]
+    public void The_grenade_key_presses_the_grenade_button()
+    {
+        Start(Range((0f, 60f)));
+        var press = new GrenadeButton();
+        Input.Sources.Add(press);
+        World.Frame();
+        Input.Sources.Remove(press);
+        World.Frame();
+        Assert.Equal(1, Grenades);
+        Assert.True(Shooter.isWaitingForGrenade);
+        AssertNoErrors();
+    }
+
     [Fact]
     public void A_throw_whose_end_never_comes_frees_the_button_after_the_length_of_the_throw()
     {
