@@ -66,6 +66,7 @@ public static class PlayerPrefab
         });
         soldier.AddComponent<SoldierMotion>();
         PlayerWeapons.Attach(soldier);
+        GrenadePrefab.Attach(soldier);
         AddHiding(soldier);
     }
 

@@ -70,6 +70,9 @@ public class AIHealth : HealthManager, IHealthCallbacks
         TakeDamage((int)damage);
     }
 
+    /// <summary>A blast about to hurt him went off here: should he fall, he is thrown away from it.</summary>
+    public void blast_from(Vector3 point) => lastBlast = point;
+
     /// <summary>The body falls as the last blow pushes it: along a shot, away from a blast.</summary>
     public void fall_as_body()
     {

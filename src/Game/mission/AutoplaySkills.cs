@@ -6,5 +6,7 @@ public static class AutoplaySkills
     public static IAutoplaySkill[] Create() => new IAutoplaySkill[]
     {
         new ParachuteDescentSkill(),
+        new GrenadeSkill(),
+        new BarrelSkill(),
     };
 }

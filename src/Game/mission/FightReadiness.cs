@@ -14,7 +14,14 @@ namespace Stormvale.Game.Mission;
 /// </summary>
 public static class FightReadiness
 {
-    public static void Prepare(SceneObject root) => Prepare(root, 0);
+    /// <summary>Grenades that may be in the air, or their blasts in view, at once.</summary>
+    public const int GrenadesAtOnce = 3;
+
+    public static void Prepare(SceneObject root)
+    {
+        Prepare(root, 0);
+        Objects.FindWithTag("Player")?.GetComponent<GrenadeBehaviour>()?.fill_pool(GrenadesAtOnce);
+    }
 
     /// <summary>The messages the scene's classes can receive, looked up before the fight sends the first of each.</summary>
     public static void PrepareMessages(World world)
@@ -43,6 +50,11 @@ public static class FightReadiness
         foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true)) animator.Bind();
         foreach (var target in root.GetComponentsInChildren<HealthManager>(includeInactive: true)) hit_flash.Prepare(target);
         foreach (var particles in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Reserve();
+        // Barrels go off together in a chain: each kind's blasts wait in the pool for all of them at once.
+        var barrels = root.GetComponentsInChildren<on_barrel_explode1>(includeInactive: true);
+        foreach (var barrel in barrels) barrel.fill_pool(barrels.Count());
+        var props = root.GetComponentsInChildren<on_barrel_explode>(includeInactive: true);
+        foreach (var prop in props) prop.fill_pool(props.Count());
         foreach (var ragdoll in root.GetComponentsInChildren<SoldierRagdoll>(includeInactive: true)) ragdoll.Prepare();
         // What comes in later (the waves, a machine) finds its bodies and shapes made.
         PhysicsWorld.Of(root.World)?.Ready(root);

@@ -55,6 +55,8 @@ public class ShootBehaviour : GenericBehaviour
     public bool isShooting;
     public bool aimManager = true, checkForWait = true;
     public bool isChangingWeapon, isWaitingForGrenade, isReloading;
+    /// <summary>Length of the throw clip: a throw pending longer than this has lost its end.</summary>
+    public float grenadeThrowSeconds = 1.4f;
     public int rockect_count;
     /// <summary>Shots fired this mission (every weapon).</summary>
     public int shots_fired;
@@ -182,9 +184,16 @@ public class ShootBehaviour : GenericBehaviour
         if (isWaitingForGrenade) return;
         Manager.GetAnim?.SetTrigger("Grenade");
         isWaitingForGrenade = true;
+        // The throw's own end frees the next one; a throw cut short (another clip took the arms) never
+        // sends it, so the clip's length frees it as well.
+        Invoke(nameof(Stop_Waiting), grenadeThrowSeconds);
     }
 
-    public void Stop_Waiting() => isWaitingForGrenade = false;
+    public void Stop_Waiting()
+    {
+        CancelInvoke(nameof(Stop_Waiting));
+        isWaitingForGrenade = false;
+    }
 
     public void SetCountEnv(int _count) => totalEnemiesInEnvironment += _count;
     public void IncreaseCount() => totalEnemiesInEnvironment++;

@@ -63,9 +63,12 @@ public sealed class ConsumableButtons
             default: hud.total_rocket_pack = count; break;
         }
         if (count <= 0) OpenStore(key, storePage);
-        else Use(key);
+        // A second press while the throw before is still in the hand would pay for a throw that never comes.
+        else if (key != ProgressKeys.grenade_count || !ThrowPending()) Use(key);
         HudClicks.Click();
     }
+
+    bool ThrowPending() => hud.player?.GetComponent<Stormvale.Game.Player.ShootBehaviour>() is { isWaitingForGrenade: true };
 
     void OpenStore(string key, int storePage)
     {

@@ -10,10 +10,7 @@ public class MessageReceiverTests
     /// </summary>
     static readonly Dictionary<string, string> Pending = new()
     {
-        ["Throw"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
-        ["ThrowingGrenade"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
         ["calculate_variable_values"] = "the consumable controller on \"store_item_controller\"",
-        ["explode_barrel"] = "explosive barrels (on_barrel_explode1)",
         // The blast and execution effects a level may bind to its own events; nothing answers them yet.
         ["Refresh_Magic"] = "a HUD that shows the magic blast's charge",
         ["start_killing_player"] = "an enemy's execution move, started by the execution effect (enemy_effect_controller)",

@@ -5,9 +5,10 @@ namespace Stormvale.Game.Content.Data;
 
 /// <summary>
 /// The soldier's weapons: the rifles of the menus by weapon number, the rocket launcher, the sounds
-/// every weapon makes in the hand, and what each upgrade level of a weapon is worth in a mission.
+/// every weapon makes in the hand, what each upgrade level of a weapon is worth in a mission, and the
+/// grenade and the explosives of the battlefield.
 /// </summary>
-public sealed record WeaponData(Numbered<RifleData> Rifles, LauncherData Launcher, HandlingSounds Sounds, UpgradeFigures Upgrades)
+public sealed record WeaponData(Numbered<RifleData> Rifles, LauncherData Launcher, HandlingSounds Sounds, UpgradeFigures Upgrades, ExplosiveData Explosives)
 {
     public const string FileName = "weapons.json";
 
@@ -19,7 +20,7 @@ public sealed record WeaponData(Numbered<RifleData> Rifles, LauncherData Launche
 
     internal static WeaponData Read(DataValue file)
     {
-        var root = file.Object("rifles", "launcher", "handling_sounds", "upgrades");
+        var root = file.Object("rifles", "launcher", "handling_sounds", "upgrades", "explosives");
         var rifles = root.Field("rifles").List(RifleCount, RifleCount, r =>
         {
             var o = r.Object(RifleKeys);
@@ -60,7 +61,7 @@ public sealed record WeaponData(Numbered<RifleData> Rifles, LauncherData Launche
         for (int i = 0; i < rifles.Length; i++)
             if (rifles[i].Name.Length > 0 && !names.Add(rifles[i].Name))
                 root.Field("rifles").Item(i).Field("name").Report($"'{DataReader.Quote(rifles[i].Name)}' names another weapon too: a pick-up is known by its name");
-        return new WeaponData(new Numbered<RifleData>(rifles), launcher, sounds, upgrades);
+        return new WeaponData(new Numbered<RifleData>(rifles), launcher, sounds, upgrades, ExplosiveData.Read(root.Field("explosives")));
     }
 
     // Where the weapon sits in the fist's socket (+z along the forearm) for its grip to be in the hand, in metres.

@@ -57,6 +57,8 @@ public static class StandardTemplates
         WinterTemplates.RegisterAll();
         CityTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
+        ExplosiveTemplates.RegisterAll();
+        RiverTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
         CutSceneTemplate.Register();
     }
