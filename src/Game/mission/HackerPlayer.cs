@@ -19,6 +19,8 @@ public class HackerPlayer : Component
     public const int HiddenChild = 2;
     /// <summary>The terminal's own double, taken as the template when the player brings none.</summary>
     public const string DoubleName = "hacker_double";
+    /// <summary>The terminal's camera on the turrets, hidden until the hack is done (so the first frame's search by tag misses it).</summary>
+    public const string CameraName = "turret_camera";
     /// <summary>Seconds the turrets are watched spinning down before they sleep, and then asleep before the controls return.</summary>
     public const float SpinDownSeconds = 2f, WatchSeconds = 2f;
 
@@ -35,8 +37,9 @@ public class HackerPlayer : Component
     {
         ingamegui = ObjectiveScene.Hud();
         turret_cam = Objects.FindWithTag(CameraTag);
-        if (turret_cam is null) return;
-        turret_cam.SetActive(false);
+        turret_cam?.SetActive(false);
+        if (Objects.FindWithTag(TerminalTag) is null) return;
+        MissionObjective.Declare("terminal");
         ingamegui?.ShowObjectiveStatus(ObjectiveText);
     }
 
@@ -45,6 +48,7 @@ public class HackerPlayer : Component
         var terminal = other.Owner;
         if (!terminal.CompareTag(TerminalTag)) return;
         hacker_player ??= terminal.Find(DoubleName);
+        turret_cam ??= terminal.Find(CameraName);
         if (hacker_player is null) return;
         ObjectiveScene.StandIn(Owner, doubled: true);
         Vector3 to = terminal.Position - Position;

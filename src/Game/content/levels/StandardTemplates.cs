@@ -55,6 +55,8 @@ public static class StandardTemplates
         ScriptedSoldierPrefab.RegisterTemplates();
         CountrysideTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
+        ObjectiveTemplates.RegisterAll();
+        DesertTemplates.RegisterAll();
     }
 
     static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
