@@ -54,6 +54,7 @@ public partial class ObjectiveAchieved : GenericBehaviour
     {
         is_Cut_Scene = false;
         ResetTanks();
+        ObjectiveScene.Reset();
     }
 
     static void SendToHud(string message, object? argument = null) =>

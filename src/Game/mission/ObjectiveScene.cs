@@ -33,18 +33,32 @@ public static class ObjectiveScene
         for (int i = 0; i < o.ChildCount; i++) IgnoreRaycasts(o.GetChild(i));
     }
 
+    // What a stand-in hid, so that coming back shows only that (a holstered weapon stays as it was).
+    static readonly List<MeshRenderer> hidden = new();
+
     /// <summary>The player leaves the scene for a double (untagged, so the enemies lose him; body and gun hidden) or comes back.</summary>
     public static void StandIn(SceneObject? player, bool doubled)
     {
         if (player is null) return;
         player.Tag = doubled ? "Untagged" : "Player";
-        foreach (var mesh in player.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (mesh.Owner.Name != ObjectiveAchieved.ChargeInHandName) mesh.Enabled = !doubled;
+        if (doubled)
+        {
+            foreach (var mesh in player.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (mesh.Enabled && mesh.Owner.Name != ObjectiveAchieved.ChargeInHandName) { mesh.Enabled = false; hidden.Add(mesh); }
+        }
+        else
+        {
+            foreach (var mesh in hidden) if (EngineObject.Alive(mesh)) mesh.Enabled = true;
+            hidden.Clear();
+        }
         if (player.GetComponent<BasicBehaviour>() is { } soldier) soldier.stop_player = doubled;
         var hud = Objects.FindWithTag(MissionLinks.HudTag);
         hud?.SendMessage(doubled ? "disable_para_objs" : "enable_para_objs", null, requireReceiver: false);
         hud?.SendMessage(doubled ? "HideControls" : "ShowControls", null, requireReceiver: false);
     }
+
+    /// <summary>A mission that ended in the middle of a scene leaves nothing hidden for the next.</summary>
+    public static void Reset() => hidden.Clear();
 
     public static void Flash(FadeManager? fader) => fader?.Fade_In_Out();
 

@@ -19,7 +19,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(4, 6800, 9, 0, 0)]
     [InlineData(7, 9000, 7, 1, 4)]
     [InlineData(11, 7500, 11, 0, 0)]
-    [InlineData(13, 7500, 8, 0, 2)]
+    [InlineData(13, 7500, 9, 0, 2)]
     [InlineData(14, 7500, 10, 0, 0)]
     [InlineData(16, 9000, 6, 1, 1)]
     [InlineData(21, 7500, 5, 0, 1)]
