@@ -46,7 +46,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (7, 10500), (11, 9000), (13, 9000), (14, 9000), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (7, 10500), (11, 7500), (13, 7500), (14, 7500), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
