@@ -2,6 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.Content.Rig;
 using Stormvale.Game.Enemies;
+using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
 
 namespace Stormvale.Game.Content;
@@ -65,6 +66,7 @@ public static class PlayerPrefab
             a.aimCamOffset = AimCamOffset;
         });
         soldier.AddComponent<SoldierMotion>();
+        soldier.AddComponent<HackerPlayer>();
         PlayerWeapons.Attach(soldier);
         GrenadePrefab.Attach(soldier);
         AddHiding(soldier);

@@ -113,7 +113,7 @@ public class TurretController : HealthManager
     void EndCycle()
     {
         shooting = false;
-        if (player is not null && barrel is not null && InArc())
+        if (!is_asleep && player is not null && barrel is not null && InArc())
         {
             FaceThePlayer();
             chasing = true;
@@ -179,6 +179,7 @@ public class TurretController : HealthManager
     public void GoToSleep()
     {
         is_asleep = true;
+        chasing = false;
         laser?.SetActive(false);
         anim?.SetBool("sleep", true);
         if (sweep is not null) sweep.Enabled = false;

@@ -8,5 +8,6 @@ public static class AutoplaySkills
         new ParachuteDescentSkill(),
         new GrenadeSkill(),
         new BarrelSkill(),
+        new ObjectiveRunSkill(),
     };
 }

@@ -37,6 +37,7 @@ public class array_start_pos : Component
     protected override void OnCreate()
     {
         PlayerProgress.SetInt(ProgressKeys.TankExplosives, 0);
+        ObjectiveAchieved.ResetForMission();
         PlacePlayer();
     }
 

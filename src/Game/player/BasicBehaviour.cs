@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Player;
 
@@ -80,6 +81,13 @@ public class BasicBehaviour : BehaviourManager<GenericBehaviour>
 
     void ReadInput(float dt)
     {
+        // A scripted scene (a charge being planted) holds him where it put him.
+        if (ObjectiveAchieved.is_Cut_Scene)
+        {
+            h = 0f;
+            v = 0f;
+            return;
+        }
         if (isSurvivalMode)
         {
             // The on-screen stick, with the keyboard and gamepad axes on top of it.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Player;
 
@@ -56,8 +57,8 @@ public class MoveBehaviour : GenericBehaviour
 
         if (!manager.isSurvivalMode)
         {
-            // Hiding the route stops the marker on it while the soldier holds cover.
-            bool show = !InCover;
+            // Hiding the route stops the marker on it while the soldier holds cover or a scene holds him.
+            bool show = !InCover && !manager.stop_player && !ObjectiveAchieved.is_Cut_Scene;
             if (gizmoToFollow is not null && gizmoToFollow.ActiveSelf != show) gizmoToFollow.SetActive(show);
             if (cameraPath is not null && cameraPath.ActiveSelf != show) cameraPath.SetActive(show);
         }

@@ -237,7 +237,12 @@ public class ShootBehaviour : GenericBehaviour
     public void set_objs(SceneObject muzzle_obj, SceneObject shot_obj, SceneObject sparks_obj) =>
         set_objs(new[] { muzzle_obj, shot_obj, sparks_obj });
 
-    public void MakeGameWinAfter() => ingamegui?.SendMessage("player_won", null, requireReceiver: false);
+    // The plant animation ends in this call at every tank; a tank mission is won only once the last mined tank has gone up.
+    public void MakeGameWinAfter()
+    {
+        if (MissionObjective.Name == "tanks" && !ObjectiveAchieved.Tanks_Blown) return;
+        ingamegui?.SendMessage("player_won", null, requireReceiver: false);
+    }
     public void EndExplosivePlantingCutScene() => ingamegui?.GetComponent<InGameGUI>()?.StartFadeAtEnd();
 
     // Carrying weapons.

@@ -18,13 +18,6 @@ public sealed record BlastWallSettings
     public Color Color { get; init; } = Color.FromHex("#a19d92");
 }
 
-/// <summary>A radar mast: a lattice tower carrying a tilted dish.</summary>
-public sealed record RadarDishSettings
-{
-    [Extent(3, 40)] public float Height { get; init; } = 10;
-    public Color Color { get; init; } = Color.FromHex("#c9ccce");
-}
-
 /// <summary>A helicopter landing pad: a concrete square with the ring and the letter painted on.</summary>
 public sealed record HelipadSettings
 {

@@ -4,14 +4,13 @@ using static Stormvale.Game.Content.Levels.PropKit;
 
 namespace Stormvale.Game.Content.Levels;
 
-/// <summary>The props of the enemy headquarters: bunkers, blast walls, radar masts, landing pads and flags.</summary>
+/// <summary>The props of the enemy headquarters: bunkers, blast walls, landing pads and flags.</summary>
 public static class HeadquartersTemplates
 {
     internal static void RegisterAll()
     {
         Add<BunkerSettings>("bunker", "a half-sunk concrete bunker with a firing slit", Bunker);
         Add<BlastWallSettings>("blast_wall", "a line of tall T-shaped concrete blast walls", BlastWall);
-        Add<RadarDishSettings>("radar_dish", "a lattice mast carrying a tilted radar dish", RadarDish);
         Add<HelipadSettings>("helipad", "a concrete landing pad with its ring and letter", Helipad);
         Add<FlagPoleSettings>("flag_pole", "a flag on a pole", FlagPole);
     }
@@ -52,36 +51,6 @@ public static class HeadquartersTemplates
         }
         b.Part(o, "slabs", slabs.Build("blast walls"), s.Color, Vector3.Zero, surface: Surface.Wall);
         b.Solid(o, new Vector3(s.Length, h, 0.4f), new Vector3(0, h / 2, 0));
-        return o;
-    }
-
-    static SceneObject RadarDish(PlacedThing p, RadarDishSettings s, LevelBuild b)
-    {
-        var o = Holder(p, b);
-        float h = s.Height, half = MathF.Max(0.6f, h * 0.08f);
-        // Four legs leaning in, braced at every few metres.
-        var lattice = new MeshBuilder();
-        var leg = Primitives.Box(new Vector3(0.14f, h, 0.14f));
-        float lean = MathF.Atan2(half * 0.5f, h);
-        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            lattice.Append(leg, Matrix4x4.CreateRotationZ(x * lean) * Matrix4x4.CreateRotationX(-z * lean)
-                * Matrix4x4.CreateTranslation(x * half * 0.75f, h / 2, z * half * 0.75f));
-        for (float y = 1.5f; y < h - 0.5f; y += 2.5f)
-        {
-            float w = half * (1.5f - 0.5f * y / h) * 1.5f;
-            lattice.Append(Primitives.Box(new Vector3(w, 0.1f, 0.1f)), Matrix4x4.CreateTranslation(0, y, -w / 2));
-            lattice.Append(Primitives.Box(new Vector3(w, 0.1f, 0.1f)), Matrix4x4.CreateTranslation(0, y, w / 2));
-            lattice.Append(Primitives.Box(new Vector3(0.1f, 0.1f, w)), Matrix4x4.CreateTranslation(-w / 2, y, 0));
-            lattice.Append(Primitives.Box(new Vector3(0.1f, 0.1f, w)), Matrix4x4.CreateTranslation(w / 2, y, 0));
-        }
-        b.Part(o, "mast", lattice.Build("radar mast"), PropKit.Shade(s.Color, 0.75f), Vector3.Zero, surface: Surface.Metal);
-        b.Solid(o, new Vector3(half * 1.6f, h, half * 1.6f), new Vector3(0, h / 2, 0));
-        float r = MathF.Max(1.2f, h * 0.22f);
-        var dish = b.Part(o, "dish", Primitives.Sphere(r, 14), s.Color, new Vector3(0, h + r * 0.3f, 0),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.7f), Surface.Metal);
-        dish.LocalScale = new Vector3(1f, 1f, 0.28f);
-        b.Part(o, "feed", Primitives.Cylinder(0.06f, r * 0.9f, 6), PropKit.Shade(s.Color, 0.6f), new Vector3(0, h + r * 0.55f, -r * 0.35f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.87f));
         return o;
     }
 

@@ -61,6 +61,8 @@ public static class StandardTemplates
         RiverTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
         CutSceneTemplate.Register();
+        ObjectiveTemplates.RegisterAll();
+        DesertTemplates.RegisterAll();
     }
 
     static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>

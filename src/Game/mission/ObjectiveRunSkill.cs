@@ -1,0 +1,46 @@
+using Stormvale.Engine;
+using Stormvale.Game.Player;
+
+namespace Stormvale.Game.Mission;
+
+/// <summary>
+/// On a route the soldier reaches an objective by running on along it, and only the cover button sends
+/// him on: the shooter alone would hold each cover while anyone is in sight, and a wave that is cleared
+/// from one cover could end the mission with the charges unplanted or the alarm ringing. So while the
+/// level's objective is not met, each new wave sends him on to the next cover, past the objective lying
+/// on the way: he lets go of the aim, presses cover, and leaves the fight to the shooter again once out.
+/// </summary>
+public sealed class ObjectiveRunSkill : IAutoplaySkill
+{
+    /// <summary>Seconds the aim is let go around the press, so that the cover request is taken.</summary>
+    const float LetGo = 0.5f;
+
+    Wave_manager? waves;
+    CoverBehaviour? cover;
+    int wavesSeen = -1;
+    float lettingGo;
+    bool pressed;
+
+    public bool Play(autoplay_shooter player, float dt)
+    {
+        if (MissionObjective.Name is not ("tanks" or "hack" or "terminal") || MissionObjective.Done == true) return false;
+        waves ??= Objects.FindWithTag(MissionLinks.EnvTag)?.GetComponent<Wave_manager>();
+        cover ??= player.GetComponent<CoverBehaviour>();
+        if (waves is null || cover is null || player.GetComponent<BasicBehaviour>() is not { isSurvivalMode: false }) return false;
+
+        if (wavesSeen < 0) wavesSeen = waves.count;
+        if (lettingGo > 0f)
+        {
+            lettingGo -= dt;
+            // A press is an edge: one frame down, then let go.
+            if (!pressed) { Input.HoldButton("Cover"); pressed = true; }
+            return true;
+        }
+        if (waves.count == wavesSeen) return false;
+        wavesSeen = waves.count;
+        if (!cover.isCovering) return false;
+        lettingGo = LetGo;
+        pressed = false;
+        return true;
+    }
+}
