@@ -29,6 +29,9 @@ public static class MissionScene
         MissionAudio.Create(camera);
 
         var hud = MissionHud.Build(world);
+        // The consumables the HUD's buttons spend, with the jet an air strike calls in.
+        new SceneObject(store_item_controller.ControllerTag) { Tag = store_item_controller.ControllerTag }
+            .AddComponent<store_item_controller>(c => c.jet = AirStrikeJet.Template());
 
         var starterObject = new SceneObject("game_starter");
         var starter = starterObject.AddComponent<game_starter>(s =>

@@ -13,7 +13,6 @@ public class MessageReceiverTests
         ["Throw"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
         ["ThrowingGrenade"] = "the grenade throw (GrenadeBehaviour), called by the throw animation",
         ["TurnAirParticlesOn"] = "parachute insertion: the free-fall character (TowardsTarget)",
-        ["calculate_variable_values"] = "the consumable controller on \"store_item_controller\"",
         ["custom_start"] = "the tutorial's help manager on \"tut_manager\"",
         ["mini_map"] = "the tutorial on \"tutorial\"",
         ["explode_barrel"] = "explosive barrels (on_barrel_explode1)",
