@@ -17,8 +17,8 @@ public sealed class FieldSupportSkill : IAutoplaySkill
     /// <summary>Share of his health left at which he heals.</summary>
     public const float HealBelow = 0.4f;
     /// <summary>Soldiers within <see cref="CrowdRadius"/> of one another that make a crowd worth a strike.</summary>
-    public const int CrowdSize = 3;
-    public const float CrowdRadius = 14f;
+    public const int CrowdSize = 4;
+    public const float CrowdRadius = 12f;
     // A press is followed by a pause, so one need is met by one press.
     const float PressGap = 1f, LookGap = 0.25f;
 

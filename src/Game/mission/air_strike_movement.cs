@@ -14,6 +14,8 @@ public class air_strike_movement : Component
 {
     public const float Speed = 120f, StillSeconds = 1.5f, LifeSeconds = 8f;
     public const float RunInFrom = 50f, RunOutTo = 150f;
+    /// <summary>From the jet's first frame to its first bomb: the wait, then the run in to the point over the player.</summary>
+    public const float OverPlayerSeconds = StillSeconds + RunInFrom / Speed;
     /// <summary>Patrolling soldiers first, then scripted ones, then the extras of an opening scene.</summary>
     public static readonly string[] StrikeTags = { "AI", "enemy_soldier", "dummy_player" };
 
@@ -68,7 +70,8 @@ public class air_strike_movement : Component
     {
         if (!can_move || player_trans is null || !player_trans) return;
         Position = MathX.MoveTowards(Position, final_pos, Speed * Time.DeltaTime);
-        if (striking) return;
+        // The bombs go once the jet is over the player, so the blasts follow it out over the field.
+        if (striking || Vector3.DistanceSquared(Position, start_pos) < RunInFrom * RunInFrom) return;
         striking = true;
         StartRoutine(strike());
     }

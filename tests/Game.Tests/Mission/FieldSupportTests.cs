@@ -45,11 +45,13 @@ public class FieldSupportTests : MissionFixture
                 break;
             case Strikes:
                 Assert.Equal(4, World.FindAllWithTag("AI").Length);
-                // The jet waits while the call goes out, then strikes the soldiers one after another.
-                Seconds(air_strike_movement.StillSeconds);
+                // The jet waits while the call goes out, runs in, and strikes the soldiers one after another.
+                Seconds(air_strike_movement.OverPlayerSeconds - 0.1f);
                 Assert.Equal(4, GameManager.soldier_killed + World.FindAllWithTag("AI").Length);
                 Seconds(4 * StrikeRoll.Gap + 0.2f);
                 Assert.Equal(4, GameManager.soldier_killed);
+                // Each went up in a blast where he stood.
+                Assert.Equal(4, World.FindObjectsOfType<pooled_effect>().Count(e => e.Owner.Name.StartsWith("big_blast")));
                 Assert.NotNull(World.FindObjectOfType<air_strike_movement>());
                 Seconds(air_strike_movement.LifeSeconds);
                 Assert.Null(World.FindObjectOfType<air_strike_movement>());
@@ -90,7 +92,7 @@ public class FieldSupportTests : MissionFixture
         Assert.Equal(2, World.FindAllWithTag("enemy_soldier").Length);
         Assert.Single(World.FindAllWithTag("AI"));
         Click("air_strike_pressed");
-        Seconds(air_strike_movement.StillSeconds + 4 * StrikeRoll.Gap + 0.3f);
+        Seconds(air_strike_movement.OverPlayerSeconds + 4 * StrikeRoll.Gap + 0.3f);
         Assert.Empty(World.FindAllWithTag("enemy_soldier"));
         Assert.Empty(World.FindAllWithTag("AI"));
         AssertNoErrors();

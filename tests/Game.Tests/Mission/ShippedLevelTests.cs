@@ -18,6 +18,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(3, 5200, 12, 2, 1)]
     [InlineData(4, 6800, 9, 0, 0)]
     [InlineData(7, 9000, 7, 1, 4)]
+    [InlineData(9, 7500, 15, 2, 1)]
     [InlineData(16, 9000, 6, 1, 1)]
     [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
@@ -41,7 +42,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (7, 10500), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (7, 10500), (9, 7500), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)

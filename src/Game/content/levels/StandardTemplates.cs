@@ -54,6 +54,7 @@ public static class StandardTemplates
         { IsEnemy = true });
         ScriptedSoldierPrefab.RegisterTemplates();
         CountrysideTemplates.RegisterAll();
+        AirfieldTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
     }
 
