@@ -31,6 +31,9 @@ public static class MissionScene
         var hud = MissionHud.Build(world);
         // Before the start controller, which switches it off on a level that starts on foot.
         FlyerPrefab.FlightController(camera);
+        // The consumables the HUD's buttons spend, with the jet an air strike calls in.
+        new SceneObject(store_item_controller.ControllerTag) { Tag = store_item_controller.ControllerTag }
+            .AddComponent<store_item_controller>(c => c.jet = AirStrikeJet.Template());
 
         var starterObject = new SceneObject("game_starter");
         var starter = starterObject.AddComponent<game_starter>(s =>

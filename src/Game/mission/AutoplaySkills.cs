@@ -6,6 +6,7 @@ public static class AutoplaySkills
     public static IAutoplaySkill[] Create() => new IAutoplaySkill[]
     {
         new ParachuteDescentSkill(),
+        new FieldSupportSkill(),
         new GrenadeSkill(),
         new BarrelSkill(),
         new ObjectiveRunSkill(),

@@ -66,5 +66,21 @@ public static class FightReadiness
         foreach (var heli in root.GetComponentsInChildren<heli_controller>(includeInactive: true)) heli.fill_pool(nth > 0 ? nth : ++n);
         n = nth;
         foreach (var heli in root.GetComponentsInChildren<heli_controller_1>(includeInactive: true)) heli.fill_pool(nth > 0 ? nth : ++n);
+        foreach (var strike in root.GetComponentsInChildren<FX_HitSpawner>(includeInactive: true)) strike.Ready(StrikeBlasts);
+        foreach (var strike in root.GetComponentsInChildren<FX_LifeTime>(includeInactive: true)) strike.Ready(StrikeBlasts);
+    }
+
+    /// <summary>Blasts an air strike may set off before the first of them has played out.</summary>
+    public const int StrikeBlasts = 12;
+
+    /// <summary>
+    /// The air-strike jet the consumables call in: its messages, and the blasts of its run waiting in
+    /// the pool, so the strike that ends a crowded wave makes nothing new.
+    /// </summary>
+    public static void PrepareAirSupport(SceneObject jet)
+    {
+        PrepareMessages(jet);
+        foreach (var particles in jet.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Reserve();
+        if (jet.GetComponent<air_strike_movement>()?.strike_blast is { } blast) UPoolManager.Instance?.Fill(blast, StrikeBlasts);
     }
 }

@@ -37,6 +37,8 @@ public class InteractiveWeapon : Component
     /// <summary>Tracer and impact look: width of the tracer and size of the impact puff.</summary>
     public float tracerWidth = 0.025f, impactSize = 1f;
     public SceneObject? rocket_missile;
+    /// <summary>Rockets the HUD's rocket button already took from the store: each is fired without spending another.</summary>
+    public int paid_rockets;
     public SceneObject? point_to_spawn;
     public SceneObject? hud;
     public bool is_first_equip_level;
@@ -163,7 +165,7 @@ public class InteractiveWeapon : Component
 
     public bool Shoot()
     {
-        if (type == WeaponType.ROCKET && PlayerProgress.GetInt(ProgressKeys.rocket_count) == 0)
+        if (type == WeaponType.ROCKET && paid_rockets == 0 && PlayerProgress.GetInt(ProgressKeys.rocket_count) == 0)
         {
             Objects.FindWithTag(MissionLinks.HudTag)?.SendMessage("rocket_finished", null, requireReceiver: false);
             return false;

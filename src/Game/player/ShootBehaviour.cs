@@ -225,6 +225,26 @@ public class ShootBehaviour : GenericBehaviour
         launcher.UpdateHud();
     }
 
+    /// <summary>
+    /// A rocket from the HUD's rocket button, already taken from the store: the launcher comes up loaded
+    /// with it, and the HUD shows the rocket's fire button.
+    /// </summary>
+    public void arm_rocket()
+    {
+        if (weapons.Count <= WeaponSlots.Rocket || weapons[WeaponSlots.Rocket] is not { } launcher || !launcher) return;
+        launcher.paid_rockets++;
+        launcher.mag = Math.Max(launcher.mag, Math.Max(1, launcher.fullMag));
+        if (activeWeapon != WeaponSlots.Rocket)
+        {
+            ChangeWeapon(activeWeapon, WeaponSlots.Rocket);
+            ingamegui?.SendMessage("rocket_finished", null, requireReceiver: false);
+        }
+        // The store may be empty now, but the launcher is not: no out-of-rockets notice.
+        ingamegui?.SendMessage("disble_out_of_rocket_panle", null, requireReceiver: false);
+        launcher.rocket_missile?.SetActive(true);
+        launcher.UpdateHud();
+    }
+
     public void set_objs(SceneObject[] objs)
     {
         if (objs.Length > 0) muzzleFlash = objs[0];

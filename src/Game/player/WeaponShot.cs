@@ -48,7 +48,7 @@ public sealed class WeaponShot
 
         if (weapon.IsRocket)
         {
-            SpendStoredRocket();
+            SpendRocket(weapon);
             anim?.SetTrigger(ShootingTrigger);
             if (cam is not null) cam.recoilAngle = weapon.recoilAngle;
             effects.ShowCrossHair(pulse: false);
@@ -86,11 +86,13 @@ public sealed class WeaponShot
     }
 
     // The stored rocket count is the HUD's as well: it shows the new count, or the way to the store.
-    void SpendStoredRocket()
+    // A rocket the HUD's button already paid for is not paid twice.
+    void SpendRocket(InteractiveWeapon launcher)
     {
         var hud = shooter.ingamegui;
         int rockets = PlayerProgress.GetInt(ProgressKeys.rocket_count);
-        if (rockets > 0)
+        if (launcher.paid_rockets > 0) launcher.paid_rockets--;
+        else if (rockets > 0)
         {
             PlayerProgress.SetInt(ProgressKeys.rocket_count, rockets - 1);
             hud?.SendMessage("set_item_values", null, requireReceiver: false);

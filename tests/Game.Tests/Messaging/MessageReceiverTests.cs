@@ -10,7 +10,6 @@ public class MessageReceiverTests
     /// </summary>
     static readonly Dictionary<string, string> Pending = new()
     {
-        ["calculate_variable_values"] = "the consumable controller on \"store_item_controller\"",
         // The blast and execution effects a level may bind to its own events; nothing answers them yet.
         ["Refresh_Magic"] = "a HUD that shows the magic blast's charge",
         ["start_killing_player"] = "an enemy's execution move, started by the execution effect (enemy_effect_controller)",

@@ -214,7 +214,8 @@ public class HudRewardTests : MissionFixture
         Assert.Equal(storesOpened == 1, Panel("store_panel").ActiveSelf);
         if (storesOpened == 1) Assert.Equal(1, Panel("store_panel").GetComponent<store_selection>()!.active_panel_no);
         Assert.Equal(storesOpened == 0 && controlsShown, Panel("controls/Joystick").ActiveSelf);
-        Assert.Equal(airStrikes, PlayerProgress.GetInt(ProgressKeys.air_strike_count));
+        // One there is spent by the press; none there, none is.
+        Assert.Equal(storesOpened == 1 ? airStrikes : airStrikes - 1, PlayerProgress.GetInt(ProgressKeys.air_strike_count));
         Assert.Equal(medicKits, PlayerProgress.GetInt(ProgressKeys.medic_pack_count));
         AssertNoErrors();
     }

@@ -18,6 +18,7 @@ public sealed class cue_recorder : Component
     public void underattack_play() => cues.Add("underattack_play");
     public void enemy_die_play() => cues.Add("enemy_die_play");
     public void keyboard_sound_play() => cues.Add("keyboard_sound_play");
+    public void play_request_air_support() => cues.Add("play_request_air_support");
 }
 
 /// <summary>The mission scene built from a test level file, with a sound-cue recorder.</summary>

@@ -20,6 +20,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(5, 6000, 12, 0, 0)]
     [InlineData(6, 9000, 10, 0, 0)]
     [InlineData(7, 9000, 7, 1, 4)]
+    [InlineData(9, 7500, 15, 2, 1)]
     [InlineData(11, 7500, 11, 0, 0)]
     [InlineData(13, 7500, 9, 0, 2)]
     [InlineData(14, 7500, 10, 0, 0)]
@@ -48,7 +49,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (11, 7500), (13, 7500), (14, 7500), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (9, 7500), (11, 7500), (13, 7500), (14, 7500), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)

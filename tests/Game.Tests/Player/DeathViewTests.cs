@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Player;
 using Stormvale.Game.UI;
@@ -27,6 +28,12 @@ public class DeathViewTests : HeadlessRunFixture
         for (; frame < 12000 && panelAt < 0; frame++)
         {
             session.World.Frame(1f / 60f);
+            // Out of medic kits and air strikes, the built-in player falls on this level.
+            if (frame == 0)
+            {
+                PlayerProgress.SetInt(ProgressKeys.medic_pack_count, 0);
+                PlayerProgress.SetInt(ProgressKeys.air_strike_count, 0);
+            }
             soldier ??= Objects.FindWithTag("Player");
             health ??= soldier?.GetComponent<player_damage_controller>();
             var view = Camera.Main?.GetComponent<DeathView>();

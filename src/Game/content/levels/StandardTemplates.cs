@@ -59,6 +59,7 @@ public static class StandardTemplates
         HeadquartersTemplates.RegisterAll();
         ExplosiveTemplates.RegisterAll();
         RiverTemplates.RegisterAll();
+        AirfieldTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
         CutSceneTemplate.Register();
         ObjectiveTemplates.RegisterAll();
