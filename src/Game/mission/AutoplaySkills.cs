@@ -5,5 +5,7 @@ public static class AutoplaySkills
 {
     public static IAutoplaySkill[] Create() => new IAutoplaySkill[]
     {
+        new StopTheTruckSkill(),
+        new BoardTheTruckSkill(),
     };
 }

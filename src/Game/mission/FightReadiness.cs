@@ -47,5 +47,6 @@ public static class FightReadiness
         foreach (var heli in root.GetComponentsInChildren<heli_controller>(includeInactive: true)) heli.fill_pool(nth > 0 ? nth : ++n);
         n = nth;
         foreach (var heli in root.GetComponentsInChildren<heli_controller_1>(includeInactive: true)) heli.fill_pool(nth > 0 ? nth : ++n);
+        foreach (var truck in root.GetComponentsInChildren<SmoothPlayerMovement_FN>(includeInactive: true)) truck.fill_pool();
     }
 }
