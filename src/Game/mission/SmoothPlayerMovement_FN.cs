@@ -7,7 +7,8 @@ namespace Stormvale.Game.Mission;
 /// <summary>
 /// The enemy truck making off along its route. A waypoint marked to fail the level loses the mission
 /// once the truck is on it; stopped on the way (its health spent), it burns for three seconds and blows
-/// up, and the mission is won. Driving into the soldier runs him down.
+/// up, and the mission is won. A waypoint marked as an action point calls up the level's next wave as
+/// the truck passes it. Driving into the soldier runs him down.
 /// </summary>
 public class SmoothPlayerMovement_FN : TruckMovement
 {
@@ -23,6 +24,8 @@ public class SmoothPlayerMovement_FN : TruckMovement
 
     protected override bool Arrived(speed_giver? giver)
     {
+        // Its escort: the level's next wave comes out where the truck passes this waypoint.
+        if (giver is { is_action_point: true }) Objects.FindWithTag("env")?.SendMessage("show_enemy", null, requireReceiver: false);
         if (giver is not { can_fail_level: true }) return true;
         // It stays on the waypoint, and says so again every fifth frame: the arbiter acts once.
         Objects.FindWithTag("ingamegui")?.SendMessage("game_lost_called", null, requireReceiver: false);

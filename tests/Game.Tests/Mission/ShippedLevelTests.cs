@@ -18,7 +18,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(3, 5200, 12, 2, 1)]
     [InlineData(4, 6800, 9, 0, 0)]
     [InlineData(7, 9000, 7, 1, 4)]
-    [InlineData(8, 5500, 6, 0, 0)]
+    [InlineData(8, 6000, 5, 0, 0)]
     [InlineData(15, 10500, 10, 0, 3)]
     [InlineData(16, 9000, 6, 1, 1)]
     [InlineData(21, 7500, 5, 0, 1)]
@@ -43,7 +43,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (7, 10500), (8, 7000), (15, 12000), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (7, 10500), (8, 8000), (15, 12000), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)

@@ -25,13 +25,13 @@ public static class TruckTemplates
         MissionObjective.Declare("truck");
         var waypoints = Waypoints(p, b, s.Route);
         // Its last waypoint is where it gets away; the others leave its pace as it is.
-        waypoints[^1].AddComponent<speed_giver>(g =>
-        {
-            g.speed = s.Speed;
-            g.can_fail_level = true;
-        });
+        Giver(waypoints[^1], s.Speed).can_fail_level = true;
+        if (s.ReinforcementsAt >= 1 && s.ReinforcementsAt < waypoints.Length) Giver(waypoints[s.ReinforcementsAt], s.Speed).is_action_point = true;
         return Place(p, b, TruckPrefabs.EnemyTruck(waypoints, s.Speed));
     }
+
+    static speed_giver Giver(SceneObject waypoint, float speed) =>
+        waypoint.GetComponent<speed_giver>() ?? waypoint.AddComponent<speed_giver>(g => g.speed = speed);
 
     static SceneObject EscapeTruck(PlacedThing p, EscapeTruckSettings s, LevelBuild b)
     {
@@ -69,6 +69,8 @@ public sealed record EnemyTruckSettings
     [Route] public required string Route { get; init; }
     /// <summary>Metres a second.</summary>
     [Range(0.5, 30)] public float Speed { get; init; } = 5;
+    /// <summary>The point of its route (1 = the first) on reaching which it calls up the level's next wave; 0 for none.</summary>
+    [Range(0, 100)] public int ReinforcementsAt { get; init; } = 0;
 }
 
 /// <summary>The escape truck's road and its pace.</summary>
