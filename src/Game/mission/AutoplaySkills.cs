@@ -10,5 +10,7 @@ public static class AutoplaySkills
         new GrenadeSkill(),
         new BarrelSkill(),
         new ObjectiveRunSkill(),
+        new StopTheTruckSkill(),
+        new BoardTheTruckSkill(),
     };
 }

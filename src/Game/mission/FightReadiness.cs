@@ -68,6 +68,7 @@ public static class FightReadiness
         foreach (var heli in root.GetComponentsInChildren<heli_controller_1>(includeInactive: true)) heli.fill_pool(nth > 0 ? nth : ++n);
         foreach (var strike in root.GetComponentsInChildren<FX_HitSpawner>(includeInactive: true)) strike.Ready(StrikeBlasts);
         foreach (var strike in root.GetComponentsInChildren<FX_LifeTime>(includeInactive: true)) strike.Ready(StrikeBlasts);
+        foreach (var truck in root.GetComponentsInChildren<SmoothPlayerMovement_FN>(includeInactive: true)) truck.fill_pool();
     }
 
     /// <summary>Blasts an air strike may set off before the first of them has played out.</summary>

@@ -20,10 +20,12 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(5, 6000, 12, 0, 0)]
     [InlineData(6, 9000, 10, 0, 0)]
     [InlineData(7, 9000, 7, 1, 4)]
+    [InlineData(8, 6000, 5, 0, 0)]
     [InlineData(9, 7500, 15, 2, 1)]
     [InlineData(11, 7500, 11, 0, 0)]
     [InlineData(13, 7500, 9, 0, 2)]
     [InlineData(14, 7500, 10, 0, 0)]
+    [InlineData(15, 10500, 10, 0, 3)]
     [InlineData(16, 9000, 6, 1, 1)]
     [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
@@ -49,7 +51,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (9, 7500), (11, 7500), (13, 7500), (14, 7500), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (11, 7500), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
@@ -71,6 +73,21 @@ public class ShippedLevelTests : HeadlessRunFixture
         if (report.GetProperty("outcome").ValueKind == JsonValueKind.Null)
             return $"level {level}, seed {seed}{(god ? ", god" : "")}: no outcome after {frames} frames ({report.GetProperty("soldier_killed").GetInt32()} soldiers killed)";
         return errors + exceptions > 0 ? $"level {level}, seed {seed}{(god ? ", god" : "")}: {errors} errors, {exceptions} exceptions logged" : null;
+    }
+
+    // The supply truck of the convoy road drives its way out while nobody shoots at it: the mission is lost there.
+    [Fact]
+    public void An_enemy_truck_nobody_fires_at_gets_away_and_the_mission_is_lost()
+    {
+        string script = Path.Combine(Directory, "start-only.jsonl");
+        File.WriteAllText(script, "{\"frame\": 60, \"click\": \"start_the_game\"}\n");
+        var report = RunForReport(new[] { "--headless", "--scene", "1", "--level", "8", "--input", script, "--god", "--frames", "36000", "--seed", "3" });
+        Assert.Equal("lost", report.GetProperty("outcome").GetString());
+        Assert.Equal("truck", report.GetProperty("objective").GetString());
+        Assert.False(report.GetProperty("objective_done").GetBoolean());
+        Assert.Equal(0, report.GetProperty("soldier_killed").GetInt32());
+        Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
     }
 
     // The helicopter of the canyon flies its route to the end while nobody shoots at it: the mission is lost there.

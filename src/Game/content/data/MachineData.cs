@@ -3,14 +3,14 @@ namespace Stormvale.Game.Content.Data;
 /// <summary>The enemy machines: the attack helicopter, the armoured car, and what their rounds and rockets deal.</summary>
 public sealed record MachineData(HelicopterData Helicopter, HumveeData Humvee, int RoundDamage, int RocketDamage,
     ArmedMachineData Tower, ArmedMachineData GunPosition, LaserTurretData LaserTurret,
-    ChaseHelicopterData ChaseHelicopter, ArmedMachineData ChaseBoat, ArmedMachineData ChaseCar)
+    ChaseHelicopterData ChaseHelicopter, ArmedMachineData ChaseBoat, ArmedMachineData ChaseCar, EnemyTruckData EnemyTruck)
 {
     public const string FileName = "machines.json";
 
     internal static MachineData Read(DataValue file)
     {
         var root = file.Object("helicopter", "humvee", "round_damage", "rocket_damage",
-            "tower", "gun_position", "laser_turret", "chase_helicopter", "chase_boat", "chase_car");
+            "tower", "gun_position", "laser_turret", "chase_helicopter", "chase_boat", "chase_car", "enemy_truck");
         var h = root.Field("helicopter").Object("health", "fly_speed", "arrive_distance", "gun");
         var helicopter = new HelicopterData(
             h.Field("health").Int(1, 100000),
@@ -32,7 +32,8 @@ public sealed record MachineData(HelicopterData Helicopter, HumveeData Humvee, i
         var ch = root.Field("chase_helicopter").Object("health", "approach_speed", "gun");
         var chase = new ChaseHelicopterData(ch.Field("health").Int(1, 100000), ch.Field("approach_speed").Number(0.1, 100), Gun(ch.Field("gun")));
         return new MachineData(helicopter, humvee, root.Field("round_damage").Int(0, 100000), root.Field("rocket_damage").Int(0, 100000),
-            Armed(root.Field("tower")), Armed(root.Field("gun_position")), turret, chase, Armed(root.Field("chase_boat")), Armed(root.Field("chase_car")));
+            Armed(root.Field("tower")), Armed(root.Field("gun_position")), turret, chase, Armed(root.Field("chase_boat")), Armed(root.Field("chase_car")),
+            new EnemyTruckData(root.Field("enemy_truck").Object("health").Field("health").Int(1, 100000)));
     }
 
     static ArmedMachineData Armed(DataValue value)
@@ -72,3 +73,6 @@ public sealed record LaserTurretData(int Health, float FireRate, float BeamRange
 
 /// <summary>The chase helicopter: health, its speed on the way to its route (metres a second), and its gun.</summary>
 public sealed record ChaseHelicopterData(int Health, float ApproachSpeed, MachineGun Gun);
+
+/// <summary>The enemy truck: the damage it takes before it is stopped, set on fire and blown up.</summary>
+public sealed record EnemyTruckData(int Health);

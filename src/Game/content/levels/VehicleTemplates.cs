@@ -18,6 +18,7 @@ public static class VehicleTemplates
             "releases helicopters and humvees in vehicle waves whenever no more than min_enemies soldiers remain",
             VehicleSpawner));
         MachineTemplates.RegisterAll();
+        TruckTemplates.RegisterAll();
     }
 
     static SceneObject VehicleSpawner(PlacedThing p, VehicleSpawnerSettings s, LevelBuild b)
