@@ -20,7 +20,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(5, 6000, 12, 0, 0)]
     [InlineData(6, 9000, 10, 0, 0)]
     [InlineData(7, 9000, 7, 1, 4)]
-    [InlineData(8, 6000, 5, 0, 0)]
+    [InlineData(8, 6000, 7, 0, 0)]
     [InlineData(9, 7500, 15, 2, 1)]
     [InlineData(11, 7500, 11, 0, 0)]
     [InlineData(13, 7500, 9, 0, 2)]
