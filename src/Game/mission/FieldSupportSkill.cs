@@ -42,6 +42,9 @@ public sealed class FieldSupportSkill : IAutoplaySkill
         if ((sinceLook += dt) < LookGap) return false;
         sinceLook = 0f;
         if (PlayerProgress.GetInt(ProgressKeys.air_strike_count) <= 0 || Objects.FindObjectOfType<air_strike_movement>() is not null) return false;
+        // He keeps his strikes while an objective is still to do: his way along the route to it is paced by
+        // the waves, and a strike that empties them early leaves him short of it.
+        if (MissionObjective.Done == false) return false;
         return CrowdAhead() && Press(player, "air_strike_pressed");
     }
 
