@@ -55,6 +55,7 @@ public static class StandardTemplates
         ScriptedSoldierPrefab.RegisterTemplates();
         CountrysideTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
+        ObjectiveTemplates.RegisterAll();
     }
 
     static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
