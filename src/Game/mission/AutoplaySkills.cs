@@ -5,5 +5,6 @@ public static class AutoplaySkills
 {
     public static IAutoplaySkill[] Create() => new IAutoplaySkill[]
     {
+        new ObjectiveSkill(),
     };
 }
