@@ -56,6 +56,7 @@ public static class StandardTemplates
         CountrysideTemplates.RegisterAll();
         VehicleTemplates.RegisterAll();
         ObjectiveTemplates.RegisterAll();
+        CampTemplates.RegisterAll();
     }
 
     static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
