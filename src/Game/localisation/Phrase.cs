@@ -64,6 +64,27 @@ public enum Phrase
     LinkCopied,
     Done,
 
+    // The mission's objective: what the start panel says of it, the texts it sends the HUD and the HUD's objective line.
+    ObjectiveLaptop,
+    ObjectiveBoss,
+    ObjectiveTanks,
+    ObjectiveHack,
+    ObjectiveTerminal,
+    ObjectiveBomb,
+    ObjectiveFinish,
+    ObjectiveWaves,
+    KillAllFirst,
+    ExplosivesImplanted,
+    DisableCameras,
+    FindTower,
+    TurnOffLasers,
+    TanksMined,
+    ObjectiveCount,
+    AlarmIn,
+    BlastIn,
+    EnemiesLeft,
+    ObjectiveDone,
+
     // The voice lines, named after their clips.
     vo_under_attack_1,
     vo_under_attack_2,
