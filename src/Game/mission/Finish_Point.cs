@@ -20,7 +20,8 @@ public class Finish_Point : Component
     {
         game_manager = Objects.FindWithTag(MissionLinks.HudTag)?.GetComponent<GameManager>();
         if (game_manager is not null) enemy_status = game_manager.enemy_killed;
-        info_text = Objects.FindWithTag(NoticeTag);
+        // The notice waits hidden on the HUD until it is wanted.
+        info_text = Objects.FindWithTag(NoticeTag) ?? Objects.FindWithTag(MissionLinks.HudTag)?.FindDeep(NoticeTag);
         info_text?.SetActive(false);
     }
 
