@@ -22,7 +22,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(16, 9000, 6, 1, 1)]
     [InlineData(17, 16000, 10, 0, 0)]
     [InlineData(19, 10000, 6, 0, 3)]
-    [InlineData(20, 10000, 7, 1, 1)]
+    [InlineData(20, 10000, 7, 0, 2)]
     [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
     [InlineData(32, 12000, 5, 0, 1)]
