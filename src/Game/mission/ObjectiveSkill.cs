@@ -31,22 +31,28 @@ public sealed class ObjectiveSkill : IAutoplaySkill
         bool free = basics is null || basics.isSurvivalMode;
 
         if (soldier.GetComponent<bomb_plant>() is { timer_start: true } bomb)
-            return free && bomb.main_building is { } building && GetClear(player, basics, building.Position, bomb.max_explode_distance, dt);
+        {
+            if (bomb.main_building is not { } building) return false;
+            if (free) return GetClear(player, basics, building.Position, bomb.max_explode_distance, dt);
+            // On a route, cover within reach of the blast is left for the next one along.
+            return Vector3.Distance(building.Position, player.Position) < bomb.max_explode_distance && PressCover(soldier, dt);
+        }
         if (EnemiesLeft.Any()) return false;
         if (!EngineObject.Alive(targetObject)) targetObject = Find(name);
         if (targetObject is null) return false;
         Vector3 target = targetObject.Position;
 
-        if (!free)
-        {
-            // In the last cover with nothing left to fight: the cover button sends him on along the route.
-            if (soldier.GetComponent<CoverBehaviour>() is not { isCovering: true }) return false;
-            if ((sincePress += dt) < PressEvery) return false;
-            sincePress = 0f;
-            Input.HoldButton("Cover");
-            return true;
-        }
-        return WalkTo(player, basics, target, dt);
+        // On a route, in the last cover with nothing left to fight, the cover button sends him on along it.
+        return free ? WalkTo(player, basics, target, dt) : PressCover(soldier, dt);
+    }
+
+    bool PressCover(SceneObject soldier, float dt)
+    {
+        if (soldier.GetComponent<CoverBehaviour>() is not { isCovering: true }) return false;
+        if ((sincePress += dt) < PressEvery) return false;
+        sincePress = 0f;
+        Input.HoldButton("Cover");
+        return true;
     }
 
     // What the objective is: the laptop, the boss's room, the bomb trigger or the finish. Looked up once.
