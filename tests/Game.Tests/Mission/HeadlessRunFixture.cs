@@ -35,6 +35,22 @@ public abstract class HeadlessRunFixture : IDisposable
     /// </summary>
     protected async Task<JsonElement> RunChildForReport(string name, IEnumerable<string> arguments)
     {
+        // As many children at once as there are cores: a hundred at once would run the machine out of memory.
+        await ChildSlots.WaitAsync();
+        try
+        {
+            return await RunChild(name, arguments);
+        }
+        finally
+        {
+            ChildSlots.Release();
+        }
+    }
+
+    static readonly SemaphoreSlim ChildSlots = new(Math.Max(2, Environment.ProcessorCount));
+
+    async Task<JsonElement> RunChild(string name, IEnumerable<string> arguments)
+    {
         string data = Path.Combine(Directory, name), report = Path.Combine(Directory, name + ".json");
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         using var child = Process.Start(new ProcessStartInfo(host,
