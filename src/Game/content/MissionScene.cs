@@ -22,6 +22,8 @@ public static class MissionScene
     {
         RenderSettings.Reset();
         MissionObjective.Reset();
+        // A scripted scene that ended the last mission must not hold this one still.
+        ObjectiveAchieved.is_Cut_Scene = false;
         game_data.is_game_end = false;
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };

@@ -12,5 +12,6 @@ public static class AutoplaySkills
         new ObjectiveRunSkill(),
         new StopTheTruckSkill(),
         new BoardTheTruckSkill(),
+        new ObjectiveSkill(),
     };
 }

@@ -40,32 +40,35 @@ public partial class GameManager : Component
 
     protected override void OnUpdate()
     {
-        if (is_game_end) return;
         if (++counter < 6) return;
         counter = 0;
-        if (Objects.CountWithTag("enemy_soldier") == 0 || env)
-        {
-            is_game_end = true;
-            is_game_status = true;
-            enemy_killed = true;
-        }
-        else enemy_killed = false;
+        // Whether enemies are left is kept true to the field after the first all-clear: the next wave
+        // brings more, and the finish point asks.
+        enemy_killed = !EnemiesLeft.Any() || env;
+        if (is_game_end || !enemy_killed) return;
+        is_game_end = true;
+        // A loss already under way keeps its outcome.
+        if (!game_end_called) is_game_status = true;
     }
 
+    // The first end holds: once its voice line has played, a later win or loss changes nothing.
     public void player_won()
     {
+        if (game_end_called) return;
         is_game_status = true;
         call_game_end();
     }
 
     public void player_dead()
     {
+        if (game_end_called) return;
         is_game_status = false;
         call_game_end();
     }
 
     public void game_lost_called()
     {
+        if (game_end_called) return;
         is_game_status = false;
         call_game_end();
     }

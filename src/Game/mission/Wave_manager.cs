@@ -64,8 +64,10 @@ public class Wave_manager : Component
             have_wave = true;
             return;
         }
-        Objects.FindWithTag("ingamegui")?.SendMessage("Mission_Success");
         GameManager.waves_completed = true;
+        // A level with an objective is won by meeting it; its waves cleared only clear the way.
+        if (MissionObjective.Done == false) return;
+        Objects.FindWithTag("ingamegui")?.SendMessage("Mission_Success");
     }
 
     public void CheckForWaves()

@@ -1,4 +1,5 @@
 using Stormvale.Engine;
+using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Player;
 
@@ -22,11 +23,11 @@ public abstract class GenericBehaviour : PlayerBehaviourBase
 
     protected override void OnContactEnter(Collision collision) => CheckEndContact(collision.Object);
 
-    /// <summary>Reaching the "End" marker with no scripted soldier left ends the mission.</summary>
+    /// <summary>Reaching the "End" marker with no enemy left ends the mission.</summary>
     protected void CheckEndContact(SceneObject? other)
     {
         if (other is null || !other.CompareTag(EndTag)) return;
-        if (Objects.FindWithTag("enemy_soldier") is not null) return;
+        if (EnemiesLeft.Any()) return;
         Objects.FindWithTag(MissionLinks.HudTag)?.SendMessage("call_game_end", null, false);
     }
 }

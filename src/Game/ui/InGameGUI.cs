@@ -323,9 +323,9 @@ public class InGameGUI : Component
     // Accepted and ignored: other parts of the game send these freely.
     public void update_soldier_killed() { }
     public void HighlightNextObjective() { }
-    public void show_complete_objective_screen(string text) { }
+    public void show_complete_objective_screen(string text) => GetComponent<ObjectiveStatusLine>()?.Notice(text);
     public void Objective_Completed() { }
-    public void ShowObjectiveStatus(string text) { }
+    public void ShowObjectiveStatus(string text) => GetComponent<ObjectiveStatusLine>()?.Status(text);
     public void UpdateLevelTimer(float seconds) { }
     public void update_fill_amount(float amount) { }
     public void activate_obj() { }

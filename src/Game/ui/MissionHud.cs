@@ -130,11 +130,14 @@ public sealed class MissionHud
         var startWindow = MenuKit.Frame(MenuKit.Stage(StartPanel), "start_window", 250, 170, 780, 460, titleWord: Word_is.Level);
         LevelPicture = MenuKit.Box(startWindow, "level_picture", 40, 60, 300, 300, MenuKit.OliveDark, "white");
         MenuKit.Box(startWindow, "level_picture_edge", 40, 60, 300, 300, MenuKit.Khaki.WithAlpha(0.6f), "outline");
-        var number = MenuKit.Label(startWindow, "level_show_text", 370, 50, 370, 110, "", 96, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
+        var number = MenuKit.Label(startWindow, "level_show_text", 370, 40, 370, 100, "", 96, MenuKit.Amber, TextAlignment.MiddleCenter, bold: true);
         levelNumber = number.Owner;
-        var caption = MenuKit.Label(startWindow, "level_caption", 370, 170, 370, 90, "", 28, MenuKit.Ink, TextAlignment.MiddleCenter);
+        var caption = MenuKit.Label(startWindow, "level_caption", 370, 140, 370, 70, "", 28, MenuKit.Ink, TextAlignment.MiddleCenter);
         caption.Wrap = true;
         Caption = caption.Owner;
+        var objective = MenuKit.Label(startWindow, "objective_text", 370, 210, 370, 70, "", 21, MenuKit.Amber, TextAlignment.MiddleCenter);
+        objective.Wrap = true;
+        objective.Owner.AddComponent<ObjectiveSentence>(o => o.line = objective);
         var problemText = MenuKit.Label(startWindow, "problem_text", 370, 170, 370, 150, "", 22, Color.FromHex("#FF9A8A"), TextAlignment.MiddleCenter);
         problemText.Wrap = true;
         problem = problemText.Owner;
@@ -240,6 +243,18 @@ public sealed class MissionHud
             g.game_end_enimies_killed_count = kills.Owner;
             g.double_coins_text = doubledCoins.Owner;
         });
+        // The objective's line at the top, and the finish point's "kill them first" notice over the cross-hair.
+        var objectiveLine = Ui.Text(controls, "objective_line", "", 22, Gold, bold: true);
+        objectiveLine.Outline = true;
+        objectiveLine.Wrap = true;
+        objectiveLine.Place(Anchor.Top, 0, -22, 470, 60);
+        root.AddComponent<ObjectiveStatusLine>(o => o.line = objectiveLine);
+        var killFirst = Ui.Text(controls, Finish_Point.NoticeTag, "", 26, Red, bold: true);
+        killFirst.Owner.Tag = Finish_Point.NoticeTag;
+        killFirst.Owner.AddComponent<PhraseLabel>(l => l.phrase = Phrase.KillAllFirst);
+        killFirst.Outline = true;
+        killFirst.Place(Anchor.Center, 0, 150, 760, 44);
+        killFirst.Owner.SetActive(false);
         var subtitle = Ui.Text(root, "subtitle", "", 24, Color.White, bold: true);
         subtitle.Outline = true;
         subtitle.Place(Anchor.Bottom, 0, 70, 900, 40);

@@ -106,6 +106,11 @@ public class HudDevicesLanguagesTests : MissionFixture
                 Assert.Equal(Language_Changer.ForLabel(language, Phrases.Get(language, phrase.phrase)), text.Value);
                 words++;
             }
+            else if (text.GetComponent<UI.ObjectiveSentence>() is not null)
+            {
+                Assert.Equal(Language_Changer.ForLabel(language, Phrases.Get(language, UI.ObjectiveWords.Sentence(MissionObjective.Name))), text.Value);
+                words++;
+            }
             else if (text.Owner.Name is not ("level_caption" or "key"))
                 Assert.False(text.Value.Any(char.IsLetter), $"{text.Owner.Path} shows \"{text.Value}\" from no table");
             if (language == Languages.Arabic && text.Value.Any(char.IsLetter) && text.Owner.Name != "key") Assert.True(text.RightToLeft, text.Owner.Path);

@@ -129,7 +129,7 @@ public class MissionFlowTests : MissionFixture
     }
 
     [Fact]
-    public void A_death_within_two_seconds_of_the_win_reports_a_loss_though_the_win_voice_played()
+    public void A_death_within_two_seconds_of_the_win_leaves_the_win_its_voice_announced()
     {
         Levels.Write(1, TestLevels.Level(new[] { 1 }));
         StartMission(1);
@@ -138,12 +138,36 @@ public class MissionFlowTests : MissionFixture
         Hud.SendMessage("player_won");
         Seconds(1f);
         Hud.SendMessage("player_dead");
+        Hud.SendMessage("game_lost_called");
+        Seconds(1.1f);
+
+        Assert.True(Hud.is_game_ended);
+        Assert.True(Hud.game_status);
+        Assert.Equal(1, Cues.Count("play_mission_accomplished"));
+        Assert.Equal(0, Cues.Count("play_generic_mission_fail"));
+        Assert.True(Panel("level_success_panel").ActiveSelf);
+        Assert.False(Panel("level_fail_panel").ActiveSelf);
+        Assert.Equal(2, PlayerProgress.GetInt(ProgressKeys.levels_unlocked));
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_loss_shows_the_failure_panel_frozen_and_home_from_it_asks_for_the_weapons()
+    {
+        Levels.Write(1, TestLevels.Level(new[] { 1 }));
+        StartMission(1);
+        Click("start_the_game");
+        Frames(2);
+        Hud.SendMessage("player_dead");
+        Seconds(1f);
+        // A win arriving after the loss began changes nothing either.
+        Hud.SendMessage("player_won");
         Seconds(1.1f);
 
         Assert.True(Hud.is_game_ended);
         Assert.False(Hud.game_status);
-        Assert.Equal(1, Cues.Count("play_mission_accomplished"));
-        Assert.Equal(0, Cues.Count("play_generic_mission_fail"));
+        Assert.Equal(0, Cues.Count("play_mission_accomplished"));
+        Assert.Equal(1, Cues.Count("play_generic_mission_fail"));
         Assert.True(Panel("level_fail_panel").ActiveSelf);
         Assert.False(Panel("level_success_panel").ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
@@ -330,13 +354,13 @@ public class MissionFlowTests : MissionFixture
     }
 
     [Fact]
-    public void A_level_without_waves_succeeds_at_the_start_button()
+    public void A_level_without_waves_waits_at_the_start_button_for_its_objective()
     {
-        Levels.Write(1, TestLevels.Level(Array.Empty<int>()));
+        Levels.Write(1, TestLevels.Level(Array.Empty<int>()).Replace("\"waves\"", "\"objectives\": [{\"template\": \"laptop\", \"position\": [0, 0, 20]}], \"waves\""));
         StartMission(1);
         Click("start_the_game");
-        Frames(1);
-        Assert.True(Arbiter.game_end_called);
+        Frames(10);
+        Assert.False(Arbiter.game_end_called);
         Assert.True(GameManager.waves_completed);
         AssertNoErrors();
     }

@@ -22,11 +22,15 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(7, 9000, 7, 1, 4)]
     [InlineData(8, 6000, 7, 0, 0)]
     [InlineData(9, 7500, 15, 2, 1)]
+    [InlineData(10, 7500, 9, 0, 0)]
     [InlineData(11, 7500, 11, 0, 0)]
     [InlineData(13, 7500, 9, 0, 2)]
     [InlineData(14, 7500, 10, 0, 0)]
     [InlineData(15, 10500, 10, 0, 3)]
     [InlineData(16, 9000, 6, 1, 1)]
+    [InlineData(17, 16000, 10, 0, 0)]
+    [InlineData(19, 10000, 6, 0, 3)]
+    [InlineData(20, 10000, 7, 0, 2)]
     [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
     [InlineData(32, 12000, 5, 0, 1)]
@@ -38,6 +42,8 @@ public class ShippedLevelTests : HeadlessRunFixture
         Assert.Equal(soldiers, report.GetProperty("soldier_killed").GetInt32());
         Assert.Equal(humvees, report.GetProperty("humvee_destroyed").GetInt32());
         Assert.Equal(helis, report.GetProperty("heli_destroyed").GetInt32());
+        // A level with an objective is won by meeting it.
+        if (report.GetProperty("objective").ValueKind != JsonValueKind.Null) Assert.True(report.GetProperty("objective_done").GetBoolean());
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         // A level with an objective is won by meeting it, not by clearing its waves around it.
@@ -51,7 +57,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (11, 7500), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (21, 9000), (22, 7500), (32, 15000) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (32, 15000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)

@@ -3,13 +3,6 @@ using Stormvale.Engine;
 
 namespace Stormvale.Game.Content.Levels;
 
-/// <summary>A concrete bunker, half sunk, with a firing slit facing −z and a sloped front.</summary>
-public sealed record BunkerSettings
-{
-    [Extent(2, LevelBounds.LargestThing)] public Vector3 Size { get; init; } = new(7, 2.6f, 5);
-    public Color Color { get; init; } = Color.FromHex("#8c8a82");
-}
-
 /// <summary>A line of tall T-shaped blast walls, standing on their feet.</summary>
 public sealed record BlastWallSettings
 {

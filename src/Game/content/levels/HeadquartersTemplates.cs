@@ -4,32 +4,14 @@ using static Stormvale.Game.Content.Levels.PropKit;
 
 namespace Stormvale.Game.Content.Levels;
 
-/// <summary>The props of the enemy headquarters: bunkers, blast walls, landing pads and flags.</summary>
+/// <summary>The props of the enemy headquarters: blast walls, landing pads and flags.</summary>
 public static class HeadquartersTemplates
 {
     internal static void RegisterAll()
     {
-        Add<BunkerSettings>("bunker", "a half-sunk concrete bunker with a firing slit", Bunker);
         Add<BlastWallSettings>("blast_wall", "a line of tall T-shaped concrete blast walls", BlastWall);
         Add<HelipadSettings>("helipad", "a concrete landing pad with its ring and letter", Helipad);
         Add<FlagPoleSettings>("flag_pole", "a flag on a pole", FlagPole);
-    }
-
-    static SceneObject Bunker(PlacedThing p, BunkerSettings s, LevelBuild b)
-    {
-        var o = Holder(p, b);
-        var size = s.Size;
-        b.Part(o, "block", Primitives.RoundedBox(size, 0.25f), s.Color, new Vector3(0, size.Y / 2 - 0.3f, 0), surface: Surface.Wall);
-        b.Solid(o, size, new Vector3(0, size.Y / 2 - 0.3f, 0));
-        // The front leans back so shells glance off it; the slit is a dark band under the brow.
-        float slope = MathF.Min(1.4f, size.Z * 0.3f);
-        b.Part(o, "glacis", Primitives.Box(new Vector3(size.X, 0.4f, slope * 1.5f)), PropKit.Shade(s.Color, 0.9f),
-            new Vector3(0, size.Y * 0.35f, -size.Z / 2 - slope * 0.45f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), Surface.Wall);
-        b.Part(o, "slit", Primitives.Box(new Vector3(size.X * 0.6f, 0.28f, 0.1f)), new Color(0.08f, 0.08f, 0.08f),
-            new Vector3(0, size.Y * 0.62f, -size.Z / 2 - 0.05f));
-        b.Part(o, "brow", Primitives.Box(new Vector3(size.X * 0.75f, 0.2f, 0.5f)), PropKit.Shade(s.Color, 0.8f),
-            new Vector3(0, size.Y * 0.78f, -size.Z / 2 - 0.2f));
-        return o;
     }
 
     static SceneObject BlastWall(PlacedThing p, BlastWallSettings s, LevelBuild b)

@@ -163,6 +163,9 @@ public static class LevelFile
             var markers = Part(() => Section(root, "markers"));
             var objectives = Part(() => Section(root, "objectives"));
             var waves = Part(() => Waves(Required(root, path, "waves"), "$.waves"));
+            // The wave manager declares a level without waves won at its start: something must stand in the way.
+            if (waves is { Count: 0 } && objectives is { Length: 0 })
+                Add(new Problem("$.waves", "a level with no waves needs an objective, or it is won the moment it starts"));
             if (problems.Count > 0) return null;
             return new LevelData
             {

@@ -64,6 +64,8 @@ public static class StandardTemplates
         CutSceneTemplate.Register();
         ObjectiveTemplates.RegisterAll();
         DesertTemplates.RegisterAll();
+        GoalTemplates.RegisterAll();
+        CampTemplates.RegisterAll();
     }
 
     static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
