@@ -35,6 +35,7 @@ public static class MainMenuScene
         var languages = BuildLanguagePanel(canvas, menu);
         var settings = BuildSettingsPanel(canvas, menu, out var musicStates, out var soundStates);
         var levels = LevelSelectScreen.Build(canvas, menu);
+        var finale = CampaignCompleteScreen.Build(canvas, menu);
         var loading = LoadingScreen.Build(canvas);
         var weapons = WeaponScreens.Build(canvas, menu, loading);
         var shop = StoreScreen.Build(canvas);
@@ -46,6 +47,7 @@ public static class MainMenuScene
         menu.languages_panel = languages;
         menu.setting_menu_panel = settings;
         menu.level_selection_panel = levels;
+        menu.campaign_complete_panel = finale;
         menu.character_Selection = weapons.Selection;
         menu.character_upgrade_panel = weapons.Upgrade;
         menu.store_penel_play = shop.Store;

@@ -23,7 +23,12 @@ public sealed class LevelHandOff
     /// <summary>The mission's flags are used once: the next visit to the menu opens on the main panel again.</summary>
     public void OpenWhereTheMissionAsked()
     {
-        if (GameManager1.make_weapon_selection || GameManager1.make_character_selection)
+        if (GameManager1.make_campaign_complete)
+        {
+            GameManager1.make_campaign_complete = GameManager1.make_level_selection = false;
+            panels.SwitchTo(menu.campaign_complete_panel);
+        }
+        else if (GameManager1.make_weapon_selection || GameManager1.make_character_selection)
         {
             GameManager1.make_weapon_selection = GameManager1.make_character_selection = false;
             panels.SwitchTo(menu.character_Selection);

@@ -28,7 +28,9 @@ public sealed class Level_Bar_Filling : Component, IValueDisplay
     {
         int unlocked = PlayerProgress.HasKey(ProgressKeys.levels_unlocked) ? PlayerProgress.GetInt(ProgressKeys.levels_unlocked) : 1;
         if (progressBar is not null) progressBar.FillAmount = HeaderBar.Fill(unlocked);
-        if (levelNo is not null) levelNo.Value = unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Past the last level the store counts one more; the header names no level that does not exist.
+        int shown = Math.Min(unlocked, Stormvale.Game.Content.Levels.LevelFile.HighestLevel);
+        if (levelNo is not null) levelNo.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         int k = HeaderBar.Portrait(game_data.Instance.get_ist_weapon_no());
         var hud = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();

@@ -18,6 +18,7 @@ public sealed partial class main_menu_1 : Component
     public SceneObject? languages_panel;
     public SceneObject? setting_menu_panel;
     public SceneObject? level_selection_panel;
+    public SceneObject? campaign_complete_panel;
     public SceneObject? character_Selection;
     public SceneObject? store_penel_play;
     public SceneObject? nec_panel;
@@ -108,6 +109,20 @@ public sealed partial class main_menu_1 : Component
     public void back_of_level_selection_pressed()
     {
         panels.BackToMain(level_selection_panel);
+        MenuSounds.Click();
+    }
+
+    /// <summary>From the campaign's end to the level grid, every level open to play again.</summary>
+    public void campaign_complete_levels()
+    {
+        MenuSounds.Show(campaign_complete_panel, false);
+        panels.SwitchTo(level_selection_panel);
+        MenuSounds.Click();
+    }
+
+    public void campaign_complete_home()
+    {
+        panels.BackToMain(campaign_complete_panel);
         MenuSounds.Click();
     }
 

@@ -92,6 +92,8 @@ public enum Phrase
     BlastIn,
     EnemiesLeft,
     ObjectiveDone,
+    CampaignComplete,
+    CampaignCompleteLine,
 
     // The voice lines, named after their clips.
     vo_under_attack_1,

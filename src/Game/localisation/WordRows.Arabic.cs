@@ -173,6 +173,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "الانفجار بعد {0}"),
         (P.EnemiesLeft,                "الأعداء المتبقون: {0}"),
         (P.ObjectiveDone,              "اكتمل الهدف"),
+        (P.CampaignComplete,           "اكتملت الحملة"),
+        (P.CampaignCompleteLine,       "فزت بالمهام الأربعين كلها. ستورمفيل حرة."),
         // Subtitles.
         (P.vo_under_attack_1,          "أُصبت! أحتاج إلى مسعف!"),
         (P.vo_under_attack_2,          "أتلقى إصابات! غطّوني!"),

@@ -173,6 +173,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "爆炸倒计时 {0}"),
         (P.EnemiesLeft,                "剩余敌人：{0}"),
         (P.ObjectiveDone,              "目标完成"),
+        (P.CampaignComplete,           "战役完成"),
+        (P.CampaignCompleteLine,       "四十个任务全部胜利。风暴谷自由了。"),
         // Subtitles.
         (P.vo_under_attack_1,          "我中弹了！需要医疗兵！"),
         (P.vo_under_attack_2,          "正在受到攻击！掩护我！"),

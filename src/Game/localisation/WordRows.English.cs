@@ -174,6 +174,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "Blast in {0}"),
         (P.EnemiesLeft,                "Enemies left: {0}"),
         (P.ObjectiveDone,              "Objective complete"),
+        (P.CampaignComplete,           "Campaign complete"),
+        (P.CampaignCompleteLine,       "All forty missions won. Stormvale is free."),
         // Subtitles.
         (P.vo_under_attack_1,          "I'm hit! I need a medic!"),
         (P.vo_under_attack_2,          "Taking damage! Cover me!"),

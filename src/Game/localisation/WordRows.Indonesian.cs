@@ -173,6 +173,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "Ledakan dalam {0}"),
         (P.EnemiesLeft,                "Musuh tersisa: {0}"),
         (P.ObjectiveDone,              "Target selesai"),
+        (P.CampaignComplete,           "Kampanye selesai"),
+        (P.CampaignCompleteLine,       "Keempat puluh misi dimenangkan. Stormvale bebas."),
         // Subtitles.
         (P.vo_under_attack_1,          "Aku tertembak! Butuh medis!"),
         (P.vo_under_attack_2,          "Aku terkena! Lindungi aku!"),

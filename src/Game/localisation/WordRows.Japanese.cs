@@ -173,6 +173,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "爆発まで {0}"),
         (P.EnemiesLeft,                "残りの敵：{0}"),
         (P.ObjectiveDone,              "目標達成"),
+        (P.CampaignComplete,           "作戦完了"),
+        (P.CampaignCompleteLine,       "四十の任務すべてに勝利。ストームベイルは自由だ。"),
         // Subtitles.
         (P.vo_under_attack_1,          "被弾した！衛生兵を頼む！"),
         (P.vo_under_attack_2,          "ダメージを受けている！援護してくれ！"),

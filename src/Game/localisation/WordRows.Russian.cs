@@ -173,6 +173,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "Взрыв через {0}"),
         (P.EnemiesLeft,                "Осталось врагов: {0}"),
         (P.ObjectiveDone,              "Задача выполнена"),
+        (P.CampaignComplete,           "Кампания пройдена"),
+        (P.CampaignCompleteLine,       "Все сорок миссий выиграны. Стормвейл свободен."),
         // Subtitles.
         (P.vo_under_attack_1,          "Я ранен! Нужен медик!"),
         (P.vo_under_attack_2,          "Меня задели! Прикройте!"),

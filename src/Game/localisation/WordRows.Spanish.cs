@@ -173,6 +173,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "Explosión en {0}"),
         (P.EnemiesLeft,                "Enemigos restantes: {0}"),
         (P.ObjectiveDone,              "Objetivo cumplido"),
+        (P.CampaignComplete,           "Campaña completada"),
+        (P.CampaignCompleteLine,       "Las cuarenta misiones ganadas. Stormvale es libre."),
         // Subtitles.
         (P.vo_under_attack_1,          "¡Me han dado! ¡Necesito un médico!"),
         (P.vo_under_attack_2,          "¡Recibo daño! ¡Cubridme!"),

@@ -173,6 +173,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "Patlamaya {0} kaldı"),
         (P.EnemiesLeft,                "Kalan düşman: {0}"),
         (P.ObjectiveDone,              "Görev tamamlandı"),
+        (P.CampaignComplete,           "Sefer tamamlandı"),
+        (P.CampaignCompleteLine,       "Kırk görevin hepsi kazanıldı. Stormvale özgür."),
         // Subtitles.
         (P.vo_under_attack_1,          "Vuruldum! Sıhhiyeci lazım!"),
         (P.vo_under_attack_2,          "Hasar alıyorum! Beni koruyun!"),

@@ -173,6 +173,8 @@ internal static partial class WordRows
         (P.BlastIn,                    "Nổ sau {0}"),
         (P.EnemiesLeft,                "Địch còn lại: {0}"),
         (P.ObjectiveDone,              "Hoàn thành mục tiêu"),
+        (P.CampaignComplete,           "Hoàn thành chiến dịch"),
+        (P.CampaignCompleteLine,       "Đã thắng cả bốn mươi nhiệm vụ. Stormvale đã tự do."),
         // Subtitles.
         (P.vo_under_attack_1,          "Tôi trúng đạn! Cần quân y!"),
         (P.vo_under_attack_2,          "Đang bị thương! Yểm trợ tôi!"),

@@ -1,5 +1,6 @@
 using Stormvale.Engine;
 using Stormvale.Game.Content;
+using Stormvale.Game.Content.Levels;
 using Stormvale.Game.Core;
 using Stormvale.Game.Mission;
 
@@ -49,11 +50,16 @@ public sealed class MissionExits
         GameManager.is_home_loading = true;
         PlayerProgress.SetInt(ProgressKeys.Playing_first_time, 0);
         Time.TimeScale = 1f;
-        hud.level_no++;
+        // There is no level after the last: its win ends the campaign instead.
+        if (hud.level_no >= LevelFile.HighestLevel) GameManager1.make_campaign_complete = true;
+        else
+        {
+            hud.level_no++;
+            GameManager1.make_level_selection = true;
+        }
         GameManager.level_no = hud.level_no;
         game_data.is_game_end = false;
         hud.loading_obj?.SetActive(true);
-        GameManager1.make_level_selection = true;
         GoToMenu();
     }
 

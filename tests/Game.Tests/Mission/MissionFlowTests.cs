@@ -305,6 +305,36 @@ public class MissionFlowTests : MissionFixture
         AssertNoErrors();
     }
 
+    // There is no level 41: winning the last one ends the campaign, and the menu opens on its end panel.
+    [Fact]
+    public void Next_after_the_last_level_opens_the_campaign_end_and_no_level_past_it()
+    {
+        PlayerProgress.SetInt(ProgressKeys.levels_unlocked, 40);
+        Levels.Write(40, TestLevels.Level(new[] { 1 }));
+        StartMission(40);
+        Click("start_the_game");
+        Frames(1);
+        KillAll();
+        Seconds(2f);
+        Click("next_button_pressed");
+        Assert.Equal(40, GameManager.level_no);
+        Assert.True(GameManager1.make_campaign_complete);
+        Assert.False(GameManager1.make_level_selection);
+        Seconds(3f);
+        Assert.Equal(GameScenes.MainMenu, World.Scenes.ActiveName);
+        Frames(2);
+        Assert.NotNull(World.Find("campaign_complete_panel"));
+        Assert.Null(World.Find("main_menu_panel"));
+        Assert.False(GameManager1.make_campaign_complete);
+        Assert.Equal("40", World.Find("header")?.GetComponentsInChildren<Level_Bar_Filling>(includeInactive: true).Single().levelNo?.Value);
+
+        Click("campaign_complete_levels");
+        Assert.Null(World.Find("campaign_complete_panel"));
+        Assert.NotNull(World.Find("level_btn_pressed_40"));
+        Assert.Null(World.Find("level_btn_pressed_41"));
+        AssertNoErrors();
+    }
+
     [Fact]
     public void On_a_static_level_the_periodic_check_marks_the_mission_won_on_the_sixth_frame()
     {
