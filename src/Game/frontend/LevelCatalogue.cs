@@ -7,23 +7,29 @@ namespace Stormvale.Game.Frontend;
 
 /// <summary>
 /// The campaign's levels as the selection grid shows them: each one's title, its one-line brief and its map,
-/// read from the level's own file the first time it is asked for and kept for the rest of the run.
+/// read from the level's own file the first time it is asked for and kept while that file stays as it was.
 /// </summary>
 public static class LevelCatalogue
 {
     public sealed record Entry(int Level, string Title, string? Brief, Sprite? Map);
 
-    static readonly Dictionary<int, Entry> entries = new();
+    // By path and the file's last change, so a level directory changed or a file rewritten is read afresh.
+    static readonly Dictionary<string, (DateTime Stamp, Entry Entry)> entries = new();
 
-    public static bool Has(int level) => entries.ContainsKey(level);
+    public static bool Has(int level) =>
+        entries.TryGetValue(LevelLibrary.PathOf(level), out var known) && known.Stamp == Stamp(LevelLibrary.PathOf(level));
 
     public static Entry Get(int level)
     {
-        if (entries.TryGetValue(level, out var known)) return known;
+        string path = LevelLibrary.PathOf(level);
+        var stamp = Stamp(path);
+        if (entries.TryGetValue(path, out var known) && known.Stamp == stamp) return known.Entry;
         var entry = Read(level);
-        entries[level] = entry;
+        entries[path] = (stamp, entry);
         return entry;
     }
+
+    static DateTime Stamp(string path) => File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
 
     static Entry Read(int level)
     {

@@ -10,7 +10,11 @@ namespace Stormvale.Game.Tests.Frontend;
 /// <summary>The level grid's maps and the strip naming the level pointed at.</summary>
 public class LevelGridPictureTests : FrontendFixture
 {
-    public LevelGridPictureTests() => Engine.Audio.Reset();
+    public LevelGridPictureTests()
+    {
+        Engine.Audio.Reset();
+        LevelLibrary.Directory = Path.Combine(TestLevels.RepositoryRoot(), "assets", "levels");
+    }
 
     public override void Dispose()
     {
