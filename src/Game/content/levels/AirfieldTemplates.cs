@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using static Stormvale.Game.Content.Levels.PropKit;
 
 namespace Stormvale.Game.Content.Levels;
 
@@ -16,13 +17,6 @@ public static class AirfieldTemplates
         Add<ControlTowerSettings>("control_tower", "an airfield control tower", ControlTower);
         Add<ParkedPlaneSettings>("parked_plane", "a parked transport plane", ParkedPlane);
     }
-
-    static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
-        LevelTemplates.Register(new LevelTemplate<TSettings>(name, summary, build));
-
-    static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
-
-    static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
 
     static SceneObject Runway(PlacedThing p, RunwaySettings s, LevelBuild b)
     {

@@ -42,7 +42,7 @@ public static class CampTemplates
             float x = ((float)rng.NextDouble() - 0.5f) * size.X * 0.8f, z = ((float)rng.NextDouble() - 0.5f) * size.Z * 0.8f;
             patches.Append(patch, Matrix4x4.CreateTranslation(x, size.Y - 0.05f - MathF.Abs(x) * 0.12f + 0.04f, z));
         }
-        b.Part(o, "patches", patches.Build("net patches"), StandardTemplates.Shade(s.Color, 0.7f), Vector3.Zero);
+        b.Part(o, "patches", patches.Build("net patches"), PropKit.Shade(s.Color, 0.7f), Vector3.Zero);
         return o;
     }
 
@@ -59,7 +59,7 @@ public static class CampTemplates
             lattice.Append(rung, Matrix4x4.CreateTranslation(0, y, -0.3f));
         b.Part(o, "lattice", lattice.Build("mast lattice"), s.Color, Vector3.Zero, surface: Surface.Metal);
         b.Solid(o, new Vector3(0.8f, h, 0.8f), new Vector3(0, h / 2, 0));
-        b.Part(o, "dish", Primitives.Cylinder(0.6f, 0.12f, 16), StandardTemplates.Shade(s.Color, 1.1f), new Vector3(0, h * 0.7f, -0.55f), MathX.Euler(80, 0, 0),
+        b.Part(o, "dish", Primitives.Cylinder(0.6f, 0.12f, 16), PropKit.Shade(s.Color, 1.1f), new Vector3(0, h * 0.7f, -0.55f), MathX.Euler(80, 0, 0),
             Surface.Metal);
         var tip = b.Part(o, "beacon", Primitives.Sphere(0.12f, 8), new Color(0.95f, 0.15f, 0.1f), new Vector3(0, h + 0.1f, 0));
         tip.GetComponent<MeshRenderer>()!.CastShadows = false;
@@ -73,7 +73,7 @@ public static class CampTemplates
         var size = s.Size;
         b.Part(o, "body", Primitives.RoundedBox(size, 0.3f), s.Color, new Vector3(0, size.Y / 2, 0), surface: Surface.Wall);
         b.Solid(o, size, new Vector3(0, size.Y / 2, 0));
-        b.Part(o, "roof", Primitives.Box(new Vector3(size.X + 0.6f, 0.35f, size.Z + 0.6f)), StandardTemplates.Shade(s.Color, 0.85f),
+        b.Part(o, "roof", Primitives.Box(new Vector3(size.X + 0.6f, 0.35f, size.Z + 0.6f)), PropKit.Shade(s.Color, 0.85f),
             new Vector3(0, size.Y + 0.17f, 0), surface: Surface.Wall);
         b.Part(o, "slit", Primitives.Box(new Vector3(size.X * 0.6f, 0.3f, 0.05f)), Dark, new Vector3(0, size.Y * 0.7f, size.Z / 2 + 0.01f));
         b.Part(o, "door", Primitives.Box(new Vector3(1.1f, 1.9f, 0.06f)), new Color(0.3f, 0.32f, 0.3f), new Vector3(0, 0.95f, -size.Z / 2 - 0.02f),

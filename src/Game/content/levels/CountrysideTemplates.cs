@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using static Stormvale.Game.Content.Levels.PropKit;
 
 namespace Stormvale.Game.Content.Levels;
 
@@ -15,13 +16,6 @@ public static class CountrysideTemplates
         Add<LogPileSettings>("log_pile", "felled trunks stacked in a pyramid", LogPile);
         Add<StumpSettings>("stump", "a cut tree stump", Stump);
     }
-
-    static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
-        LevelTemplates.Register(new LevelTemplate<TSettings>(name, summary, build));
-
-    static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
-
-    static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
 
     // Two roof slabs meeting over the long (z) axis, overhanging the walls a little.
     static Mesh Gable(Vector3 size, float pitchDegrees)

@@ -3,6 +3,7 @@ using Stormvale.Engine;
 using Stormvale.Game.Content.Data;
 using Stormvale.Game.Enemies;
 using Stormvale.Game.Mission;
+using static Stormvale.Game.Content.Levels.PropKit;
 
 namespace Stormvale.Game.Content.Levels;
 
@@ -18,13 +19,6 @@ public static class ExplosiveTemplates
         Add<FuelTankSettings>("fuel_tank", "a fuel tank on its saddles that blows up when shot", FuelTank);
         Add<GrenadePickupSettings>("grenade_pickup", "a box of grenades the soldier takes by running over it", GrenadePickup);
     }
-
-    static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
-        LevelTemplates.Register(new LevelTemplate<TSettings>(name, summary, build));
-
-    static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
-
-    static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
 
     static readonly Color Hazard = Color.FromHex("#e0b020");
 

@@ -29,7 +29,7 @@ public static class GoalTemplates
         var legs = new MeshBuilder();
         foreach (var (x, z) in new[] { (-0.62f, -0.32f), (0.62f, -0.32f), (-0.62f, 0.32f), (0.62f, 0.32f) })
             legs.Append(Primitives.Box(new Vector3(0.06f, 0.76f, 0.06f)), Matrix4x4.CreateTranslation(x, 0.38f, z));
-        b.Part(o, "table_legs", legs.Build("table legs"), StandardTemplates.Shade(s.Color, 0.7f), Vector3.Zero);
+        b.Part(o, "table_legs", legs.Build("table legs"), PropKit.Shade(s.Color, 0.7f), Vector3.Zero);
         b.Solid(o, new Vector3(1.4f, 0.82f, 0.8f), new Vector3(0, 0.41f, 0));
 
         // The laptop itself is the objective: taken, it goes and the table stays.
@@ -128,9 +128,9 @@ public static class GoalTemplates
             var at = new Vector3(((float)rng.NextDouble() - 0.5f) * size.X, piece.Y / 2, ((float)rng.NextDouble() - 0.5f) * size.Z);
             rubble.Append(Primitives.Box(piece), Matrix4x4.CreateRotationY((float)rng.NextDouble() * 3f) * Matrix4x4.CreateTranslation(at));
         }
-        b.Part(ruin, "rubble", rubble.Build("rubble"), StandardTemplates.Shade(s.Color, 0.6f), Vector3.Zero, surface: Surface.Wall);
+        b.Part(ruin, "rubble", rubble.Build("rubble"), PropKit.Shade(s.Color, 0.6f), Vector3.Zero, surface: Surface.Wall);
         var wall = new Vector3(size.X * 0.45f, size.Y * 0.4f, 0.4f);
-        b.Part(ruin, "standing_wall", Primitives.Box(wall), StandardTemplates.Shade(s.Color, 0.75f), new Vector3(-size.X * 0.25f, wall.Y / 2, size.Z * 0.45f), surface: Surface.Wall);
+        b.Part(ruin, "standing_wall", Primitives.Box(wall), PropKit.Shade(s.Color, 0.75f), new Vector3(-size.X * 0.25f, wall.Y / 2, size.Z * 0.45f), surface: Surface.Wall);
         b.Part(ruin, "slab", Primitives.Box(new Vector3(size.X * 0.6f, 0.3f, size.Z * 0.5f)), s.RoofColor, new Vector3(size.X * 0.1f, 0.9f, -size.Z * 0.1f),
             MathX.Euler(14, 20, 8));
         b.Solid(ruin, new Vector3(size.X, 1.2f, size.Z), new Vector3(0, 0.6f, 0));

@@ -3,6 +3,7 @@ using Stormvale.Engine;
 using Stormvale.Game.Content.Rig;
 using Stormvale.Game.Mission;
 using Stormvale.Game.Utilities;
+using static Stormvale.Game.Content.Levels.PropKit;
 
 namespace Stormvale.Game.Content.Levels;
 
@@ -24,13 +25,6 @@ public static class ObjectiveTemplates
         Add<AlarmTowerSettings>("alarm_tower", "the tower whose alarm stops the hack's countdown; refused while patrolling soldiers stand", AlarmTower);
         Add<TurretTerminalSettings>("turret_terminal", "a terminal that puts every laser turret to sleep (tag \"TurretOff\")", TurretTerminal);
     }
-
-    static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
-        LevelTemplates.Register(new LevelTemplate<TSettings>(name, summary, build));
-
-    static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
-
-    static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
 
     static BoxCollider Trigger(SceneObject o, Vector3 size, Vector3 centre)
     {

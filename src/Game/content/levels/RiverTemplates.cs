@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stormvale.Engine;
+using static Stormvale.Game.Content.Levels.PropKit;
 
 namespace Stormvale.Game.Content.Levels;
 
@@ -13,13 +14,6 @@ public static class RiverTemplates
         Add<ReedsSettings>("reeds", "a bed of reeds along a bank", Reeds);
         Add<BoatSettings>("boat", "a moored river boat with a wheelhouse, its bow along +z", Boat);
     }
-
-    static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
-        LevelTemplates.Register(new LevelTemplate<TSettings>(name, summary, build));
-
-    static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
-
-    static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
 
     static SceneObject Water(PlacedThing p, WaterSettings s, LevelBuild b)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.Enemies;
 using Stormvale.Game.Mission;
+using static Stormvale.Game.Content.Levels.PropKit;
 
 namespace Stormvale.Game.Content.Levels;
 
@@ -67,11 +68,6 @@ public static class StandardTemplates
         GoalTemplates.RegisterAll();
         CampTemplates.RegisterAll();
     }
-
-    static void Add<TSettings>(string name, string summary, Func<PlacedThing, TSettings, LevelBuild, SceneObject> build) where TSettings : class =>
-        LevelTemplates.Register(new LevelTemplate<TSettings>(name, summary, build));
-
-    static SceneObject Holder(PlacedThing p, LevelBuild b) => new(p.Name ?? p.Template.Name, b.Parent);
 
     static SceneObject Ground(PlacedThing p, GroundSettings s, LevelBuild b)
     {
@@ -420,8 +416,6 @@ public static class StandardTemplates
         o.AddComponent<class_of_trans>(c => c.trasn = points);
         return o;
     }
-
-    internal static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
 
     static void SetLayer(SceneObject o, int layer)
     {
