@@ -25,7 +25,8 @@ public static class TutorialCards
         int language = Phrases.CurrentLanguage;
         var holder = Ui.Panel(root, "tutorial");
         holder.Tag = "tutorial";
-        holder.GetComponent<RectTransform>()!.Place(Anchor.Top, 0, -22, Width, Height);
+        // Under the objective's line, which shares the top centre and must stay readable.
+        holder.GetComponent<RectTransform>()!.Place(Anchor.Top, 0, -86, Width, Height);
         var steps = holder.AddComponent<tutorial>();
         steps.move_joystick = Card(holder, "move_joystick", language, Phrase.Move, null, Phrase.TutMove,
             [Key(Engine.Key.W, language), Key(Engine.Key.A, language), Key(Engine.Key.S, language), Key(Engine.Key.D, language)],
