@@ -70,7 +70,11 @@ public class enemy_weapon_controller : Component
             pool.Fill(round, RoundsInFlight * guns);
             if (round.hit_particles is { } sparks) pool.Fill(sparks, RoundsInFlight / 2 * guns);
         }
-        if (rocket_prefab?.GetComponent<enemy_bullet_mover>() is { } rocket) pool.Fill(rocket, RocketsInFlight * guns);
+        if (rocket_prefab?.GetComponent<enemy_bullet_mover>() is { } rocket)
+        {
+            pool.Fill(rocket, RocketsInFlight * guns);
+            if (rocket.hit_particles is { } blast) pool.Fill(blast, RocketsInFlight * guns);
+        }
     }
 
     public void start_firing() => can_fire = true;
