@@ -127,10 +127,12 @@ internal static class BenchCommand
     // spawned is a new object, a death starts its routines a frame or two later.
     const int QuietAfterEvent = 30;
 
-    // What changes only when someone comes in or goes: the kill tallies and the enemies standing.
+    // What changes only when someone comes in or goes, or the objective moves on: the kill tallies, the
+    // enemies standing and the objective's count.
     static long Happenings() =>
         GameManager.soldier_killed + GameManager.humvee_destroyed * 1000L + GameManager.heli_destroyed * 100000L
-        + Objects.CountWithTag("AI") * 10000000L + Objects.CountWithTag("Enemy") * 1000000000L;
+        + Objects.CountWithTag("AI") * 10000000L + Objects.CountWithTag("Enemy") * 1000000000L
+        + MissionObjective.Reached * 100000000000L + (MissionObjective.Done == true ? 1L << 50 : 0L);
 
     // Frames of fighting before the measured ones: the fight's code paths compiled, its pools and buffers grown.
     const int FightWarmupFrames = 300;
