@@ -120,8 +120,19 @@ internal static class BenchCommand
 
     /// <summary>Figures of a mission's fight; the tallies count what happened in the measured frames only.</summary>
     public sealed record FightFigures(string Scene, int Components, int WarmupFrames, int Frames, double MeanFrameMs, double P95FrameMs,
-        double BytesPerFrame, int AllocatingFrames, int Gen0, int Gen1, int Gen2,
+        double BytesPerFrame, int AllocatingFrames, int QuietFrames, double QuietBytesPerFrame, int Gen0, int Gen1, int Gen2,
         int ShotsFired, int MachineRounds, int SoldierKilled, int HumveeDestroyed, int HeliDestroyed, bool MissionEnded);
+
+    // Frames this close after someone came in, fell or was blown up are not the steady fight: a soldier
+    // spawned is a new object, a death starts its routines a frame or two later.
+    const int QuietAfterEvent = 30;
+
+    // What changes only when someone comes in or goes, or the objective moves on: the kill tallies, the
+    // enemies standing and the objective's count.
+    static long Happenings() =>
+        GameManager.soldier_killed + GameManager.humvee_destroyed * 1000L + GameManager.heli_destroyed * 100000L
+        + Objects.CountWithTag("AI") * 10000000L + Objects.CountWithTag("Enemy") * 1000000000L
+        + MissionObjective.Reached * 100000000000L + (MissionObjective.Done == true ? 1L << 50 : 0L);
 
     // Frames of fighting before the measured ones: the fight's code paths compiled, its pools and buffers grown.
     const int FightWarmupFrames = 300;
@@ -163,8 +174,9 @@ internal static class BenchCommand
         int shots = ShotsFired(), rounds = MachineRounds(), soldiers = GameManager.soldier_killed, humvees = GameManager.humvee_destroyed, helis = GameManager.heli_destroyed;
         var stats = new FrameStats();
         stats.Begin();
-        long allocated = 0;
-        int measured = 0, allocating = 0;
+        long allocated = 0, quietAllocated = 0;
+        int measured = 0, allocating = 0, quiet = 0, lastEvent = -QuietAfterEvent - 1;
+        long happenings = Happenings();
         // The frames after the last kill are no fight: the measurement stops there.
         for (; measured < frames && mission?.is_game_ended() != true; measured++)
         {
@@ -175,10 +187,14 @@ internal static class BenchCommand
             stats.FrameEnded();
             allocated += bytes;
             if (bytes > 0) allocating++;
+            long now = Happenings();
+            if (now != happenings) { happenings = now; lastEvent = measured; }
+            else if (measured - lastEvent > QuietAfterEvent) { quiet++; quietAllocated += bytes; }
         }
         var (gen0, gen1, gen2, _) = stats.Collections();
         var (mean, _, p95, _) = stats.Summary();
-        return new FightFigures("level " + level, components, warmup, measured, mean, p95, (double)allocated / Math.Max(1, measured), allocating, gen0, gen1, gen2,
+        return new FightFigures("level " + level, components, warmup, measured, mean, p95, (double)allocated / Math.Max(1, measured), allocating,
+            quiet, (double)quietAllocated / Math.Max(1, quiet), gen0, gen1, gen2,
             ShotsFired() - shots, MachineRounds() - rounds, GameManager.soldier_killed - soldiers, GameManager.humvee_destroyed - humvees, GameManager.heli_destroyed - helis, mission?.is_game_ended() == true);
     }
 

@@ -23,6 +23,12 @@ internal sealed class HookList
         items[count++] = c;
     }
 
+    /// <summary>Room for <paramref name="more"/> components beyond those listed, so that none of them grows the list.</summary>
+    public void Reserve(int more)
+    {
+        if (count + more > items.Length) Array.Resize(ref items, count + more);
+    }
+
     public void Remove(Component c)
     {
         int slot = c.hookSlots[kind];

@@ -49,6 +49,20 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>
+    /// Room in the per-frame hook lists for <paramref name="components"/> more: what waits switched off
+    /// (waves, pooled rounds) comes in without growing them. Rounds that leave and come back in one frame
+    /// each take a place until the frame ends, so a pool's churn counts too.
+    /// </summary>
+    public void ReserveHookRoom(int components)
+    {
+        update.Reserve(components);
+        lateUpdate.Reserve(components);
+        fixedUpdate.Reserve(components);
+        gui.Reserve(components);
+        if (pendingStart.Capacity < pendingStart.Count + components) pendingStart.Capacity = pendingStart.Count + components;
+    }
+
     /// <summary>Frame steps 1 to 7; the host then draws and calls <see cref="EndFrame"/>.</summary>
     public void RunFrame(float realDelta)
     {

@@ -131,7 +131,12 @@ public abstract partial class Collider : Component
     protected internal override void OnDisable() => physics?.Remove(this);
 
     /// <summary>Shapes changed: build them again.</summary>
-    protected void Rebuild() => physics?.RebuildShapes(this);
+    protected void Rebuild()
+    {
+        // Shapes kept for the next switch-on were made for the old geometry.
+        readyShapes?.Clear();
+        physics?.RebuildShapes(this);
+    }
 
     /// <summary>Approximate world bounds when the collider is not in a physics world.</summary>
     Bounds ComputeWorldBounds()

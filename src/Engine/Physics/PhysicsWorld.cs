@@ -173,8 +173,54 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         if (c.physics != this) return;
         EndPairsOf(c);
-        Detach(c);
+        if (c.destroyed || !Park(c)) Detach(c);
         c.physics = null;
+    }
+
+    /// <summary>
+    /// A collider switched off, not destroyed (a pooled round back in the pool, a wreck waiting for the
+    /// next machine), keeps its shapes, and its own body parked, for the next switch-on, which then makes nothing.
+    /// </summary>
+    bool Park(Collider c)
+    {
+        var b = c.body;
+        if (b is null || c.shapes is null || c.readyShapes is { Count: > 0 }) return false;
+        // Shapes placed inside a body elsewhere than at its origin cannot be taken back as they are.
+        if (!c.ownsBody && (c.builtPosition != Vector3.Zero || c.builtRotation != Quaternion.Identity)) return false;
+        var kept = c.readyShapes ??= new List<RigidBodyShape>(c.shapes.Count);
+        kept.AddRange(c.shapes);
+        c.readyScale = c.builtScale;
+        c.readyDynamic = !c.ownsBody;
+        bool ownBody = c.ownsBody;
+        RemoveShapes(c, b);
+        if (ownBody)
+        {
+            LeaveStatics(c);
+            c.readyBody = b;
+            c.readyIn = this;
+        }
+        else if (c.attached is { } rb)
+        {
+            rb.colliders?.Remove(c);
+            if (rb.body is not null) UpdateMass(rb);
+        }
+        c.body = null;
+        c.attached = null;
+        c.ownsBody = false;
+        return true;
+    }
+
+    void LeaveStatics(Collider c)
+    {
+        int last = staticColliders.Count - 1;
+        if (c.staticIndex >= 0 && c.staticIndex <= last)
+        {
+            staticColliders[c.staticIndex] = staticColliders[last];
+            staticColliders[c.staticIndex].staticIndex = c.staticIndex;
+            staticColliders.RemoveAt(last);
+        }
+        c.staticIndex = -1;
+        if (!c.IsTrigger) StaticGeometryVersion++;
     }
 
     internal void Add(Rigidbody rb)
@@ -297,16 +343,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         RemoveShapes(c, b);
         if (c.ownsBody)
         {
-            int last = staticColliders.Count - 1;
-            if (c.staticIndex >= 0 && c.staticIndex <= last)
-            {
-                staticColliders[c.staticIndex] = staticColliders[last];
-                staticColliders[c.staticIndex].staticIndex = c.staticIndex;
-                staticColliders.RemoveAt(last);
-            }
-            c.staticIndex = -1;
+            LeaveStatics(c);
             jitter.Remove(b);
-            if (!c.IsTrigger) StaticGeometryVersion++;
         }
         else if (c.attached is { } rb)
         {

@@ -237,13 +237,13 @@ public static class VehiclePrefabs
         return effect;
     }
 
-    /// <summary>A rocket's blast, from the pool.</summary>
-    public static pooled_effect PooledBlast() => Blast(large: false).GetComponent<pooled_effect>()!;
+    /// <summary>A rocket's blast, from the pool: a group of its own, so that a gun's rockets and a machine's end never wait for the same blasts.</summary>
+    public static pooled_effect PooledBlast() => Blast(large: false, "rocket_blast").GetComponent<pooled_effect>()!;
 
     /// <summary>An explosion (flash, fireball, debris, smoke, scorch) and its own bang, heard where it happens; it comes from the pool and goes back to it.</summary>
-    public static SceneObject Blast(bool large)
+    public static SceneObject Blast(bool large, string? name = null)
     {
-        var t = SceneObject.Template(large ? "big_blast" : "blast");
+        var t = SceneObject.Template(name ?? (large ? "big_blast" : "blast"));
         t.AddComponent<pooled_effect>(e => e.life = 4f);
         GameParticles.Detonation(t, large);
         t.AddComponent<AudioSource>(s =>

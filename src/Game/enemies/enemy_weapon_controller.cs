@@ -17,6 +17,8 @@ public class enemy_weapon_controller : Component
     public const int BurstLength = 50;
     /// <summary>About as many rounds as one gun has in the air at once.</summary>
     public const int RoundsInFlight = 12;
+    /// <summary>A rocket that misses flies on for its whole life, longer than the gun takes to fire the next.</summary>
+    public const int RocketsInFlight = 2;
 
     /// <summary>Rounds and rockets every machine gun has fired in this run (the bench reads it).</summary>
     public static int rounds_fired;
@@ -68,7 +70,11 @@ public class enemy_weapon_controller : Component
             pool.Fill(round, RoundsInFlight * guns);
             if (round.hit_particles is { } sparks) pool.Fill(sparks, RoundsInFlight / 2 * guns);
         }
-        if (rocket_prefab?.GetComponent<enemy_bullet_mover>() is { } rocket) pool.Fill(rocket, guns);
+        if (rocket_prefab?.GetComponent<enemy_bullet_mover>() is { } rocket)
+        {
+            pool.Fill(rocket, RocketsInFlight * guns);
+            if (rocket.hit_particles is { } blast) pool.Fill(blast, RocketsInFlight * guns);
+        }
     }
 
     public void start_firing() => can_fire = true;

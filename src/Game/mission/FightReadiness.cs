@@ -21,6 +21,10 @@ public static class FightReadiness
     {
         Prepare(root, 0);
         Objects.FindWithTag("Player")?.GetComponent<GrenadeBehaviour>()?.fill_pool(GrenadesAtOnce);
+        // Everything made so far may be switched on in one frame (a wave, a pool's rounds): the hook lists hold room for all of it.
+        int components = 0;
+        foreach (var top in root.World.Roots) components += top.GetComponentsInChildren<Component>(includeInactive: true).Count;
+        root.World.ReserveHookRoom(components);
     }
 
     /// <summary>The messages the scene's classes can receive, looked up before the fight sends the first of each.</summary>

@@ -192,6 +192,42 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void A_collider_switched_off_and_on_again_is_where_and_as_big_as_it_is_now_and_makes_nothing()
+    {
+        // A pooled round or wreck: off in the pool, moved, and on again, over and over.
+        var round = Ball("round", new Vector3(0, 0, 10), 0.5f);
+        var onBody = Ball("on_body", new Vector3(0, 0, 30), 0.5f);
+        Body(onBody, kinematic: true);
+        Steps(1);
+        for (int i = 0; i < 2; i++) { round.SetActive(false); round.SetActive(true); onBody.SetActive(false); onBody.SetActive(true); }
+
+        round.SetActive(false);
+        round.Position = new Vector3(0, 0, 6);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        round.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Stormvale.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(5.5f, hit.Distance, 3);
+
+        // Grown while off: it comes back at its new size, not with the shapes it left with.
+        round.SetActive(false);
+        round.GetComponent<SphereCollider>()!.Radius = 2f;
+        round.SetActive(true);
+        Assert.True(Stormvale.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(4f, hit.Distance, 3);
+
+        round.SetActive(false);
+        onBody.SetActive(false);
+        onBody.Position = new Vector3(0, 0, 20);
+        onBody.SetActive(true);
+        Steps(1);
+        Assert.True(Stormvale.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("on_body", hit.Object.Name);
+        Assert.Equal(19.5f, hit.Distance, 3);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Mesh_colliders_collide_by_their_triangles_and_as_hulls_on_bodies()
     {
         var rock = new SceneObject("rock");

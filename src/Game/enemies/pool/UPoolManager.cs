@@ -61,6 +61,8 @@ public class UPoolManager : Utility.Singleton<UPoolManager>
     {
         var copy = Objects.Instantiate(template.Owner, position, rotation);
         copy.Name = template.Owner.Name;
+        // A pooled object is made to be used again and again: its effects get their room now, not at their first burst.
+        foreach (var particles in copy.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Reserve();
         return copy.GetComponent<TV>()!;
     }
 }
