@@ -28,8 +28,9 @@ public static class SnowOutpostTemplates
         for (float z = -size.Z / 2 + 0.4f; z < size.Z / 2; z += 1.5f)
             ribs.Append(rib, Matrix4x4.CreateScale(size.X + 0.08f, 0.12f, size.Y * 2 + 0.08f) * Matrix4x4.CreateFromQuaternion(AlongZ) * Matrix4x4.CreateTranslation(0, 0, z));
         b.Part(o, "ribs", ribs.Build("hut ribs"), Shade(s.Color, 0.8f), Vector3.Zero, surface: Surface.Metal);
+        // A touch shorter than the vault, so the snow shows along the crown and not across its ends.
         var snow = b.Part(o, "snow", Primitives.Cylinder(0.5f, 1f, 18), s.SnowColor, new Vector3(0, size.Y * 0.78f, 0), AlongZ, Surface.Ground);
-        snow.LocalScale = new Vector3(size.X * 0.62f, size.Z + 0.1f, size.Y * 0.5f);
+        snow.LocalScale = new Vector3(size.X * 0.62f, size.Z - 0.1f, size.Y * 0.5f);
         b.Solid(o, new Vector3(size.X * 0.9f, size.Y, size.Z), new Vector3(0, size.Y / 2, 0));
         float doorHeight = MathF.Min(2f, size.Y * 0.8f);
         b.Part(o, "door", Primitives.Box(new Vector3(1f, doorHeight, 0.08f)), new Color(0.28f, 0.26f, 0.22f), new Vector3(0, doorHeight / 2, -size.Z / 2 - 0.04f),
