@@ -15,11 +15,19 @@ public sealed class ObjectiveRunSkill : IAutoplaySkill
     /// <summary>Seconds the aim is let go around the press, so that the cover request is taken.</summary>
     const float LetGo = 0.5f;
 
+    /// <summary>Seconds after a press in which sliding back into the cover just left counts as not having left.</summary>
+    const float Settle = 3f;
+
     Wave_manager? waves;
     CoverBehaviour? cover;
     int wavesSeen = -1;
     float lettingGo;
     bool pressed;
+    // Standing back from the wall, the soldier sent on can slide straight into the cover he was in:
+    // the cover he was sent from is watched for a while, and one more press sends him on from it.
+    int sentFrom = -1;
+    float watching;
+    bool retried, left;
 
     public bool Play(autoplay_shooter player, float dt)
     {
@@ -36,9 +44,27 @@ public sealed class ObjectiveRunSkill : IAutoplaySkill
             if (!pressed) { Input.HoldButton("Cover"); pressed = true; }
             return true;
         }
-        if (waves.count == wavesSeen) return false;
+        if (watching > 0f && (watching -= dt) <= 0f) sentFrom = -1;
+        if (waves.count == wavesSeen)
+        {
+            if (sentFrom < 0) return false;
+            if (!cover.isCovering) { left = true; return false; }
+            if (!left) return false;
+            if (cover.currentCoverID != sentFrom || retried) { sentFrom = -1; return false; }
+            retried = true;
+            return Press();
+        }
         wavesSeen = waves.count;
         if (!cover.isCovering) return false;
+        retried = false;
+        return Press();
+    }
+
+    bool Press()
+    {
+        sentFrom = cover!.currentCoverID;
+        left = false;
+        watching = Settle + LetGo;
         lettingGo = LetGo;
         pressed = false;
         return true;

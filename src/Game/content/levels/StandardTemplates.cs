@@ -56,6 +56,7 @@ public static class StandardTemplates
         ScriptedSoldierPrefab.RegisterTemplates();
         CountrysideTemplates.RegisterAll();
         WinterTemplates.RegisterAll();
+        SnowOutpostTemplates.RegisterAll();
         CityTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
         ExplosiveTemplates.RegisterAll();
