@@ -6,9 +6,10 @@ namespace Stormvale.Game.Mission;
 /// <summary>
 /// On a route the soldier reaches an objective by running on along it, and only the cover button sends
 /// him on: the shooter alone would hold each cover while anyone is in sight, and a wave that is cleared
-/// from one cover could end the mission with the charges unplanted or the alarm ringing. So while the
-/// level's objective is not met, each new wave sends him on to the next cover, past the objective lying
-/// on the way: he lets go of the aim, presses cover, and leaves the fight to the shooter again once out.
+/// from one cover could end the mission with the charges unplanted, the alarm ringing, the bomb still
+/// at the door or the laptop out of reach behind the last cover. So while the level's objective is not
+/// met, each new wave sends him on to the next cover, past the objective lying on the way: he lets go of
+/// the aim, presses cover, and leaves the fight to the shooter again once out.
 /// </summary>
 public sealed class ObjectiveRunSkill : IAutoplaySkill
 {
@@ -31,7 +32,7 @@ public sealed class ObjectiveRunSkill : IAutoplaySkill
 
     public bool Play(autoplay_shooter player, float dt)
     {
-        if (MissionObjective.Name is not ("tanks" or "hack" or "terminal") || MissionObjective.Done == true) return false;
+        if (MissionObjective.Name is not ("tanks" or "hack" or "terminal" or "bomb" or "laptop") || MissionObjective.Done == true) return false;
         waves ??= Objects.FindWithTag(MissionLinks.EnvTag)?.GetComponent<Wave_manager>();
         cover ??= player.GetComponent<CoverBehaviour>();
         if (waves is null || cover is null || player.GetComponent<BasicBehaviour>() is not { isSurvivalMode: false }) return false;

@@ -58,6 +58,7 @@ public static class StandardTemplates
         WinterTemplates.RegisterAll();
         SnowOutpostTemplates.RegisterAll();
         CityTemplates.RegisterAll();
+        CityBlockTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
         ExplosiveTemplates.RegisterAll();
         RiverTemplates.RegisterAll();
