@@ -10,7 +10,7 @@ internal sealed class LitProgram
     /// <summary>The material whose uniforms the shader holds this frame.</summary>
     public Material? Applied;
     public int ViewPos, ToLight, SunColor, SkyAmbient, GroundAmbient, FogColor, FogDensity, Brightness, Emission, Unlit,
-        UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel, DoubleSided;
+        UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel, DoubleSided, PointCount, PointPlaces, PointColours;
 
     public bool Load(string header, Surface surface, bool instanced, bool shadowed, bool hardwareShadows)
     {
@@ -37,6 +37,9 @@ internal sealed class LitProgram
         ShadowStrength = Loc("shadowStrength");
         ShadowTexel = Loc("shadowTexel");
         DoubleSided = Loc("doubleSided");
+        PointCount = Loc("pointCount");
+        PointPlaces = Loc("pointPlaces");
+        PointColours = Loc("pointColours");
         unsafe
         {
             // Raylib binds material map 1 to this slot when drawing: the shadow map goes there.
