@@ -8,8 +8,8 @@ public sealed record StreetLampSettings
     [Extent(2, 15)] public float Height { get; init; } = 6;
     public Color LightColor { get; init; } = Color.FromHex("#ffc67a");
     /// <summary>Metres from the head at which its light has faded out.</summary>
-    [Range(2, 40)] public float LightRange { get; init; } = 14;
-    [Range(0, 5)] public float Intensity { get; init; } = 1.6f;
+    [Range(2, 40)] public float LightRange { get; init; } = 16;
+    [Range(0, 5)] public float Intensity { get; init; } = 2.2f;
 }
 
 /// <summary>A lattice mast with a bar of floodlights at its top, lighting a wide yard.</summary>
