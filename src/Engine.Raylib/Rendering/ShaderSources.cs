@@ -218,7 +218,7 @@ internal static class ShaderSources
             #endif
             colour += sunColor * shine;
             #endif
-            colour += surface.rgb * pointLight(viewPos - fragToView, normalize(fragNormal));
+            if (pointCount > 0) colour += surface.rgb * pointLight(viewPos - fragToView, normalize(fragNormal));
             FINAL = vec4(mix(fogColor, colour, fog), surface.a * fragLight.a);
         }
         """;
