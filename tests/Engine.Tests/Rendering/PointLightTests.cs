@@ -104,4 +104,29 @@ public class PointLightTests : WorldTest
         Assert.InRange(high, 1.6f, 2f);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void Choosing_among_lamps_and_flashing_guns_each_frame_allocates_nothing()
+    {
+        var lights = Row(string.Join(' ', Enumerable.Range(0, 30).Select(i => $"{i * 3}:6:1")));
+        for (int i = 0; i < 10; i++)
+        {
+            var gun = new SceneObject("gun") { Position = new Vector3(i, 0f, 5f) };
+            var flash = gun.AddComponent<ParticleSystem>(p => { p.PlayOnAwake = false; p.Looping = false; p.Burst = 3; p.EmissionRate = 0f; p.StartLifetime = 0.1f; });
+            lights.Add(gun.AddComponent<PointLight>(l => { l.ShinesWith = flash; l.Flicker = 0.3f; }));
+        }
+        var nearest = new NearestLights();
+        void Frame(int i)
+        {
+            if (i % 5 == 0) lights[30 + i % 10].ShinesWith!.Play();
+            Frames(1);
+            nearest.Choose(lights, new Vector3(i % 90, 0f, 0f));
+        }
+        for (int i = 0; i < 60; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++) Frame(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 240 frames");
+        AssertNoErrors();
+    }
 }
