@@ -133,7 +133,7 @@ internal sealed class SceneRenderer
         // The player's display setting can switch the sun's shadows off.
         bool castShadows = shadersReady && light is not null && light.Shadows && DisplaySettings.Shadows != ShadowQuality.Off && MapFor(DisplaySettings.Shadows);
         PrepareItems(main.Owner.Position, castShadows);
-        ChoosePointLights(main.Owner.Position);
+        ChoosePointLights(main.Owner.Position, Luma(sun) + Luma(RenderSettings.AmbientColor * RenderSettings.AmbientIntensity));
         // The map follows where the main camera looks. A new scene, another main camera, a jump of the
         // view or a turn of the sun draws its still layer again.
         Vector3 focus = main.Owner.Position + main.Owner.Forward * 16f;
@@ -153,9 +153,9 @@ internal sealed class SceneRenderer
     }
 
     // One choice per frame, for the main camera: the other cameras (the HUD's) see the same ground.
-    void ChoosePointLights(Vector3 viewer)
+    void ChoosePointLights(Vector3 viewer, float daylight)
     {
-        nearest.Choose(contents.PointLights, viewer);
+        nearest.Choose(contents.PointLights, viewer, daylight);
         for (int i = 0; i < nearest.Count; i++)
         {
             var light = nearest[i];
@@ -166,8 +166,7 @@ internal sealed class SceneRenderer
         }
     }
 
-    /// <summary>The point lights the frame lights its meshes with.</summary>
-    public int PointLightsDrawn => nearest.Count;
+    static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
 
     /// <summary>The shadow map's side, in texels, as last drawn.</summary>
     public int ShadowMapSize => shadows.Size;

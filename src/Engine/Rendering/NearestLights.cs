@@ -22,14 +22,25 @@ public sealed class NearestLights
     /// <summary>The chosen light's brightness as it was when chosen.</summary>
     public float BrightnessOf(int i) => brightness[i];
 
-    public void Choose(IReadOnlyList<PointLight> candidates, Vector3 viewer)
+    /// <summary>
+    /// A light shows only where it outshines the light already there: by day a muzzle's flash is lost in
+    /// the sun and costs every pixel for nothing, by night it lights up the street.
+    /// </summary>
+    public const float Outshine = 2f;
+
+    /// <summary>
+    /// The lights for a viewer at <paramref name="viewer"/>. <paramref name="daylight"/> is how bright the
+    /// sun and the sky's light are (0 for none): lights not <see cref="Outshine"/> times brighter are left out.
+    /// </summary>
+    public void Choose(IReadOnlyList<PointLight> candidates, Vector3 viewer, float daylight = 0f)
     {
         Count = 0;
+        float faintest = MathF.Max(0f, daylight) * Outshine;
         for (int c = 0; c < candidates.Count; c++)
         {
             var light = candidates[c];
             float b = light.Brightness;
-            if (b <= 0f) continue;
+            if (b <= 0f || b < faintest) continue;
             // How far outside the light's reach the viewer stands (negative inside it): a wide light a
             // little farther off still lights more of the view than a small one near.
             float key = Vector3.Distance(light.Owner.Position, viewer) - light.Range;

@@ -40,6 +40,19 @@ public class PointLightTests : WorldTest
         Assert.Equal(expected, string.Join(' ', Enumerable.Range(0, nearest.Count).Select(i => row.IndexOf(nearest[i]))));
     }
 
+    [Theory]
+    [InlineData(0f, "0 1 2")]
+    [InlineData(0.5f, "1 2")]
+    [InlineData(1.5f, "2")]
+    [InlineData(3f, "")]
+    public void By_day_only_the_lights_that_outshine_it_are_taken(float daylight, string expected)
+    {
+        var row = Row("1:5:0.8 2:5:2 3:5:4");
+        var nearest = new NearestLights();
+        nearest.Choose(row, Vector3.Zero, daylight);
+        Assert.Equal(expected, string.Join(' ', Enumerable.Range(0, nearest.Count).Select(i => row.IndexOf(nearest[i]))));
+    }
+
     [Fact]
     public void The_choice_follows_the_viewer_and_lets_go_of_lights_it_no_longer_takes()
     {
