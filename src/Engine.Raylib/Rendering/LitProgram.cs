@@ -12,9 +12,10 @@ internal sealed class LitProgram
     public int ViewPos, ToLight, SunColor, SkyAmbient, GroundAmbient, FogColor, FogDensity, Brightness, Emission, Unlit,
         UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel, DoubleSided, PointCount, PointPlaces, PointColours;
 
-    public bool Load(string header, Surface surface, bool instanced, bool shadowed, bool hardwareShadows)
+    public bool Load(string header, Surface surface, bool instanced, bool shadowed, bool pointLights, bool hardwareShadows)
     {
         string defines = header + (instanced ? ShaderSources.Instanced : "") + (shadowed ? ShaderSources.SunShadows : "")
+            + (pointLights ? ShaderSources.WithPointLights : "")
             + (hardwareShadows ? ShaderSources.HardwareShadows : "")
             + ShaderSources.SurfaceDefine(surface);
         // Without its shader the material draws with Raylib's plain one.

@@ -62,7 +62,7 @@ internal sealed class SceneRenderer
     // The lit programs of the material being drawn, plain and instanced.
     LitProgram plain = null!, instanced = null!;
     Material? drawing;
-    bool frameShadows;
+    bool frameShadows, framePointLights;
 
     public SceneRenderer() => effects = new EffectRenderer(textures);
 
@@ -506,10 +506,11 @@ internal sealed class SceneRenderer
     void SetFrameUniforms(Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
     {
         frameShadows = castShadows;
+        framePointLights = nearest.Count > 0;
         var shadowTexture = castShadows ? shadows.DepthTexture : textures.White;
         for (int i = 0; i < shaders.Lit.Length; i++)
         {
-            if (RendererShaders.Shadowed(i) != castShadows) continue;
+            if (RendererShaders.Shadowed(i) != castShadows || RendererShaders.PointLit(i) != framePointLights) continue;
             SetFrameUniforms(shaders.Lit[i], eye, toLight, sun, castShadows, shadowTexture);
             SetFrameUniforms(shaders.LitInstanced[i], eye, toLight, sun, castShadows, shadowTexture);
         }
@@ -543,8 +544,8 @@ internal sealed class SceneRenderer
     // The material's programs become the current ones; only their uniforms change.
     unsafe void ApplyMaterial(Material material)
     {
-        plain = shaders.For(material.Surface, instanced: false, frameShadows);
-        instanced = shaders.For(material.Surface, instanced: true, frameShadows);
+        plain = shaders.For(material.Surface, instanced: false, frameShadows, framePointLights);
+        instanced = shaders.For(material.Surface, instanced: true, frameShadows, framePointLights);
         var texture = textures.Get(material.Texture);
         var colour = RaylibSpace.Colour(material.Color * material.Tint);
         plain.Material.Maps[0].Texture = texture;

@@ -29,6 +29,12 @@ internal static class ShaderSources
 
         """;
 
+    /// <summary>
+    /// The lit shaders add up point lights when this is prepended; a frame without any draws with the
+    /// programs that lack it, at no cost.
+    /// </summary>
+    public const string WithPointLights = "#define POINT_LIGHTS 1\n";
+
     /// <summary>The lit shaders read the sun's shadow map when this is prepended; without it they skip every lookup.</summary>
     public const string SunShadows = "#define SUN_SHADOWS 1\n";
 
@@ -68,9 +74,13 @@ internal static class ShaderSources
         VARYING_OUT vec4 fragSun;
         VARYING_OUT vec4 fragLightSpace;
         #endif
-        // The normal and the vertex's own colour, for the point lights added per fragment.
+        #if defined(SURFACE_METAL) || defined(POINT_LIGHTS)
         VARYING_OUT vec3 fragNormal;
+        #endif
+        #ifdef POINT_LIGHTS
+        // The vertex's own colour, for the point lights added per fragment.
         VARYING_OUT vec3 fragBase;
+        #endif
         void main()
         {
             vec4 world = MODEL * vec4(vertexPosition, 1.0);
@@ -99,8 +109,12 @@ internal static class ShaderSources
             #endif
             fragLight = vec4(vertexColor.rgb * mix(ambient + sun, vec3(1.0), unlit) * brightness, vertexColor.a);
             fragToView = toView;
+            #if defined(SURFACE_METAL) || defined(POINT_LIGHTS)
             fragNormal = n;
+            #endif
+            #ifdef POINT_LIGHTS
             fragBase = vertexColor.rgb * (1.0 - unlit) * brightness;
+            #endif
         }
         """;
 
@@ -167,8 +181,9 @@ internal static class ShaderSources
         #ifdef SUN_SHADOWS
         VARYING_IN vec4 fragSun;
         #endif
+        #if defined(SURFACE_METAL) || defined(POINT_LIGHTS)
         VARYING_IN vec3 fragNormal;
-        VARYING_IN vec3 fragBase;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
@@ -177,7 +192,9 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float unlit;
+        #ifdef POINT_LIGHTS
         """ + "\n" + PointLights + "\n" + """
+        #endif
         FRAGMENT_OUT
         #ifdef SUN_SHADOWS
         """ + "\n" + ShadowLookups + "\n" + """
@@ -218,7 +235,9 @@ internal static class ShaderSources
             #endif
             colour += sunColor * shine;
             #endif
-            if (pointCount > 0) colour += surface.rgb * pointLight(viewPos - fragToView, normalize(fragNormal));
+            #ifdef POINT_LIGHTS
+            colour += surface.rgb * pointLight(viewPos - fragToView, normalize(fragNormal));
+            #endif
             FINAL = vec4(mix(fogColor, colour, fog), surface.a * fragLight.a);
         }
         """;
@@ -226,6 +245,7 @@ internal static class ShaderSources
     // Lamps and flashes (as many as NearestLights.Max), added per fragment: a ground's faces are far too large to light from their corners.
     // The light falls off as (1 - (d/r)²)², smooth to zero at its range; a frame without lights leaves the loop at once.
     const string PointLights = """
+        VARYING_IN vec3 fragBase;
         uniform int pointCount;
         // xyz: where the light is; w: one over its range squared.
         uniform vec4 pointPlaces[8];
