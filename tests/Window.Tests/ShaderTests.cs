@@ -12,11 +12,18 @@ public class ShaderTests
     [InlineData("lit ground")]
     [InlineData("lit wall")]
     [InlineData("lit metal")]
+    [InlineData("lit ground with point lights")]
+    [InlineData("lit metal with point lights")]
     [InlineData("depth")]
     [InlineData("sky")]
     public void The_GL_ES_shaders_compile_and_link(string name)
     {
         string header = ShaderSources.Header(embedded: true);
+        if (name.EndsWith(" with point lights"))
+        {
+            header += ShaderSources.WithPointLights;
+            name = name[..^" with point lights".Length];
+        }
         if (name.StartsWith("lit ")) header += ShaderSources.SurfaceDefine(Enum.Parse<Surface>(name[4..], ignoreCase: true));
         var (vertex, fragment) = name switch
         {

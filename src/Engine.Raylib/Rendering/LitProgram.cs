@@ -10,11 +10,12 @@ internal sealed class LitProgram
     /// <summary>The material whose uniforms the shader holds this frame.</summary>
     public Material? Applied;
     public int ViewPos, ToLight, SunColor, SkyAmbient, GroundAmbient, FogColor, FogDensity, Brightness, Emission, Unlit,
-        UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel, DoubleSided;
+        UvOffset, UvScale, LightViewProjection, ShadowStrength, ShadowTexel, DoubleSided, PointCount, PointPlaces, PointColours;
 
-    public bool Load(string header, Surface surface, bool instanced, bool shadowed, bool hardwareShadows)
+    public bool Load(string header, Surface surface, bool instanced, bool shadowed, bool pointLights, bool hardwareShadows)
     {
         string defines = header + (instanced ? ShaderSources.Instanced : "") + (shadowed ? ShaderSources.SunShadows : "")
+            + (pointLights ? ShaderSources.WithPointLights : "")
             + (hardwareShadows ? ShaderSources.HardwareShadows : "")
             + ShaderSources.SurfaceDefine(surface);
         // Without its shader the material draws with Raylib's plain one.
@@ -37,6 +38,9 @@ internal sealed class LitProgram
         ShadowStrength = Loc("shadowStrength");
         ShadowTexel = Loc("shadowTexel");
         DoubleSided = Loc("doubleSided");
+        PointCount = Loc("pointCount");
+        PointPlaces = Loc("pointPlaces");
+        PointColours = Loc("pointColours");
         unsafe
         {
             // Raylib binds material map 1 to this slot when drawing: the shadow map goes there.

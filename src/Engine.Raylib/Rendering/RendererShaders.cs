@@ -7,7 +7,7 @@ namespace Stormvale.Engine.Raylib;
 internal sealed class RendererShaders
 {
     const int SurfaceCount = 4;
-    /// <summary>Per kind of surface, without and with sun shadows.</summary>
+    /// <summary>Per kind of surface, without and with sun shadows, each without and with point lights.</summary>
     public readonly LitProgram[] Lit = Programs(), LitInstanced = Programs();
     public readonly SkyProgram Sky = new(), SkyTextured = new();
     public RL.Shader Depth, DepthInstanced;
@@ -16,14 +16,19 @@ internal sealed class RendererShaders
 
     static LitProgram[] Programs()
     {
-        var programs = new LitProgram[SurfaceCount * 2];
+        var programs = new LitProgram[SurfaceCount * 4];
         for (int i = 0; i < programs.Length; i++) programs[i] = new LitProgram();
         return programs;
     }
 
-    public LitProgram For(Surface surface, bool instanced, bool shadowed) => (instanced ? LitInstanced : Lit)[(int)surface * 2 + (shadowed ? 1 : 0)];
+    public LitProgram For(Surface surface, bool instanced, bool shadowed, bool pointLights) =>
+        (instanced ? LitInstanced : Lit)[(int)surface * 4 + (pointLights ? 2 : 0) + (shadowed ? 1 : 0)];
 
     public static bool Shadowed(int program) => program % 2 == 1;
+
+    public static bool PointLit(int program) => program / 2 % 2 == 1;
+
+    static Surface SurfaceOf(int program) => (Surface)(program / 4);
 
     public bool Load(bool hardwareShadows)
     {
@@ -31,7 +36,7 @@ internal sealed class RendererShaders
         string header = ShaderSources.Header(embedded);
         hardwareShadows &= !embedded;
         bool lit = true;
-        for (int i = 0; i < Lit.Length; i++) lit &= Lit[i].Load(header, (Surface)(i / 2), instanced: false, Shadowed(i), hardwareShadows);
+        for (int i = 0; i < Lit.Length; i++) lit &= Lit[i].Load(header, SurfaceOf(i), instanced: false, Shadowed(i), PointLit(i), hardwareShadows);
         Depth = RL.Raylib.LoadShaderFromMemory(header + ShaderSources.DepthVertex, header + ShaderSources.DepthFragment);
         bool sky = Sky.Load(header, textured: false) & SkyTextured.Load(header, textured: true);
         if (!lit || !sky || !RL.Raylib.IsShaderValid(Depth))
@@ -44,7 +49,7 @@ internal sealed class RendererShaders
             string instancedHeader = header + ShaderSources.Instanced;
             DepthInstanced = RL.Raylib.LoadShaderFromMemory(instancedHeader + ShaderSources.DepthVertex, header + ShaderSources.DepthFragment);
             Instancing = RL.Raylib.IsShaderValid(DepthInstanced);
-            for (int i = 0; i < LitInstanced.Length; i++) Instancing &= LitInstanced[i].Load(header, (Surface)(i / 2), instanced: true, Shadowed(i), hardwareShadows);
+            for (int i = 0; i < LitInstanced.Length; i++) Instancing &= LitInstanced[i].Load(header, SurfaceOf(i), instanced: true, Shadowed(i), PointLit(i), hardwareShadows);
             if (!Instancing) Log.Warning("instanced shaders did not compile; drawing one mesh at a time");
             else unsafe
                 {

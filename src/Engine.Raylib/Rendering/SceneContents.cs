@@ -8,6 +8,7 @@ internal sealed class SceneContents
     public readonly List<ParticleSystem> Particles = new(64);
     public readonly List<LineRenderer> Lines = new();
     public readonly List<Decal> Decals = new();
+    public readonly List<PointLight> PointLights = new(64);
     public Light? Light;
 
     public void Gather(World world)
@@ -17,6 +18,7 @@ internal sealed class SceneContents
         Particles.Clear();
         Lines.Clear();
         Decals.Clear();
+        PointLights.Clear();
         Light = null;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
@@ -46,6 +48,7 @@ internal sealed class SceneContents
                 case LineRenderer l: if (l.PositionCount > 1) Lines.Add(l); break;
                 case Decal d: Decals.Add(d); break;
                 case Light light: Light ??= light; break;
+                case PointLight point: PointLights.Add(point); break;
             }
         }
         for (int i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i));

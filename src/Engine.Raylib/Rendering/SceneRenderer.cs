@@ -27,6 +27,10 @@ internal sealed class SceneRenderer
     readonly RendererShaders shaders = new();
     readonly ShadowMap shadows = new();
     readonly EffectRenderer effects;
+    readonly NearestLights nearest = new();
+    // The chosen point lights as the lit shaders take them, in Raylib's space.
+    readonly Vector4[] pointPlaces = new Vector4[NearestLights.Max];
+    readonly Vector3[] pointColours = new Vector3[NearestLights.Max];
     readonly Dictionary<Material, int> materialIds = new();
     // Sized for a mission's fight, so its soldiers, rounds and shells do not grow them mid-fight.
     DrawItem[] items = new DrawItem[1024];
@@ -58,7 +62,7 @@ internal sealed class SceneRenderer
     // The lit programs of the material being drawn, plain and instanced.
     LitProgram plain = null!, instanced = null!;
     Material? drawing;
-    bool frameShadows;
+    bool frameShadows, framePointLights;
 
     public SceneRenderer() => effects = new EffectRenderer(textures);
 
@@ -129,6 +133,7 @@ internal sealed class SceneRenderer
         // The player's display setting can switch the sun's shadows off.
         bool castShadows = shadersReady && light is not null && light.Shadows && DisplaySettings.Shadows != ShadowQuality.Off && MapFor(DisplaySettings.Shadows);
         PrepareItems(main.Owner.Position, castShadows);
+        ChoosePointLights(main.Owner.Position, Luma(sun) + Luma(RenderSettings.AmbientColor * RenderSettings.AmbientIntensity));
         // The map follows where the main camera looks. A new scene, another main camera, a jump of the
         // view or a turn of the sun draws its still layer again.
         Vector3 focus = main.Owner.Position + main.Owner.Forward * 16f;
@@ -146,6 +151,22 @@ internal sealed class SceneRenderer
         RL.Rlgl.SetMatrixProjection(savedProjection);
         RL.Rlgl.SetMatrixModelView(savedView);
     }
+
+    // One choice per frame, for the main camera: the other cameras (the HUD's) see the same ground.
+    void ChoosePointLights(Vector3 viewer, float daylight)
+    {
+        nearest.Choose(contents.PointLights, viewer, daylight);
+        for (int i = 0; i < nearest.Count; i++)
+        {
+            var light = nearest[i];
+            float range = light.Range;
+            pointPlaces[i] = new Vector4(RaylibSpace.Point(light.Owner.Position), 1f / (range * range));
+            var c = light.Color * nearest.BrightnessOf(i);
+            pointColours[i] = new Vector3(c.R, c.G, c.B);
+        }
+    }
+
+    static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
 
     /// <summary>The shadow map's side, in texels, as last drawn.</summary>
     public int ShadowMapSize => shadows.Size;
@@ -485,10 +506,11 @@ internal sealed class SceneRenderer
     void SetFrameUniforms(Vector3 eye, Vector3 toLight, Color sun, bool castShadows)
     {
         frameShadows = castShadows;
+        framePointLights = nearest.Count > 0;
         var shadowTexture = castShadows ? shadows.DepthTexture : textures.White;
         for (int i = 0; i < shaders.Lit.Length; i++)
         {
-            if (RendererShaders.Shadowed(i) != castShadows) continue;
+            if (RendererShaders.Shadowed(i) != castShadows || RendererShaders.PointLit(i) != framePointLights) continue;
             SetFrameUniforms(shaders.Lit[i], eye, toLight, sun, castShadows, shadowTexture);
             SetFrameUniforms(shaders.LitInstanced[i], eye, toLight, sun, castShadows, shadowTexture);
         }
@@ -513,13 +535,17 @@ internal sealed class SceneRenderer
         RendererShaders.Set(lit, p.ShadowStrength, castShadows ? 0.72f : 0f);
         RendererShaders.Set(lit, p.ShadowTexel, shadows.TexelSize);
         if (p.LightViewProjection >= 0) RL.Raylib.SetShaderValueMatrix(lit, p.LightViewProjection, shadows.LightViewProjection);
+        int lights = nearest.Count;
+        if (p.PointCount >= 0) RL.Raylib.SetShaderValue(lit, p.PointCount, lights, RL.ShaderUniformDataType.Int);
+        if (lights > 0 && p.PointPlaces >= 0) RL.Raylib.SetShaderValueV(lit, p.PointPlaces, pointPlaces, RL.ShaderUniformDataType.Vec4, lights);
+        if (lights > 0 && p.PointColours >= 0) RL.Raylib.SetShaderValueV(lit, p.PointColours, pointColours, RL.ShaderUniformDataType.Vec3, lights);
     }
 
     // The material's programs become the current ones; only their uniforms change.
     unsafe void ApplyMaterial(Material material)
     {
-        plain = shaders.For(material.Surface, instanced: false, frameShadows);
-        instanced = shaders.For(material.Surface, instanced: true, frameShadows);
+        plain = shaders.For(material.Surface, instanced: false, frameShadows, framePointLights);
+        instanced = shaders.For(material.Surface, instanced: true, frameShadows, framePointLights);
         var texture = textures.Get(material.Texture);
         var colour = RaylibSpace.Colour(material.Color * material.Tint);
         plain.Material.Maps[0].Texture = texture;

@@ -29,6 +29,12 @@ internal static class ShaderSources
 
         """;
 
+    /// <summary>
+    /// The lit shaders add up point lights when this is prepended; a frame without any draws with the
+    /// programs that lack it, at no cost.
+    /// </summary>
+    public const string WithPointLights = "#define POINT_LIGHTS 1\n";
+
     /// <summary>The lit shaders read the sun's shadow map when this is prepended; without it they skip every lookup.</summary>
     public const string SunShadows = "#define SUN_SHADOWS 1\n";
 
@@ -68,8 +74,12 @@ internal static class ShaderSources
         VARYING_OUT vec4 fragSun;
         VARYING_OUT vec4 fragLightSpace;
         #endif
-        #ifdef SURFACE_METAL
+        #if defined(SURFACE_METAL) || defined(POINT_LIGHTS)
         VARYING_OUT vec3 fragNormal;
+        #endif
+        #ifdef POINT_LIGHTS
+        // The vertex's own colour, for the point lights added per fragment.
+        VARYING_OUT vec3 fragBase;
         #endif
         void main()
         {
@@ -99,8 +109,11 @@ internal static class ShaderSources
             #endif
             fragLight = vec4(vertexColor.rgb * mix(ambient + sun, vec3(1.0), unlit) * brightness, vertexColor.a);
             fragToView = toView;
-            #ifdef SURFACE_METAL
+            #if defined(SURFACE_METAL) || defined(POINT_LIGHTS)
             fragNormal = n;
+            #endif
+            #ifdef POINT_LIGHTS
+            fragBase = vertexColor.rgb * (1.0 - unlit) * brightness;
             #endif
         }
         """;
@@ -168,7 +181,7 @@ internal static class ShaderSources
         #ifdef SUN_SHADOWS
         VARYING_IN vec4 fragSun;
         #endif
-        #ifdef SURFACE_METAL
+        #if defined(SURFACE_METAL) || defined(POINT_LIGHTS)
         VARYING_IN vec3 fragNormal;
         #endif
         uniform sampler2D texture0;
@@ -179,6 +192,9 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float unlit;
+        #ifdef POINT_LIGHTS
+        """ + "\n" + PointLights + "\n" + """
+        #endif
         FRAGMENT_OUT
         #ifdef SUN_SHADOWS
         """ + "\n" + ShadowLookups + "\n" + """
@@ -219,7 +235,34 @@ internal static class ShaderSources
             #endif
             colour += sunColor * shine;
             #endif
+            #ifdef POINT_LIGHTS
+            colour += surface.rgb * pointLight(viewPos - fragToView, normalize(fragNormal));
+            #endif
             FINAL = vec4(mix(fogColor, colour, fog), surface.a * fragLight.a);
+        }
+        """;
+
+    // Lamps and flashes (as many as NearestLights.Max), added per fragment: a ground's faces are far too large to light from their corners.
+    // The light falls off as (1 - (d/r)²)², smooth to zero at its range; a frame without lights leaves the loop at once.
+    const string PointLights = """
+        VARYING_IN vec3 fragBase;
+        uniform int pointCount;
+        // xyz: where the light is; w: one over its range squared.
+        uniform vec4 pointPlaces[8];
+        uniform vec3 pointColours[8];
+        vec3 pointLight(vec3 world, vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 d = pointPlaces[i].xyz - world;
+                float near = clamp(1.0 - dot(d, d) * pointPlaces[i].w, 0.0, 1.0);
+                if (near <= 0.0) continue;
+                float facing = clamp(dot(n, normalize(d)) * 0.8 + 0.2, 0.0, 1.0);
+                sum += pointColours[i] * (near * near * facing);
+            }
+            return sum * fragBase;
         }
         """;
 

@@ -6,23 +6,28 @@ namespace Stormvale.Game.Content;
 public static class GameParticles
 {
     /// <summary>A short bright flash at a muzzle: replays with <see cref="ParticleSystem.Play"/> per shot.</summary>
-    public static ParticleSystem MuzzleFlash(SceneObject at) => at.AddComponent<ParticleSystem>(p =>
+    public static ParticleSystem MuzzleFlash(SceneObject at)
     {
-        p.PlayOnAwake = false;
-        p.Looping = false;
-        p.Duration = 0.05f;
-        p.EmissionRate = 0f;
-        p.Burst = 6;
-        p.StartColor = new Color(1f, 0.85f, 0.45f);
-        p.EndColor = new Color(1f, 0.35f, 0.05f, 0f);
-        p.StartSize = 0.22f;
-        p.EndSize = 1.6f;
-        p.StartSpeed = 3f;
-        p.StartLifetime = 0.07f;
-        p.Spread = 12f;
-        p.MaxParticles = 24;
-        p.Blend = BlendMode.Additive;
-    });
+        var flash = at.AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Looping = false;
+            p.Duration = 0.05f;
+            p.EmissionRate = 0f;
+            p.Burst = 6;
+            p.StartColor = new Color(1f, 0.85f, 0.45f);
+            p.EndColor = new Color(1f, 0.35f, 0.05f, 0f);
+            p.StartSize = 0.22f;
+            p.EndSize = 1.6f;
+            p.StartSpeed = 3f;
+            p.StartLifetime = 0.07f;
+            p.Spread = 12f;
+            p.MaxParticles = 24;
+            p.Blend = BlendMode.Additive;
+        });
+        FightLights.Muzzle(flash);
+        return flash;
+    }
 
     /// <summary>A spray of blood from a hit, falling.</summary>
     public static ParticleSystem Blood(SceneObject at) => at.AddComponent<ParticleSystem>(p =>
@@ -135,6 +140,7 @@ public static class GameParticles
         smoke.Owner.LocalRotation = MathX.LookRotation(MathX.Up, MathX.Forward);
 
         new SceneObject("scorch", at).AddComponent<ScorchMark>(m => m.Size = 2.6f * scale);
+        FightLights.Blast(fire, large);
         return fire;
     }
 }

@@ -177,6 +177,7 @@ public static class TruckPrefabs
             p.MaxParticles = 32;
             p.Blend = BlendMode.Additive;
         });
+        FightLights.Fire(flames);
         o.SetActive(false);
         return o;
     }

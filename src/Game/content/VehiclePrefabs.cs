@@ -63,6 +63,7 @@ public static class VehiclePrefabs
         });
         var smoke = new SceneObject("wreck_smoke", t) { LocalPosition = new Vector3(0f, 1.2f, -0.5f) };
         ParticlePresets.Smoke(smoke);
+        FightLights.Fire(smoke);
         smoke.SetActive(false);
         t.AddComponent<heli_controller>(h =>
         {
@@ -178,6 +179,7 @@ public static class VehiclePrefabs
         CarModel(t, Burnt, Burnt);
         var smoke = new SceneObject("smoke", t) { LocalPosition = new Vector3(0, 2f, 0.5f) };
         ParticlePresets.Smoke(smoke);
+        FightLights.Fire(new SceneObject("glow", t) { LocalPosition = new Vector3(0, 1.4f, 0.5f) });
         var box = t.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.3f, 2f, 4.8f);
         box.Center = new Vector3(0, 1.1f, 0);

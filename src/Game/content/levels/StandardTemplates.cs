@@ -69,6 +69,7 @@ public static class StandardTemplates
         DesertTemplates.RegisterAll();
         GoalTemplates.RegisterAll();
         CampTemplates.RegisterAll();
+        NightTemplates.RegisterAll();
     }
 
     static SceneObject Ground(PlacedThing p, GroundSettings s, LevelBuild b)
