@@ -47,6 +47,9 @@ public class autoplay_shooter : Component, IInputSource
     /// <summary>The enemy the player is engaging now (null when none is in sight).</summary>
     public SceneObject? Target { get; private set; }
 
+    /// <summary>Whether <see cref="Target"/> is only the nearest enemy, faced while none is in sight.</summary>
+    public bool Searching { get; private set; }
+
     protected override void OnStart()
     {
         hud = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
@@ -110,6 +113,7 @@ public class autoplay_shooter : Component, IInputSource
         // away) and raise the gun, which lifts the view over the cover.
         bool searching = false;
         if (Target is null && canFight && (Target = NearestEnemy(eye)) is not null) searching = true;
+        Searching = searching;
 
         if (survival && !inCover && Target is null) WalkToCover();
 
@@ -228,6 +232,9 @@ public class autoplay_shooter : Component, IInputSource
                 if (d > sight_range * sight_range) continue;
                 // A machine getting away loses the mission: while it is in sight, it comes first.
                 if (IsGettingAway(enemy)) d *= 1e-4f;
+                // The view swings the eye round the soldier as it turns: two enemies about as far off
+                // would each become the nearer in turn, and the cross-hair would settle on neither.
+                else if (ReferenceEquals(enemy, Target)) d *= 0.5f;
                 if (d >= bestDistance || !InSight(eye, enemy, out var point)) continue;
                 bestDistance = d;
                 best = enemy;
