@@ -8,24 +8,35 @@ namespace Stormvale.Game.Mission;
 
 /// <summary>
 /// Holding out on a survival level, where the soldier moves freely and the attack comes from every
-/// side. With an enemy in sight he gets behind the sandbags between them (the cover button, with the
-/// view on the enemy) and fires from there; an enemy the cover's view cannot reach takes him out of it
-/// again. With none in sight for a while he walks out towards the nearest one, stepping round whatever
-/// he runs into. The walking leaves the view and the trigger to the shooter, so he fights on the move.
+/// side. With an enemy in sight and sandbags near him on the enemy's side, he runs to them, the view
+/// on them, and takes them with the cover button; from there the shooter fights, and an enemy the
+/// cover's view cannot reach takes him out of it again. With none in sight for a while he walks out
+/// towards the nearest one, stepping round whatever he runs into, leaving the view and the trigger to
+/// the shooter so that he fights on the move.
 /// </summary>
 public sealed class SurvivalSkill : IAutoplaySkill
 {
-    // Seconds: how long nobody is in sight before he goes looking, how long a stuck or idle stretch lasts,
-    // how long he steps aside, and the least wait between two presses of the cover button.
-    const float LookAfter = 1.5f, Stuck = 1f, SideStep = 1.2f, CoverIdle = 4f, PressGap = 1.5f;
-    // Metres: near enough not to walk on, and how far off sandbags may be to be run to.
-    const float CloseEnough = 9f, CoverReach = 4f;
+    // Seconds: how long nobody is in sight before he goes looking, how long a stuck stretch lasts, how
+    // long he steps aside, how long he fires at nobody from cover before leaving it, how long a run to
+    // cover may take, and how long sandbags he gave up on are left alone.
+    const float LookAfter = 1.5f, Stuck = 1f, SideStep = 1.2f, CoverIdle = 4f, RunFor = 5f, Shunned = 8f;
+    // Seconds: the gun lowered before the cover button is pressed to leave (raised, it holds the cover),
+    // and a stretch in the open with an enemy in sight but no shot fired (his aim is blocked), then how
+    // long he moves off to one side.
+    const float Lowering = 0.5f, OpenIdle = 3f, Shift = 1.5f;
+    // Metres: near enough not to walk on, how far off sandbags may be to be run to, and near enough to take them.
+    const float CloseEnough = 9f, CoverReach = 9f, TakeReach = 1.4f;
+    // The share of the view's error to the sandbags taken out each frame, and the error (degrees) under
+    // which the cover button is pressed.
+    const float TurnGain = 0.3f, FacingTolerance = 20f;
     static readonly string CoverName = "Cover";
 
     bool? survival;
-    float unseenFor, stuckFor, sideFor, idleFor, sinceCover = PressGap;
+    float unseenFor, stuckFor, sideFor, idleFor, runFor, shunFor, leaveFor, openIdleFor, shiftFor;
     int lastShots, side = 1;
+    bool wasCovering, pressed;
     Vector3 lastPosition;
+    Collider? goal, shunned;
     readonly Collider[] walls = new Collider[16];
 
     public bool Play(autoplay_shooter player, float dt)
@@ -37,28 +48,61 @@ public sealed class SurvivalSkill : IAutoplaySkill
         var cover = player.GetComponent<CoverBehaviour>();
         var cam = player.GetComponent<BasicBehaviour>()?.GetCamScript;
         if (shooter is null || cover is null || cam is null) return false;
-        sinceCover += dt;
-        var target = player.Target;
-        bool inSight = target is not null && !player.Searching;
+        if ((shunFor -= dt) <= 0f) shunned = null;
+        bool fired = shooter.shots_fired != lastShots || shooter.isReloading;
+        lastShots = shooter.shots_fired;
+
+        if (leaveFor > 0f)
+        {
+            leaveFor -= dt;
+            if (leaveFor <= 0f && cover.isCovering) Input.HoldButton(CoverName);
+            return true;
+        }
 
         if (cover.isCovering)
         {
-            unseenFor = 0f;
+            goal = null;
+            pressed = false;
+            unseenFor = openIdleFor = 0f;
+            if (!wasCovering) { wasCovering = true; idleFor = 0f; }
             // Cover limits how far the view turns: nobody fired at from here for a while, he moves on.
-            if (shooter.shots_fired != lastShots || shooter.isReloading) { lastShots = shooter.shots_fired; idleFor = 0f; }
-            else if ((idleFor += dt) >= CoverIdle) { idleFor = 0f; Press(); }
+            if (fired) idleFor = 0f;
+            else if ((idleFor += dt) >= CoverIdle)
+            {
+                idleFor = 0f;
+                leaveFor = Lowering;
+                shunned = cover.coverWall.Collider;
+                shunFor = Shunned;
+                return true;
+            }
             return false;
         }
-        idleFor = 0f;
-        lastShots = shooter.shots_fired;
+        wasCovering = false;
 
+        if (goal is not null) return RunToCover(player, cam, dt);
+
+        var target = player.Target;
+        bool inSight = target is not null && !player.Searching;
+        if (shiftFor > 0f && target is not null)
+        {
+            shiftFor -= dt;
+            Vector3 way = target.Position - owner.Position;
+            way.Y = 0f;
+            if (way.LengthSquared() > 1e-4f) Walk(player, cam.angleH, Vector3.Normalize(new Vector3(way.Z, 0f, -way.X) * side), dt);
+            return true;
+        }
         if (inSight)
         {
             unseenFor = 0f;
-            // Sandbags near him between him and the enemy: the view is on the enemy, so the cover button takes them.
-            if (sinceCover >= PressGap && CoverTowards(owner.Position, target!.Position)) Press();
+            goal = CoverTowards(owner.Position, target!.Position);
+            runFor = 0f;
+            pressed = false;
+            // In sight but never fired at: the gun is blocked, by a wall at his shoulder or the like.
+            if (fired) openIdleFor = 0f;
+            else if (goal is null && (openIdleFor += dt) >= OpenIdle) { openIdleFor = 0f; shiftFor = Shift; side = -side; }
             return false;
         }
+        openIdleFor = 0f;
         if (target is null || !IsFighter(target)) { unseenFor = 0f; return false; }
         if ((unseenFor += dt) < LookAfter) return false;
         Vector3 to = target.Position - owner.Position;
@@ -68,40 +112,75 @@ public sealed class SurvivalSkill : IAutoplaySkill
         return false;
     }
 
-    void Press()
+    // The run has the controls: the gun stays down so he runs at full pace, and the view turns onto the
+    // sandbags, which is where the cover button looks for them.
+    bool RunToCover(autoplay_shooter player, ThirdPersonOrbitCam cam, float dt)
     {
-        Input.HoldButton(CoverName);
-        sinceCover = 0f;
+        var at = player.Owner.Position;
+        if (!EngineObject.Alive(goal!.Owner) || (runFor += dt) > RunFor)
+        {
+            shunned = goal;
+            shunFor = Shunned;
+            goal = null;
+            pressed = false;
+            return false;
+        }
+        Vector3 point = goal.ClosestPoint(at);
+        Vector3 to = point - at;
+        to.Y = 0f;
+        float distance = to.Length();
+        float yawError = 0f;
+        if (distance > 1e-3f)
+        {
+            yawError = MathX.DeltaAngle(cam.angleH, MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg);
+            if (cam.horizontalAimingSpeed > 0f) Input.FeedAxis("Mouse X", yawError * TurnGain / cam.horizontalAimingSpeed);
+        }
+        // The cover button takes the wall the view is on; until it is, he walks on into it.
+        if (distance > TakeReach || (MathF.Abs(yawError) > FacingTolerance && distance > 0.3f)) Walk(player, cam.angleH, to / distance, dt);
+        else if (!pressed)
+        {
+            Input.HoldButton(CoverName);
+            pressed = true;
+        }
+        return true;
     }
 
     // A soldier still standing, or a machine: a spawner still to send its batch is no place to walk to.
     static bool IsFighter(SceneObject enemy) =>
         enemy.GetComponent<AIHealth>() is { is_alive: true } || enemy.GetComponent<Collider>() is not null;
 
-    // Sandbags within reach whose line faces the way to the enemy.
-    bool CoverTowards(Vector3 at, Vector3 enemy)
+    // The nearest sandbags within reach that lie the way to the enemy, and well short of him.
+    Collider? CoverTowards(Vector3 at, Vector3 enemy)
     {
         Vector3 way = enemy - at;
         way.Y = 0f;
-        if (way.LengthSquared() < 1e-4f) return false;
-        way = Vector3.Normalize(way);
+        float far = way.Length();
+        if (far < 1e-2f) return null;
+        way /= far;
         int found = Physics.OverlapSphereNonAlloc(at, CoverReach, walls, 1 << LevelLayers.Cover, QueryTriggers.Ignore);
+        Collider? best = null;
+        float bestDistance = float.MaxValue;
         for (int i = 0; i < found; i++)
         {
-            Vector3 to = walls[i].Owner.Position - at;
+            var wall = walls[i];
+            if (ReferenceEquals(wall, shunned)) continue;
+            Vector3 to = wall.ClosestPoint(at) - at;
             to.Y = 0f;
             float d = to.Length();
-            if (d < 0.3f || d > CoverReach) continue;
-            if (Vector3.Dot(to / d, way) > 0.6f) return true;
+            if (d >= far - 4f || d >= bestDistance) continue;
+            // Close up, the nearest point of a wall the enemy is behind lies off to one side.
+            if (d > 1e-3f && Vector3.Dot(to / d, way) < (d > 3f ? 0.6f : 0f)) continue;
+            best = wall;
+            bestDistance = d;
         }
-        return false;
+        return best;
     }
 
     void Walk(autoplay_shooter player, float headingDegrees, Vector3 dir, float dt)
     {
         var at = player.Owner.Position;
         // Hardly moved while walking: something is in the way, so he steps off to one side for a moment.
-        if (Vector3.DistanceSquared(at, lastPosition) < 0.04f * dt * 60f * 0.04f) stuckFor += dt;
+        if (Vector3.DistanceSquared(at, lastPosition) < 1e-4f * (dt * 60f) * (dt * 60f)) stuckFor += dt;
         else stuckFor = 0f;
         lastPosition = at;
         if (stuckFor >= Stuck) { stuckFor = 0f; sideFor = SideStep; side = -side; }

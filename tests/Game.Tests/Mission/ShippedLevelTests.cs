@@ -24,6 +24,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(9, 7500, 15, 2, 1)]
     [InlineData(10, 7500, 9, 0, 0)]
     [InlineData(11, 7500, 11, 0, 0)]
+    [InlineData(12, 12000, 28, 0, 0)]
     [InlineData(13, 7500, 9, 0, 2)]
     [InlineData(14, 7500, 10, 0, 0)]
     [InlineData(15, 10500, 10, 0, 3)]
@@ -33,7 +34,9 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(20, 10000, 7, 0, 2)]
     [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
+    [InlineData(23, 15000, 18, 0, 0)]
     [InlineData(32, 12000, 5, 0, 1)]
+    [InlineData(34, 18000, 12, 2, 1)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
         var report = Play(level, frames);
@@ -57,7 +60,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (32, 15000) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (12, 14000), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (23, 18000), (32, 15000), (34, 21000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
