@@ -35,7 +35,7 @@ public sealed class SurvivalSkill : IAutoplaySkill
     float unseenFor, stuckFor, sideFor, idleFor, runFor, shunFor, leaveFor, openIdleFor, shiftFor;
     int lastShots, side = 1;
     bool wasCovering, pressed;
-    Vector3 lastPosition;
+    Vector3 lastPosition, shiftWay;
     Collider? goal, shunned;
     readonly Collider[] walls = new Collider[16];
 
@@ -83,12 +83,10 @@ public sealed class SurvivalSkill : IAutoplaySkill
 
         var target = player.Target;
         bool inSight = target is not null && !player.Searching;
-        if (shiftFor > 0f && target is not null)
+        if (shiftFor > 0f)
         {
             shiftFor -= dt;
-            Vector3 way = target.Position - owner.Position;
-            way.Y = 0f;
-            if (way.LengthSquared() > 1e-4f) Walk(player, cam.angleH, Vector3.Normalize(new Vector3(way.Z, 0f, -way.X) * side), dt);
+            Walk(player, cam.angleH, shiftWay, dt);
             return true;
         }
         if (inSight)
@@ -99,7 +97,7 @@ public sealed class SurvivalSkill : IAutoplaySkill
             pressed = false;
             // In sight but never fired at: the gun is blocked, by a wall at his shoulder or the like.
             if (fired) openIdleFor = 0f;
-            else if (goal is null && (openIdleFor += dt) >= OpenIdle) { openIdleFor = 0f; shiftFor = Shift; side = -side; }
+            else if (goal is null && (openIdleFor += dt) >= OpenIdle) StepAside(target.Position - owner.Position);
             return false;
         }
         openIdleFor = 0f;
@@ -143,6 +141,17 @@ public sealed class SurvivalSkill : IAutoplaySkill
             pressed = true;
         }
         return true;
+    }
+
+    // Off to one side of the way to the enemy, the other side each time.
+    void StepAside(Vector3 way)
+    {
+        way.Y = 0f;
+        openIdleFor = 0f;
+        if (way.LengthSquared() < 1e-4f) return;
+        side = -side;
+        shiftWay = Vector3.Normalize(new Vector3(way.Z, 0f, -way.X) * side);
+        shiftFor = Shift;
     }
 
     // A soldier still standing, or a machine: a spawner still to send its batch is no place to walk to.
