@@ -42,7 +42,8 @@ public sealed class SurvivalSkill : IAutoplaySkill
     public bool Play(autoplay_shooter player, float dt)
     {
         survival ??= Objects.FindWithTag("env")?.GetComponent<Wave_manager>() is { is_survival_level: true };
-        if (survival != true) return false;
+        // A level with an objective is played for it, by the objective skills.
+        if (survival != true || MissionObjective.Name is not null) return false;
         var owner = player.Owner;
         var shooter = player.GetComponent<ShootBehaviour>();
         var cover = player.GetComponent<CoverBehaviour>();

@@ -45,6 +45,8 @@ public class SurvivalLevelTests : HeadlessRunFixture
         {
             """{"frame": 90, "click": "start_the_game"}""",
             $$"""{"frame": 150, "axis": "{{axis}}", "value": {{value.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}""",
+            // The stick let go before the run ends, so no held axis outlives it.
+            $$"""{"frame": 1490, "axis": "{{axis}}", "value": 0}""",
         });
         var report = RunForReport(new[] { "--headless", "--scene", "1", "--level-file", level, "--input", script, "--god", "--frames", "1500", "--seed", "1" });
         Assert.Equal("finish", report.GetProperty("objective").GetString());
