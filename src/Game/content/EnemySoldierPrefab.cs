@@ -170,6 +170,7 @@ public static class EnemySoldierPrefab
             m.patrolling_distributor = patrol;
             m.attacking_disttributor = attack;
         });
+        holder.AddComponent<survival_batches>(m => m.batches = s.Batches);
         holder.AddComponent<batch_marker>();
         holder.Tag = "Enemy";
         b.EnemySpawners.Add(holder);

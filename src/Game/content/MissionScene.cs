@@ -25,6 +25,8 @@ public static class MissionScene
         // A scripted scene that ended the last mission must not hold this one still.
         ObjectiveAchieved.is_Cut_Scene = false;
         game_data.is_game_end = false;
+        // Nor a stick still pushed when it ended (one that was never let go) walk the soldier of this one.
+        Player.VirtualJoystick.input_direction = System.Numerics.Vector3.Zero;
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camera.AddComponent<Camera>(c => c.FarClip = 600f);

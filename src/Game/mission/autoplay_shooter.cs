@@ -32,7 +32,7 @@ public class autoplay_shooter : Component, IInputSource
     const float StartDelay = 1f, SemiRelease = 8f / 60f, ShoulderSwap = 1.5f, Stuck = 4f, HiddenStuck = 4f * Stuck, Stranded = 6f;
     const float Sixtieth = 1f / 60f;
     double startPanelSince = -1, lastClick = double.MinValue;
-    bool registered, reloadHeldLastFrame, fireHeldLastFrame;
+    bool registered, reloadHeldLastFrame, fireHeldLastFrame, holdTarget;
     float heldFor, searchFor, blockedFor, idleFor, hiddenFor, outOfCoverFor;
     int coverId = -1, lastShots;
     readonly List<SceneObject> unreachable = new();
@@ -47,12 +47,16 @@ public class autoplay_shooter : Component, IInputSource
     /// <summary>The enemy the player is engaging now (null when none is in sight).</summary>
     public SceneObject? Target { get; private set; }
 
+    /// <summary>Whether <see cref="Target"/> is only the nearest enemy, faced while none is in sight.</summary>
+    public bool Searching { get; private set; }
+
     protected override void OnStart()
     {
         hud = Objects.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
         shooter = GetComponent<ShootBehaviour>();
         basics = GetComponent<BasicBehaviour>();
         cover = GetComponent<CoverBehaviour>();
+        holdTarget = Objects.FindWithTag("env")?.GetComponent<Wave_manager>() is { is_survival_level: true };
         if (LaunchOptions.Autoplay && !registered)
         {
             Input.Sources.Add(this);
@@ -110,6 +114,7 @@ public class autoplay_shooter : Component, IInputSource
         // away) and raise the gun, which lifts the view over the cover.
         bool searching = false;
         if (Target is null && canFight && (Target = NearestEnemy(eye)) is not null) searching = true;
+        Searching = searching;
 
         if (survival && !inCover && Target is null) WalkToCover();
 
@@ -228,6 +233,10 @@ public class autoplay_shooter : Component, IInputSource
                 if (d > sight_range * sight_range) continue;
                 // A machine getting away loses the mission: while it is in sight, it comes first.
                 if (IsGettingAway(enemy)) d *= 1e-4f;
+                // Holding out in the open, the view swings the eye round the soldier as it turns: two
+                // enemies about as far off would each become the nearer in turn, and the cross-hair
+                // would settle on neither.
+                else if (holdTarget && ReferenceEquals(enemy, Target)) d *= 0.5f;
                 if (d >= bestDistance || !InSight(eye, enemy, out var point)) continue;
                 bestDistance = d;
                 best = enemy;

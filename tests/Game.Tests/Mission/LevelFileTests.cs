@@ -54,7 +54,9 @@ public class LevelFileTests : IDisposable
         Assert.Contains(all, o => o.Name == "cover_high" && o.Layer == LevelLayers.Cover);
         Assert.Contains(all, o => o.Tag == "heli_spawn_pos");
         var config = env.GetComponent<array_start_pos>()!;
-        Assert.NotNull(config.cameraPath?.GetComponent<PathAnimation>()?.Marker);
+        // The soldier runs a route, but on a survival level, where he moves freely.
+        if (data.WaveSettings.IsSurvivalLevel) Assert.Null(config.cameraPath);
+        else Assert.NotNull(config.cameraPath?.GetComponent<PathAnimation>()?.Marker);
         // A level that starts in the air has somewhere to land; one that opens with a scene has the scene.
         Assert.Equal(config.isFlyLevel, all.Any(o => o.Tag == "fly_target"));
         Assert.Equal(config.is_cutscene, all.Any(o => o.Tag == "Cut_scene"));

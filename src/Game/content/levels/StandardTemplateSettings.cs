@@ -161,5 +161,7 @@ public sealed record SoldierSpawnerSettings
     /// <summary>Metres round the spawner the soldiers drop in.</summary>
     [Range(0, 50)] public float Radius { get; init; } = 2;
     [Route] public string? Route { get; init; }
+    /// <summary>On a survival level: batches it sends, each further one once fewer soldiers than a batch stand.</summary>
+    [Range(1, 50)] public int Batches { get; init; } = 1;
 }
 

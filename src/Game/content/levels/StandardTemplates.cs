@@ -70,6 +70,7 @@ public static class StandardTemplates
         GoalTemplates.RegisterAll();
         CampTemplates.RegisterAll();
         NightTemplates.RegisterAll();
+        OutpostTemplates.RegisterAll();
     }
 
     static SceneObject Ground(PlacedThing p, GroundSettings s, LevelBuild b)
