@@ -36,7 +36,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(32, 12000, 5, 0, 1)]
     [InlineData(36, 18000, 14, 1, 5)]
     [InlineData(37, 20000, 17, 0, 2)]
-    [InlineData(38, 15000, 9, 0, 1)]
+    [InlineData(38, 15000, 13, 1, 2)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
         var report = Play(level, frames);
