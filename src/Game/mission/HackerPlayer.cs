@@ -82,7 +82,7 @@ public class HackerPlayer : Component
         once_call_turret = false;
         ingamegui?.HighlightNextObjective();
         ingamegui?.Objective_Completed();
-        MissionObjective.Complete();
+        MissionObjective.Complete("terminal");
         Invoke(nameof(DisableCam), WatchSeconds);
     }
 

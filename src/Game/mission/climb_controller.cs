@@ -88,6 +88,6 @@ public class climb_controller : Component
         ObjectiveScene.StandIn(player, doubled: false);
         Owner.Tag = "Untagged";
         ingame_gui?.Objective_Completed();
-        MissionObjective.Complete();
+        MissionObjective.Complete("hack");
     }
 }

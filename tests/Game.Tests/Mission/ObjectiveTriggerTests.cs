@@ -2,6 +2,7 @@ using System.Numerics;
 using Stormvale.Engine;
 using Stormvale.Game.Content.Levels;
 using Stormvale.Game.Core;
+using Stormvale.Game.Enemies;
 using Stormvale.Game.Mission;
 
 namespace Stormvale.Game.Tests;
@@ -105,6 +106,42 @@ public class ObjectiveTriggerTests : MissionFixture
         Assert.False(climb.once_climb);
         Assert.False(hack.timer_start);
         Frames(2);
+        Assert.Null(MissionObjective.SecondsLeft);
+        AssertNoErrors();
+    }
+
+    // The security hub asks for the hack and the turret terminal both: the turrets asleep meet only one of
+    // them, so the mission must not count as met (nor be won as its waves fall) until the alarm is silenced.
+    [Fact]
+    public void A_mission_asking_for_the_hack_and_the_turret_terminal_is_met_only_once_both_are()
+    {
+        StartShipped(37);
+        var terminal = Objective("hack_terminal");
+        WalkInto(terminal.Position + new Vector3(-1.5f, 0, -1f));
+        Seconds(5f);
+        Assert.True(terminal.GetComponent<computer_controller>()!.timer_start);
+
+        // The turrets come with the last wave; the first three are soldiers only.
+        StepAway();
+        for (int i = 0; i < 10 && World.FindObjectOfType<TurretController>() is null; i++)
+        {
+            KillAll();
+            Seconds(1f);
+        }
+        Assert.NotNull(World.FindObjectOfType<TurretController>());
+        Assert.Equal(0, World.CountWithTag("AI"));
+
+        var sleeper = Objective("turret_terminal");
+        WalkInto(sleeper.Position + new Vector3(0, 0, -1.5f));
+        Seconds(HackerPlayer.SpinDownSeconds + HackerPlayer.WatchSeconds + 6f);
+        Assert.True(World.FindObjectOfType<TurretController>()!.is_asleep);
+        Assert.Equal("terminal", MissionObjective.Name);
+        Assert.False(MissionObjective.Done);
+
+        var tower = Objective("alarm_tower");
+        WalkInto(tower.Position + new Vector3(-1.5f, 0, -2f));
+        for (int i = 0; i < 40 && MissionObjective.Done != true; i++) Seconds(1f);
+        Assert.True(MissionObjective.Done);
         Assert.Null(MissionObjective.SecondsLeft);
         AssertNoErrors();
     }

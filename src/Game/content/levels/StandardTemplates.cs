@@ -60,6 +60,7 @@ public static class StandardTemplates
         CityTemplates.RegisterAll();
         CityBlockTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
+        HeadquartersBaseTemplates.RegisterAll();
         ExplosiveTemplates.RegisterAll();
         RiverTemplates.RegisterAll();
         AirfieldTemplates.RegisterAll();
