@@ -7,7 +7,9 @@ namespace Stormvale.Game.Tests;
 // a route ending in the open) leaves the mission unwon.
 public class ShippedLevelTests : HeadlessRunFixture
 {
-    JsonElement Play(int level, int frames) => RunForReport(new[] { "--headless", "--scene", "1", "--level", level.ToString(),
+    // Each in a process of its own, as a player's run is: nothing one mission leaves in the process can
+    // change the next one's game.
+    Task<JsonElement> Play(int level, int frames) => RunChildForReport($"level{level}", new[] { "--headless", "--scene", "1", "--level", level.ToString(),
         "--autoplay", "--god", "--frames", frames.ToString(), "--seed", "7" });
 
     // Budgets are about one and a half times the frames the win takes.
@@ -46,17 +48,15 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(35, 15500, 16, 0, 2)]
     [InlineData(36, 18000, 14, 1, 5)]
     [InlineData(37, 20000, 17, 0, 2)]
-    [InlineData(38, 15000, 13, 1, 2)]
-    public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
+    [InlineData(38, 15000, 9, 1, 2)]
+    public async Task Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
-        var report = Play(level, frames);
+        var report = await Play(level, frames);
         Assert.Equal("won", report.GetProperty("outcome").GetString());
         Assert.Equal(level, report.GetProperty("level_no").GetInt32());
         Assert.Equal(soldiers, report.GetProperty("soldier_killed").GetInt32());
         Assert.Equal(humvees, report.GetProperty("humvee_destroyed").GetInt32());
         Assert.Equal(helis, report.GetProperty("heli_destroyed").GetInt32());
-        // A level with an objective is won by meeting it.
-        if (report.GetProperty("objective").ValueKind != JsonValueKind.Null) Assert.True(report.GetProperty("objective_done").GetBoolean());
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
         Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
         // A level with an objective is won by meeting it, not by clearing its waves around it.
