@@ -56,6 +56,7 @@ public static class StandardTemplates
         ScriptedSoldierPrefab.RegisterTemplates();
         CountrysideTemplates.RegisterAll();
         WinterTemplates.RegisterAll();
+        GlacierTemplates.RegisterAll();
         CityTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
         ExplosiveTemplates.RegisterAll();
