@@ -34,7 +34,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
     [InlineData(29, 19000, 11, 0, 4)]
-    [InlineData(30, 25000, 11, 2, 3)]
+    [InlineData(30, 25000, 12, 2, 3)]
     [InlineData(32, 12000, 5, 0, 1)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
