@@ -14,5 +14,6 @@ public static class AutoplaySkills
         new BoardTheTruckSkill(),
         new ObjectiveSkill(),
         new SurvivalSkill(),
+        new LetGoOfTheAimSkill(),
     };
 }

@@ -57,6 +57,7 @@ public static class StandardTemplates
         CountrysideTemplates.RegisterAll();
         WinterTemplates.RegisterAll();
         SnowOutpostTemplates.RegisterAll();
+        GlacierTemplates.RegisterAll();
         CityTemplates.RegisterAll();
         CityBlockTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
