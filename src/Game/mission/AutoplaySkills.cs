@@ -13,5 +13,6 @@ public static class AutoplaySkills
         new StopTheTruckSkill(),
         new BoardTheTruckSkill(),
         new ObjectiveSkill(),
+        new LeaveAQuietCoverSkill(),
     };
 }

@@ -58,6 +58,7 @@ public static class StandardTemplates
         WinterTemplates.RegisterAll();
         CityTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
+        HeadquartersKeepTemplates.RegisterAll();
         ExplosiveTemplates.RegisterAll();
         RiverTemplates.RegisterAll();
         AirfieldTemplates.RegisterAll();
