@@ -4,13 +4,14 @@ using Stormvale.Game.Player;
 namespace Stormvale.Game.Mission;
 
 /// <summary>
-/// On a route, the built-in player leaves a cover he has had nothing to shoot from for a long while (the
+/// On a route, the built-in player leaves a cover he has fired nothing from for a long while (the
 /// enemies left are round a corner or behind a wall further on). The cover refuses a request while the
 /// gun is raised, so he lowers it for a moment before he presses the cover button.
 /// </summary>
 public sealed class LeaveAQuietCoverSkill : IAutoplaySkill
 {
-    const float Quiet = 20f, Lowered = 0.5f;
+    // Just past the shooter's own wait for a hidden enemy, whose press of the cover button comes with the gun raised.
+    const float Quiet = 17f, Lowered = 0.5f;
 
     float quietFor, loweredFor;
     int lastShots = -1, coverId = -1;
