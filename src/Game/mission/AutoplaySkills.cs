@@ -15,5 +15,6 @@ public static class AutoplaySkills
         new ObjectiveSkill(),
         new SurvivalSkill(),
         new LetGoOfTheAimSkill(),
+        new LeaveAQuietCoverSkill(),
     };
 }

@@ -62,6 +62,7 @@ public static class StandardTemplates
         CityBlockTemplates.RegisterAll();
         HeadquartersTemplates.RegisterAll();
         HeadquartersBaseTemplates.RegisterAll();
+        HeadquartersKeepTemplates.RegisterAll();
         ExplosiveTemplates.RegisterAll();
         RiverTemplates.RegisterAll();
         AirfieldTemplates.RegisterAll();
