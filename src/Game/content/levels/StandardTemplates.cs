@@ -67,6 +67,7 @@ public static class StandardTemplates
         DesertTemplates.RegisterAll();
         GoalTemplates.RegisterAll();
         CampTemplates.RegisterAll();
+        ForestTemplates.RegisterAll();
     }
 
     static SceneObject Ground(PlacedThing p, GroundSettings s, LevelBuild b)
