@@ -33,6 +33,8 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(20, 10000, 7, 0, 2)]
     [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
+    [InlineData(24, 15000, 11, 0, 2)]
+    [InlineData(25, 11000, 10, 0, 0)]
     [InlineData(32, 12000, 5, 0, 1)]
     public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
@@ -57,7 +59,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (32, 15000) };
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (24, 15000), (25, 11000), (32, 15000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
