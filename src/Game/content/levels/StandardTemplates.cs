@@ -74,6 +74,7 @@ public static class StandardTemplates
         CampTemplates.RegisterAll();
         NightTemplates.RegisterAll();
         OutpostTemplates.RegisterAll();
+        ForestTemplates.RegisterAll();
     }
 
     static SceneObject Ground(PlacedThing p, GroundSettings s, LevelBuild b)
