@@ -37,32 +37,25 @@ public class ShippedLevelTests : HeadlessRunFixture
     [InlineData(20, 10000, 7, 0, 2)]
     [InlineData(21, 7500, 5, 0, 1)]
     [InlineData(22, 7500, 11, 0, 0)]
-<<<<<<< HEAD
     [InlineData(23, 15000, 18, 0, 0)]
+    [InlineData(24, 15000, 11, 0, 2)]
+    [InlineData(25, 11000, 10, 0, 0)]
     [InlineData(26, 10500, 16, 0, 1)]
     [InlineData(27, 18000, 20, 0, 0)]
     [InlineData(28, 13000, 12, 0, 3)]
     [InlineData(29, 19000, 11, 0, 4)]
     [InlineData(30, 25000, 12, 2, 3)]
     [InlineData(31, 13500, 22, 0, 0)]
-=======
-    [InlineData(24, 15000, 11, 0, 2)]
-    [InlineData(25, 11000, 10, 0, 0)]
->>>>>>> forest
     [InlineData(32, 12000, 5, 0, 1)]
-<<<<<<< HEAD
     [InlineData(33, 13500, 18, 0, 3)]
     [InlineData(34, 18000, 12, 2, 1)]
     [InlineData(35, 15500, 16, 0, 2)]
     [InlineData(36, 18000, 14, 1, 5)]
     [InlineData(37, 20000, 17, 0, 2)]
     [InlineData(38, 15000, 9, 1, 2)]
-    public async Task Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
-=======
     [InlineData(39, 36000, 15, 2, 5)]
     [InlineData(40, 36000, 14, 2, 2)]
-    public void Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
->>>>>>> hqB
+    public async Task Every_shipped_level_is_won_by_the_built_in_player(int level, int frames, int soldiers, int humvees, int helis)
     {
         var report = await Play(level, frames);
         Assert.Equal("won", report.GetProperty("outcome").GetString());
@@ -83,15 +76,7 @@ public class ShippedLevelTests : HeadlessRunFixture
     [Fact]
     public async Task Every_shipped_level_ends_on_every_seed()
     {
-<<<<<<< HEAD
-<<<<<<< HEAD
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (12, 14000), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (18, 9000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (23, 18000), (26, 12000), (27, 19500), (28, 15000), (29, 21000), (30, 30000), (31, 16500), (32, 15000), (33, 14500), (34, 21000), (35, 15500), (36, 21000), (37, 22500), (38, 18000) };
-=======
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (32, 15000), (39, 36000), (40, 36000) };
->>>>>>> hqB
-=======
-        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (24, 15000), (25, 11000), (32, 15000) };
->>>>>>> forest
+        (int Level, int Frames)[] frameLimits = { (0, 3000), (1, 3000), (2, 6000), (3, 6000), (4, 7000), (5, 6000), (6, 10500), (7, 10500), (8, 8000), (9, 7500), (10, 13500), (11, 7500), (12, 14000), (13, 7500), (14, 7500), (15, 12000), (16, 10500), (17, 24000), (18, 9000), (19, 13500), (20, 13500), (21, 9000), (22, 7500), (23, 18000), (24, 15000), (25, 11000), (26, 12000), (27, 19500), (28, 15000), (29, 21000), (30, 30000), (31, 16500), (32, 15000), (33, 14500), (34, 21000), (35, 15500), (36, 21000), (37, 22500), (38, 18000), (39, 36000), (40, 36000) };
         var runs = new List<Task<string?>>();
         foreach (var (level, limit) in frameLimits)
             for (int seed = 1; seed <= 5; seed++)
