@@ -191,22 +191,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         kept.AddRange(c.shapes);
         c.readyScale = c.builtScale;
         c.readyDynamic = !c.ownsBody;
-        bool ownBody = c.ownsBody;
         RemoveShapes(c, b);
-        if (ownBody)
-        {
-            LeaveStatics(c);
-            c.readyBody = b;
-            c.readyIn = this;
-        }
-        else if (c.attached is { } rb)
-        {
-            rb.colliders?.Remove(c);
-            if (rb.body is not null) UpdateMass(rb);
-        }
-        c.body = null;
-        c.attached = null;
-        c.ownsBody = false;
+        Release(c, b, parkBody: true);
         return true;
     }
 
@@ -341,10 +327,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var b = c.body;
         if (b is null) return;
         RemoveShapes(c, b);
+        Release(c, b, parkBody: false);
+    }
+
+    // The collider leaves its body: its own goes from the world, or waits parked for it, and a shared one loses its mass.
+    void Release(Collider c, JBody b, bool parkBody)
+    {
         if (c.ownsBody)
         {
             LeaveStatics(c);
-            jitter.Remove(b);
+            if (parkBody) { c.readyBody = b; c.readyIn = this; }
+            else jitter.Remove(b);
         }
         else if (c.attached is { } rb)
         {
