@@ -15,24 +15,26 @@ public sealed class LeaveAQuietCoverSkill : IAutoplaySkill
 
     float quietFor, loweredFor;
     int lastShots = -1, coverId = -1;
+    ShootBehaviour? shooter;
+    CoverBehaviour? cover;
+    BasicBehaviour? basics;
 
     public bool Play(autoplay_shooter player, float dt)
     {
-        var me = player.Owner;
-        var shooter = me.GetComponent<ShootBehaviour>();
-        var cover = me.GetComponent<CoverBehaviour>();
-        var basics = me.GetComponent<BasicBehaviour>();
+        shooter ??= player.GetComponent<ShootBehaviour>();
+        cover ??= player.GetComponent<CoverBehaviour>();
+        basics ??= player.GetComponent<BasicBehaviour>();
         if (shooter is null || basics is null || basics.isSurvivalMode || cover is not { isCovering: true }
             || shooter.totalEnemiesInEnvironment < 1 || cover.currentCoverID != coverId || shooter.shots_fired != lastShots || shooter.isReloading)
-            return Reset(shooter, cover);
+            return Reset();
         if ((quietFor += dt) < Quiet) return false;
         if ((loweredFor += dt) < Lowered) return true;
         Input.HoldButton("Cover");
-        Reset(shooter, cover);
+        Reset();
         return true;
     }
 
-    bool Reset(ShootBehaviour? shooter, CoverBehaviour? cover)
+    bool Reset()
     {
         quietFor = loweredFor = 0f;
         lastShots = shooter?.shots_fired ?? -1;

@@ -15,12 +15,15 @@ public sealed class LetGoOfTheAimSkill : IAutoplaySkill
 
     float waited;
     int shots = -1;
+    ShootBehaviour? gun;
+    CoverBehaviour? cover;
 
     public bool Play(autoplay_shooter player, float dt)
     {
-        var gun = player.GetComponent<ShootBehaviour>();
+        gun ??= player.GetComponent<ShootBehaviour>();
+        cover ??= player.GetComponent<CoverBehaviour>();
         int fired = gun?.shots_fired ?? 0;
-        bool pressWaiting = player.GetComponent<CoverBehaviour>() is { isCovering: true, can_take_cover: true };
+        bool pressWaiting = cover is { isCovering: true, can_take_cover: true };
         if (!pressWaiting || fired != shots || gun is { isReloading: true })
         {
             shots = fired;
